@@ -1,0 +1,80 @@
+namespace Terminus.Host;
+
+/// <summary>
+/// A component that gives an object behaviour. The engine calls the hooks it overrides:
+/// <see cref="Created"/> once its object is active in a running scene, <see cref="BeforeFirstFrame"/> before
+/// its first frame (or before the first frame after it is first enabled), then every frame, after every frame
+/// and every physics step while it is enabled and its object active. An exception thrown by a hook is logged
+/// with the component and object and ends that call only.
+/// </summary>
+public abstract class Behaviour
+{
+    private bool enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public Engine Engine => GameObject.Engine;
+
+    public GameTime Time => GameObject.Engine.Time;
+
+    public SaveStore Store => GameObject.Engine.Store;
+
+    /// <summary>Destroyed with its object or its scene: a handle to it is no longer live.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    public bool IsAlive => !IsDestroyed && GameObject.IsAlive;
+
+    /// <summary>Enabled and on an active object in a running scene: the hooks are being called.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.Running;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            if (IsDestroyed) { enabled = value; return; }
+            var running = IsCreated && GameObject.Running;
+            if (running && !value) Engine.Invoke(this, Hook.Disabled);
+            enabled = value;
+            if (running && value) Engine.Invoke(this, Hook.Enabled);
+        }
+    }
+
+    internal bool IsCreated { get; set; }
+    internal bool IsStarted { get; set; }
+
+    /// <summary>Bumped when the object stops being active; routines started before then end.</summary>
+    internal int ActivationEpoch { get; set; }
+
+    internal void Attach(GameObject owner) => GameObject = owner;
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    protected internal virtual void Created() { }
+    protected internal virtual void BeforeFirstFrame() { }
+    protected internal virtual void EveryFrame() { }
+    protected internal virtual void AfterEveryFrame() { }
+    protected internal virtual void PhysicsStep() { }
+    protected internal virtual void TriggerEnter(Collider other) { }
+    protected internal virtual void TriggerStay(Collider other) { }
+    protected internal virtual void TriggerExit(Collider other) { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+
+    /// <summary>
+    /// Calls this component's own parameterless operation <paramref name="operation"/> after
+    /// <paramref name="delaySeconds"/> of scaled time. The call is never cancelled and dies with the object.
+    /// An operation the component does not have is an error now, not a silent no-op later.
+    /// </summary>
+    public void Schedule(string operation, float delaySeconds) => Engine.Scheduler.Add(this, operation, delaySeconds);
+
+    /// <summary>Starts a routine: its first step runs now, the rest as its waits allow. It ends with the object's activity.</summary>
+    public void StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
+
+    protected void Log(string message) => Engine.Log.Info(message);
+
+    public override string ToString() => $"{GetType().Name} on '{GameObject?.Name}'";
+}

@@ -1,0 +1,382 @@
+using System.Reflection;
+
+namespace Terminus.Host;
+
+/// <summary>
+/// The host engine: owns the clock, the scenes and their objects, the save store and the log, and calls the
+/// components. One <see cref="Frame"/> runs, in order: early systems (input, interface clicks), components'
+/// first-frame hooks, the physics steps that the scaled time calls for (component steps, then fixed-step
+/// systems such as physics), every-frame hooks, due scheduled calls, due routines, after-frame hooks, late
+/// systems, scene loading, and the save store's commit.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<Behaviour> everyFrame = new();
+    private readonly List<Behaviour> afterEveryFrame = new();
+    private readonly List<Behaviour> physicsStep = new();
+    private readonly List<IEarlyFrameSystem> earlySystems = new();
+    private readonly List<IFixedStepSystem> fixedSystems = new();
+    private readonly List<ILateFrameSystem> lateSystems = new();
+    private readonly Dictionary<Type, object> services = new();
+    private bool listsNeedCompaction;
+
+    public Engine(GameLog? log = null, SaveStore? store = null)
+    {
+        Log = log ?? GameLog.Memory();
+        Store = store ?? SaveStore.InMemory();
+        Time = new GameTime();
+        Scheduler = new CallScheduler(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public GameLog Log { get; }
+    public SaveStore Store { get; }
+    public GameTime Time { get; }
+    public CallScheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Set by <see cref="Quit"/>; the loop that drives the engine stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- services and systems -------------------------------------------------------------------------
+
+    /// <summary>Registers a service by its type; systems among them join their phase of the frame.</summary>
+    public T AddService<T>(T service) where T : class
+    {
+        services[typeof(T)] = service;
+        if (service is IEarlyFrameSystem early && !earlySystems.Contains(early)) earlySystems.Add(early);
+        if (service is IFixedStepSystem step && !fixedSystems.Contains(step)) fixedSystems.Add(step);
+        if (service is ILateFrameSystem late && !lateSystems.Contains(late)) lateSystems.Add(late);
+        return service;
+    }
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name}.");
+
+    // ---- finding objects ---------------------------------------------------------------------------------
+
+    /// <summary>The first active object with this tag, in the running scene or among the survivors of loads.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var scene in Scenes.LiveScenes())
+        {
+            foreach (var go in scene.Objects)
+            {
+                if (go.Tag == tag && go.ActiveInHierarchy) return go;
+            }
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var scene in Scenes.LiveScenes())
+        {
+            foreach (var go in scene.Objects)
+            {
+                if (go.Tag == tag && go.ActiveInHierarchy) into.Add(go);
+            }
+        }
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var scene in Scenes.LiveScenes())
+        {
+            foreach (var go in scene.Objects)
+            {
+                if (go.Name == name && go.ActiveInHierarchy) return go;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first enabled component of this type on an active object.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var scene in Scenes.LiveScenes())
+        {
+            foreach (var go in scene.Objects)
+            {
+                if (!go.ActiveInHierarchy) continue;
+                foreach (var c in go.Components)
+                {
+                    if (c is T match && c.Enabled && !c.IsDestroyed) return match;
+                }
+            }
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        foreach (var scene in Scenes.LiveScenes())
+        {
+            foreach (var go in scene.Objects)
+            {
+                if (!go.ActiveInHierarchy) continue;
+                foreach (var c in go.Components)
+                {
+                    if (c is T match && c.Enabled && !c.IsDestroyed) into.Add(match);
+                }
+            }
+        }
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
+    public void Frame(float realSeconds)
+    {
+        Time.BeginFrame(realSeconds);
+        foreach (var system in earlySystems) RunSystem(system, static s => s.EarlyFrame());
+        RunPendingStarts();
+        RunPhysicsSteps();
+        RunPendingStarts();
+        RunList(everyFrame, Hook.EveryFrame);
+        Scheduler.RunDue();
+        Routines.ResumeDue();
+        RunList(afterEveryFrame, Hook.AfterEveryFrame);
+        foreach (var system in lateSystems) RunSystem(system, static s => s.LateFrame());
+        Scenes.Advance();
+        Store.Commit();
+        if (listsNeedCompaction) CompactLists();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var steps = 0;
+        // A hair of tolerance so that 0.06 s of frames yields three steps despite rounding.
+        while (Time.PhysicsDebt >= GameTime.FixedStep - 1e-7 && steps < GameTime.MaxStepsPerFrame)
+        {
+            Time.InPhysicsStep = true;
+            try
+            {
+                RunList(physicsStep, Hook.PhysicsStep);
+                foreach (var system in fixedSystems) RunSystem(system, static s => s.FixedStep(GameTime.FixedStep));
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+            Time.PhysicsDebt -= GameTime.FixedStep;
+            steps++;
+        }
+        if (steps == GameTime.MaxStepsPerFrame) Time.PhysicsDebt = Math.Min(Time.PhysicsDebt, GameTime.FixedStep);
+    }
+
+    private void RunSystem<T>(T system, Action<T> call) where T : class
+    {
+        try
+        {
+            call(system);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{system.GetType().Name} failed this frame: {e.Message}", e);
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        var write = 0;
+        for (var read = 0; read < pendingStart.Count; read++)
+        {
+            var c = pendingStart[read];
+            if (c.IsDestroyed) continue;
+            if (c.Enabled && c.GameObject.Running)
+            {
+                c.IsStarted = true;
+                Invoke(c, Hook.BeforeFirstFrame);
+                continue;
+            }
+            pendingStart[write++] = c;
+        }
+        pendingStart.RemoveRange(write, pendingStart.Count - write);
+    }
+
+    private void RunList(List<Behaviour> list, Hook hook)
+    {
+        // Components added during the pass join from the next pass; their first-frame hook comes first.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.IsStarted && c.Enabled && !c.IsDestroyed && c.GameObject.Running) Invoke(c, hook);
+        }
+    }
+
+    private void CompactLists()
+    {
+        listsNeedCompaction = false;
+        everyFrame.RemoveAll(static c => c.IsDestroyed);
+        afterEveryFrame.RemoveAll(static c => c.IsDestroyed);
+        physicsStep.RemoveAll(static c => c.IsDestroyed);
+        Scheduler.DropDead();
+    }
+
+    // ---- calling components ----------------------------------------------------------------------------
+
+    internal void Invoke(Behaviour c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Created: c.Created(); break;
+                case Hook.BeforeFirstFrame: c.BeforeFirstFrame(); break;
+                case Hook.EveryFrame: c.EveryFrame(); break;
+                case Hook.AfterEveryFrame: c.AfterEveryFrame(); break;
+                case Hook.PhysicsStep: c.PhysicsStep(); break;
+                case Hook.Enabled: c.OnEnabled(); break;
+                case Hook.Disabled: c.OnDisabled(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, hook.ToString(), e);
+        }
+    }
+
+    /// <summary>Calls a trigger hook of <paramref name="c"/> about <paramref name="other"/>; for the physics system.</summary>
+    public void InvokeTrigger(Behaviour c, TriggerPhase phase, Collider other)
+    {
+        if (!c.IsStarted || !c.IsActiveAndEnabled) return;
+        try
+        {
+            switch (phase)
+            {
+                case TriggerPhase.Enter: c.TriggerEnter(other); break;
+                case TriggerPhase.Stay: c.TriggerStay(other); break;
+                case TriggerPhase.Exit: c.TriggerExit(other); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, "Trigger" + phase, e);
+        }
+    }
+
+    internal void InvokeOperation(Behaviour c, MethodInfo operation)
+    {
+        try
+        {
+            operation.Invoke(c, null);
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            ReportFailure(c, operation.Name, e.InnerException);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, operation.Name, e);
+        }
+    }
+
+    private void ReportFailure(Behaviour c, string call, Exception e) =>
+        Log.Error($"{c.GetType().Name}.{call} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}", e);
+
+    // ---- lifecycle notifications from objects --------------------------------------------------------
+
+    internal void NotifyComponentAdded(Behaviour c)
+    {
+        if (c.GameObject.Running) Create(c);
+    }
+
+    /// <summary>An object (and its subtree) became active in a running scene.</summary>
+    internal void NotifyActivated(GameObject root)
+    {
+        if (!root.Running) return;
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (!c.IsCreated) Create(c);
+            else if (c.Enabled) Invoke(c, Hook.Enabled);
+        }
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.ActiveSelf) NotifyActivated(children[i].GameObject);
+        }
+    }
+
+    /// <summary>An object (and its subtree) is about to stop being active: disabled hooks, routines end.</summary>
+    internal void NotifyDeactivating(GameObject root)
+    {
+        if (!root.ActiveSelf) return;
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            c.ActivationEpoch++;
+            if (c.IsCreated && c.Enabled) Invoke(c, Hook.Disabled);
+        }
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++) NotifyDeactivating(children[i].GameObject);
+    }
+
+    private void Create(Behaviour c)
+    {
+        c.IsCreated = true;
+        var hooks = HookTable.For(c.GetType());
+        if ((hooks & HookTable.Frame.EveryFrame) != 0) everyFrame.Add(c);
+        if ((hooks & HookTable.Frame.AfterEveryFrame) != 0) afterEveryFrame.Add(c);
+        if ((hooks & HookTable.Frame.PhysicsStep) != 0) physicsStep.Add(c);
+        pendingStart.Add(c);
+        Invoke(c, Hook.Created);
+        if (c.Enabled && !c.IsDestroyed && c.GameObject.Running) Invoke(c, Hook.Enabled);
+    }
+
+    /// <summary>A scene began to run: its active objects' components are created, in order of creation.</summary>
+    internal void NotifySceneStarted(Scene scene)
+    {
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsAlive || !go.ActiveInHierarchy) continue;
+            var components = go.Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                if (!components[j].IsCreated && !components[j].IsDestroyed) Create(components[j]);
+            }
+        }
+    }
+
+    /// <summary>A scene is going away: its components hear they are disabled, then all of it dies.</summary>
+    internal void NotifySceneEnding(Scene scene)
+    {
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Transform.Parent == null && objects[i].Running) NotifyDeactivating(objects[i]);
+        }
+        for (var i = 0; i < objects.Count; i++) objects[i].Kill();
+        listsNeedCompaction = true;
+    }
+
+    internal void NotifyDestroyed() => listsNeedCompaction = true;
+
+    public void Dispose()
+    {
+        try
+        {
+            Store.Commit();
+        }
+        finally
+        {
+            Store.Dispose();
+            Log.Dispose();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Terminus.Host;
+
+public enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,15 @@
+namespace Terminus.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public long? Frames { get; init; }
+    public IReadOnlyList<KeyValuePair<string, int>> Sets { get; init; } = [];
+    public bool PrintStore { get; init; }
+    public string? DataDir { get; init; }
+    public bool Bench { get; init; }
+    public bool ShowHelp { get; init; }
+}

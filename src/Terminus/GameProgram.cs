@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Terminus.Cli;
+using Terminus.Game.Shell;
+using Terminus.Host;
+
+namespace Terminus;
+
+/// <summary>
+/// The program: reads the command line, takes the data directory, opens the save store and runs the game
+/// until it quits or a limit is reached. Exit codes: 0 done, 1 could not run, 2 bad arguments.
+/// </summary>
+public static class GameProgram
+{
+    public const int Ok = 0;
+    public const int CannotRun = 1;
+    public const int BadArguments = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            stderr.WriteLine($"terminus: {error} (see --help)");
+            return BadArguments;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.Write(CommandLine.HelpText());
+            return Ok;
+        }
+        if (options.Scene != null && !SceneCatalogue.Contains(options.Scene))
+        {
+            stderr.WriteLine($"terminus: there is no scene named '{options.Scene}'; scenes: {string.Join(", ", SceneCatalogue.Scenes.Select(s => s.Name))}");
+            return BadArguments;
+        }
+        if (!options.Headless)
+        {
+            stderr.WriteLine("terminus: this build has no game window yet; run with --headless");
+            return BadArguments;
+        }
+
+        var dataDir = DataDirectory.Resolve(options.DataDir);
+        DataDirectoryLock dirLock;
+        try
+        {
+            dirLock = DataDirectoryLock.Acquire(dataDir);
+        }
+        catch (StoreLockedException e)
+        {
+            stderr.WriteLine($"terminus: {e.Message}");
+            return CannotRun;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"terminus: cannot use the data directory {dataDir}: {e.Message}");
+            return CannotRun;
+        }
+
+        var log = GameLog.ToFileAndStandardError(dataDir);
+        SaveStore store;
+        try
+        {
+            store = SaveStore.Open(dataDir, log, dirLock);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Cannot open the save store in {dataDir}: {e.Message}", e);
+            stderr.WriteLine($"terminus: cannot open the save store in {dataDir}: {e.Message}");
+            log.Dispose();
+            dirLock.Dispose();
+            return CannotRun;
+        }
+
+        using var engine = new Engine(log, store);
+        foreach (var (key, value) in options.Sets) store.SetInt(key, value);
+        store.Commit();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        var first = options.Scene ?? engine.Scenes.BuildList[0].Name;
+        log.Info($"Terminus starts in '{first}' with data in {dataDir}.");
+        engine.Scenes.LoadNow(first);
+
+        var stats = options.Bench ? new FrameStats() : null;
+        HeadlessLoop.Run(engine, new RunLimits(options.Frames, options.Seconds), stats);
+        store.Commit();
+
+        if (options.PrintStore) stdout.WriteLine(StoreJson(store));
+        if (stats != null) stdout.WriteLine(stats.Report());
+        return Ok;
+    }
+
+    /// <summary>The whole store as one JSON object, keys sorted.</summary>
+    public static string StoreJson(SaveStore store) => JsonSerializer.Serialize(store.Snapshot());
+}

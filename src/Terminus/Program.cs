@@ -1,0 +1,6 @@
+namespace Terminus;
+
+public static class Program
+{
+    public static int Main(string[] args) => GameProgram.Run(args, Console.Out, Console.Error);
+}
