@@ -55,6 +55,10 @@ public sealed class Engine : IDisposable
         return service;
     }
 
+    /// <summary>The service of this type, made by <paramref name="create"/> and registered the first time it is asked for.</summary>
+    public T GetOrAddService<T>(Func<Engine, T> create) where T : class =>
+        GetService<T>() ?? AddService(create(this));
+
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public T RequireService<T>() where T : class =>
