@@ -232,16 +232,7 @@ public sealed class Engine : IDisposable
     {
         try
         {
-            switch (hook)
-            {
-                case Hook.Created: c.Created(); break;
-                case Hook.BeforeFirstFrame: c.BeforeFirstFrame(); break;
-                case Hook.EveryFrame: c.EveryFrame(); break;
-                case Hook.AfterEveryFrame: c.AfterEveryFrame(); break;
-                case Hook.PhysicsStep: c.PhysicsStep(); break;
-                case Hook.Enabled: c.OnEnabled(); break;
-                case Hook.Disabled: c.OnDisabled(); break;
-            }
+            c.Run(hook);
         }
         catch (Exception e)
         {
@@ -255,12 +246,7 @@ public sealed class Engine : IDisposable
         if (!c.IsStarted || !c.IsActiveAndEnabled) return;
         try
         {
-            switch (phase)
-            {
-                case TriggerPhase.Enter: c.TriggerEnter(other); break;
-                case TriggerPhase.Stay: c.TriggerStay(other); break;
-                case TriggerPhase.Exit: c.TriggerExit(other); break;
-            }
+            c.RunTrigger(phase, other);
         }
         catch (Exception e)
         {
