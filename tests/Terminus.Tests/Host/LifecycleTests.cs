@@ -126,13 +126,15 @@ public class LifecycleTests
             faulty = scene.Create("Crate").AddComponent<Faulty>();
             scene.Create("Other").AddComponent<HookRecorder>(r => { r.journal = journal; r.label = "O"; });
         });
-        world.Step(3);
-        Assert.Equal(3, faulty.frames);
-        Assert.Equal(3, faulty.afterFrames);
-        Assert.Equal(3, journal.Count(j => j == "O:EveryFrame"));
-        var line = Assert.Single(world.Log, l => l.Contains("boom", StringComparison.Ordinal) && l.Contains("Faulty.EveryFrame", StringComparison.Ordinal));
-        Assert.Contains("'Crate'", line, StringComparison.Ordinal);
-        Assert.Equal(3, world.Log.Count(l => l.Contains("boom", StringComparison.Ordinal)));
+        world.Step(10);
+        Assert.Equal(10, faulty.frames);
+        Assert.Equal(10, faulty.afterFrames);
+        Assert.Equal(10, journal.Count(j => j == "O:EveryFrame"));
+        // The first failure in full, then a reminder at the tenth rather than a line every frame.
+        var lines = world.Log.Where(l => l.Contains("boom", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("Faulty.EveryFrame on 'Crate' failed", lines[0], StringComparison.Ordinal);
+        Assert.Contains("failed 10 times", lines[1], StringComparison.Ordinal);
     }
 
     [Fact]
