@@ -32,6 +32,9 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>Where the save store, log, analytics and screenshots live; null for an engine kept in memory.</summary>
+    public string? DataDirectory { get; init; }
+
     public GameLog Log { get; }
     public SaveStore Store { get; }
     public GameTime Time { get; }
