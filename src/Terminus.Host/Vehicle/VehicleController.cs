@@ -47,6 +47,9 @@ public sealed class VehicleController : Behaviour
     private float brakeApplied;
     private Vector3 safePosition;
     private float safeYaw;
+    private Vector3 candidatePosition;
+    private float candidateYaw;
+    private bool hasCandidate;
     private float cleanSeconds;
 
     /// <summary>Speed in km/h, forward or backward alike. Setting it keeps the direction of travel; 0 stops the bus at once.</summary>
@@ -107,7 +110,7 @@ public sealed class VehicleController : Behaviour
         if (engineState == EngineState.Running) engineState = EngineState.Off;
     }
 
-    /// <summary>Puts the bus upright, at rest, at the last place where it drove for a second without touching anything.</summary>
+    /// <summary>Puts the bus upright and at rest at its last safe place: one it drove on from for a second without touching anything.</summary>
     public void ResetVehicle()
     {
         Transform.Position = safePosition;
@@ -118,7 +121,7 @@ public sealed class VehicleController : Behaviour
             body.HasPendingMove = false;
         }
         steerDegrees = 0f;
-        cleanSeconds = 0f;
+        hasCandidate = false;
     }
 
     protected override void Created()
@@ -126,7 +129,8 @@ public sealed class VehicleController : Behaviour
         body = GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         inputs = DriverInputs.Of(Engine);
         if (engineRunningAtStart) engineState = EngineState.Running;
-        RememberSafePlace();
+        safePosition = Transform.Position;
+        safeYaw = Yaw();
     }
 
     protected override void BeforeFirstFrame() => Prepare();
@@ -251,23 +255,42 @@ public sealed class VehicleController : Behaviour
         };
     }
 
+    /// <summary>
+    /// A place becomes safe once the bus has driven on from it for a second without touching anything; a place
+    /// is only taken while the bus drives, so a bus that bounces off a wall and rolls back does not count it.
+    /// </summary>
     private void TrackSafePlace(float dt)
     {
         if (body.SolidContacts > 0 || body.IsPositionFrozen)
         {
-            cleanSeconds = 0f;
+            hasCandidate = false;
+            return;
+        }
+        if (MathF.Abs(SignedMetresPerSecond) < 2f) return;
+        if (!hasCandidate)
+        {
+            TakeCandidate();
             return;
         }
         cleanSeconds += dt;
-        if (cleanSeconds >= 1f) RememberSafePlace();
+        if (cleanSeconds < 1f) return;
+        safePosition = candidatePosition;
+        safeYaw = candidateYaw;
+        TakeCandidate();
     }
 
-    private void RememberSafePlace()
+    private void TakeCandidate()
     {
+        hasCandidate = true;
         cleanSeconds = 0f;
-        safePosition = Transform.Position;
+        candidatePosition = Transform.Position;
+        candidateYaw = Yaw();
+    }
+
+    private float Yaw()
+    {
         var forward = FlatForward();
-        safeYaw = MathF.Atan2(forward.X, forward.Z);
+        return MathF.Atan2(forward.X, forward.Z);
     }
 
     private float SignedMetresPerSecond => body == null ? 0f : Vector3.Dot(body.Velocity, FlatForward());
