@@ -86,7 +86,8 @@ public sealed class ClipPlayer : Behaviour
         if (current == null || Time.FrameCount == playedFrame) return;
         time += useUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDelta;
         var clip = current;
-        if (time >= clip.Length)
+        // A hair of tolerance so that a second of 1/60 s frames ends a one-second clip despite rounding.
+        if (time >= clip.Length - 1e-5f)
         {
             if (clip.Loop && clip.Length > 0f)
             {

@@ -23,7 +23,10 @@ public static class ClipSynth
         var noise = seed * 2654435761u + 12345u;
         double phase = 0;
         var filtered = 0f;
-        for (var n = 0; n < length; n++)
+        // A tone that fills a whole loop runs one silent lap first, so its filter has settled when the loop
+        // comes round and the end meets the start.
+        var warmUp = recipe.Loop && first <= 0 && first + length >= mix.Length ? length : 0;
+        for (var n = -warmUp; n < length; n++)
         {
             var index = first + n;
             if (index >= mix.Length)
@@ -31,9 +34,8 @@ public static class ClipSynth
                 if (!recipe.Loop) break;
                 index %= mix.Length;
             }
-            if (index < 0) continue;
             var t = (float)n / rate;
-            var progress = length > 1 ? (float)n / (length - 1) : 0f;
+            var progress = length > 1 ? Math.Max(0f, (float)n / (length - 1)) : 0f;
             var frequency = tone.Frequency + (endFrequency - tone.Frequency) * progress;
             phase += frequency / rate;
             phase -= Math.Floor(phase);
@@ -50,6 +52,7 @@ public static class ClipSynth
                     break;
             }
             filtered += (x - filtered) * lowPass;
+            if (index < 0) continue;
             var envelope = Envelope(t, tone.Duration, tone.Attack, tone.Release);
             if (tone.TremoloDepth > 0f)
                 envelope *= 1f - tone.TremoloDepth * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * tone.TremoloHz * t));
