@@ -9,6 +9,7 @@ public static class SceneCatalogue
     [
         ("DevRoom", DevRoomScene.Build),
         ("DevStoreSoak", DevStoreSoakScene.Build),
+        ("DevUiLab", DevUiLabScene.Build),
     ];
 
     public static bool Contains(string name) => Scenes.Any(s => s.Name == name);

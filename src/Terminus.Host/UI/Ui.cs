@@ -117,9 +117,10 @@ public static class Ui
     private static void Decorate(GameObject control, Layout layout, string? label, Sprite? icon, float fontSize)
     {
         var h = layout.Size.Y > 0 ? layout.Size.Y : 80f;
+        var side = layout.Size.X > 0 ? MathF.Min(layout.Size.X, h) : h;
         if (icon != null)
         {
-            var iconLayout = label == null ? Layout.Fill(h * 0.18f) : Layout.At(Anchor.StretchTop, 0, h * 0.1f, -h * 0.2f, h * 0.5f);
+            var iconLayout = label == null ? Layout.Fill(side * 0.16f) : Layout.At(Anchor.StretchTop, 0, h * 0.1f, -h * 0.2f, h * 0.5f);
             Image(control, control.Name + "Icon", iconLayout, icon).blocksTouches = false;
         }
         if (label != null)
