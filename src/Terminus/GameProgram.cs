@@ -71,7 +71,7 @@ public static class GameProgram
             return CannotRun;
         }
 
-        using var engine = new Engine(log, store);
+        using var engine = new Engine(log, store) { DataDirectory = dataDir };
         foreach (var (key, value) in options.Sets) store.SetInt(key, value);
         store.Commit();
         SceneCatalogue.RegisterAll(engine.Scenes);

@@ -76,12 +76,12 @@ public sealed class ClipPlayer : Behaviour
     /// <summary>Stops where the clip is; the values stay as they are.</summary>
     public void Stop() => current = null;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (playOnEnable && clips.Count > 0) Play();
     }
 
-    protected internal override void AfterEveryFrame()
+    protected override void AfterEveryFrame()
     {
         if (current == null || Time.FrameCount == playedFrame) return;
         time += useUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDelta;

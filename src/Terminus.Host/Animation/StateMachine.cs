@@ -99,7 +99,7 @@ public sealed class StateMachine : Behaviour
         return true;
     }
 
-    protected internal override void AfterEveryFrame()
+    protected override void AfterEveryFrame()
     {
         var state = State;
         if (state == null) return;

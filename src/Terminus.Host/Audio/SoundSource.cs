@@ -123,13 +123,13 @@ public sealed class SoundSource : Behaviour
         oneShots.Add(new OneShot(once, scale, 0f, id, loud, Time.FrameCount));
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         AudioSystem.For(Engine).Add(this);
         if (playOnEnable) Play();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Stop();
         AudioSystem.For(Engine).Remove(this);

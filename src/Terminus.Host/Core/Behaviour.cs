@@ -53,16 +53,41 @@ public abstract class Behaviour
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
-    protected internal virtual void Created() { }
-    protected internal virtual void BeforeFirstFrame() { }
-    protected internal virtual void EveryFrame() { }
-    protected internal virtual void AfterEveryFrame() { }
-    protected internal virtual void PhysicsStep() { }
-    protected internal virtual void TriggerEnter(Collider other) { }
-    protected internal virtual void TriggerStay(Collider other) { }
-    protected internal virtual void TriggerExit(Collider other) { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnDisabled() { }
+    // The hooks stay protected so that every assembly overrides them the same way; the engine calls them here.
+    internal void Run(Hook hook)
+    {
+        switch (hook)
+        {
+            case Hook.Created: Created(); break;
+            case Hook.BeforeFirstFrame: BeforeFirstFrame(); break;
+            case Hook.EveryFrame: EveryFrame(); break;
+            case Hook.AfterEveryFrame: AfterEveryFrame(); break;
+            case Hook.PhysicsStep: PhysicsStep(); break;
+            case Hook.Enabled: OnEnabled(); break;
+            case Hook.Disabled: OnDisabled(); break;
+        }
+    }
+
+    internal void RunTrigger(TriggerPhase phase, Collider other)
+    {
+        switch (phase)
+        {
+            case TriggerPhase.Enter: TriggerEnter(other); break;
+            case TriggerPhase.Stay: TriggerStay(other); break;
+            case TriggerPhase.Exit: TriggerExit(other); break;
+        }
+    }
+
+    protected virtual void Created() { }
+    protected virtual void BeforeFirstFrame() { }
+    protected virtual void EveryFrame() { }
+    protected virtual void AfterEveryFrame() { }
+    protected virtual void PhysicsStep() { }
+    protected virtual void TriggerEnter(Collider other) { }
+    protected virtual void TriggerStay(Collider other) { }
+    protected virtual void TriggerExit(Collider other) { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnDisabled() { }
 
     /// <summary>
     /// Calls this component's own parameterless operation <paramref name="operation"/> after

@@ -19,6 +19,7 @@ public sealed class Engine : IDisposable
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<ILateFrameSystem> lateSystems = new();
     private readonly Dictionary<Type, object> services = new();
+    private readonly Dictionary<(Behaviour, string), int> failures = new();
     private bool listsNeedCompaction;
 
     public Engine(GameLog? log = null, SaveStore? store = null)
@@ -30,6 +31,9 @@ public sealed class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
     }
+
+    /// <summary>Where the save store, log, analytics and screenshots live; null for an engine kept in memory.</summary>
+    public string? DataDirectory { get; init; }
 
     public GameLog Log { get; }
     public SaveStore Store { get; }
@@ -224,6 +228,10 @@ public sealed class Engine : IDisposable
         afterEveryFrame.RemoveAll(static c => c.IsDestroyed);
         physicsStep.RemoveAll(static c => c.IsDestroyed);
         Scheduler.DropDead();
+        foreach (var key in failures.Keys)
+        {
+            if (!key.Item1.IsAlive) failures.Remove(key);
+        }
     }
 
     // ---- calling components ----------------------------------------------------------------------------
@@ -232,16 +240,7 @@ public sealed class Engine : IDisposable
     {
         try
         {
-            switch (hook)
-            {
-                case Hook.Created: c.Created(); break;
-                case Hook.BeforeFirstFrame: c.BeforeFirstFrame(); break;
-                case Hook.EveryFrame: c.EveryFrame(); break;
-                case Hook.AfterEveryFrame: c.AfterEveryFrame(); break;
-                case Hook.PhysicsStep: c.PhysicsStep(); break;
-                case Hook.Enabled: c.OnEnabled(); break;
-                case Hook.Disabled: c.OnDisabled(); break;
-            }
+            c.Run(hook);
         }
         catch (Exception e)
         {
@@ -255,12 +254,7 @@ public sealed class Engine : IDisposable
         if (!c.IsStarted || !c.IsActiveAndEnabled) return;
         try
         {
-            switch (phase)
-            {
-                case TriggerPhase.Enter: c.TriggerEnter(other); break;
-                case TriggerPhase.Stay: c.TriggerStay(other); break;
-                case TriggerPhase.Exit: c.TriggerExit(other); break;
-            }
+            c.RunTrigger(phase, other);
         }
         catch (Exception e)
         {
@@ -284,8 +278,23 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private void ReportFailure(Behaviour c, string call, Exception e) =>
-        Log.Error($"{c.GetType().Name}.{call} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}", e);
+    private void ReportFailure(Behaviour c, string call, Exception e)
+    {
+        // A hook that fails every frame would flood the log: the first failure is written in full, repeats at 10, 100, ...
+        var key = (c, call);
+        failures.TryGetValue(key, out var count);
+        failures[key] = ++count;
+        if (count == 1)
+            Log.Error($"{c.GetType().Name}.{call} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}", e);
+        else if (IsPowerOfTen(count))
+            Log.Error($"{c.GetType().Name}.{call} on '{c.GameObject.Name}' has failed {count} times; latest: {e.GetType().Name}: {e.Message}");
+    }
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
+    }
 
     // ---- lifecycle notifications from objects --------------------------------------------------------
 

@@ -22,9 +22,9 @@ internal static class HookTable
     private static Frame Compute(Type type)
     {
         var result = Frame.None;
-        if (Overrides(type, nameof(Behaviour.EveryFrame))) result |= Frame.EveryFrame;
-        if (Overrides(type, nameof(Behaviour.AfterEveryFrame))) result |= Frame.AfterEveryFrame;
-        if (Overrides(type, nameof(Behaviour.PhysicsStep))) result |= Frame.PhysicsStep;
+        if (Overrides(type, "EveryFrame")) result |= Frame.EveryFrame;
+        if (Overrides(type, "AfterEveryFrame")) result |= Frame.AfterEveryFrame;
+        if (Overrides(type, "PhysicsStep")) result |= Frame.PhysicsStep;
         return result;
     }
 

@@ -68,7 +68,7 @@ public sealed class SceneManager
             return null;
         }
         var scene = new Scene(engine, entry.Name, entry.Index);
-        var op = new SceneLoadOperation(entry.Name, scene, entry.Builder(scene).GetEnumerator());
+        var op = new SceneLoadOperation(entry.Name, scene, Deferred(entry.Builder, scene).GetEnumerator());
         asyncLoads.Enqueue(op);
         return op;
     }
@@ -123,7 +123,7 @@ public sealed class SceneManager
             var entry = immediateLoad;
             immediateLoad = null;
             var scene = new Scene(engine, entry.Name, entry.Index);
-            if (RunAllSteps(scene, entry.Builder(scene))) Activate(scene);
+            if (RunAllSteps(scene, Deferred(entry.Builder, scene))) Activate(scene);
             return;
         }
         if (asyncLoads.Count == 0) return;
@@ -194,6 +194,12 @@ public sealed class SceneManager
 
     private void ReportUnknown(string name) =>
         engine.Log.Error($"Scene load ignored: '{name}' is not in the build list; the current scene goes on.");
+
+    /// <summary>Calls the builder only when the first step runs, so that a builder that throws at once is caught there too.</summary>
+    private static IEnumerable<float> Deferred(SceneBuilder builder, Scene scene)
+    {
+        foreach (var progress in builder(scene)) yield return progress;
+    }
 
     private static IEnumerable<float> OneStep(Scene scene, Action<Scene> build)
     {

@@ -9,7 +9,7 @@ public sealed class BackKey : Behaviour
     /// <summary>The handler the back key calls.</summary>
     public Action? onBack;
 
-    protected internal override void OnEnabled() => UiSystem.For(Engine).AddBackKey(this);
+    protected override void OnEnabled() => UiSystem.For(Engine).AddBackKey(this);
 
-    protected internal override void OnDisabled() => UiSystem.For(Engine).RemoveBackKey(this);
+    protected override void OnDisabled() => UiSystem.For(Engine).RemoveBackKey(this);
 }

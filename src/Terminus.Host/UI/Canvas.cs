@@ -19,7 +19,7 @@ public sealed class Canvas : Behaviour
     public static float ScaleFor(int screenWidth, int screenHeight) =>
         MathF.Max(0f, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
 
-    protected internal override void OnEnabled() => UiSystem.For(Engine).AddCanvas(this);
+    protected override void OnEnabled() => UiSystem.For(Engine).AddCanvas(this);
 
-    protected internal override void OnDisabled() => UiSystem.For(Engine).RemoveCanvas(this);
+    protected override void OnDisabled() => UiSystem.For(Engine).RemoveCanvas(this);
 }

@@ -41,7 +41,7 @@ public abstract class PointerWidget : Widget
     /// <summary>The press ended without a release over the control (the control was hidden, say).</summary>
     internal virtual void PointerCancel() => IsPressed = false;
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         IsHovered = false;
         if (IsPressed) PointerCancel();

@@ -44,13 +44,13 @@ public sealed class SteeringWheelControl : PointerWidget
         SetAngle(angle + delta);
     }
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         if (!IsPressed) angle = VectorMath.MoveTowards(angle, 0f, returnSpeed * Time.UnscaledDeltaTime);
         InputState.For(Engine).SetAxis(GameAxis.WheelSteer, Steer);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         base.OnDisabled();
         angle = 0f;

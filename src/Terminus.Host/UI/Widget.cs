@@ -21,5 +21,5 @@ public abstract class Widget : Behaviour
     /// <summary>Opacity the renderer uses: the widget's own times its groups'.</summary>
     public float DrawAlpha => OwnAlpha * Rect.GroupAlpha;
 
-    protected internal override void Created() => _ = Rect;
+    protected override void Created() => _ = Rect;
 }
