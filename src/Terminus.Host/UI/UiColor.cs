@@ -13,7 +13,7 @@ public readonly record struct UiColor(float R, float G, float B, float A = 1f)
     /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
     public static UiColor Hex(string hex)
     {
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
+        var s = hex.AsSpan().TrimStart('#');
         if (s.Length is not (6 or 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
             throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
         if (s.Length == 6) v = (v << 8) | 0xFF;

@@ -11,6 +11,17 @@ namespace Terminus.Desktop;
 /// </summary>
 public sealed unsafe class IconPainter
 {
+    private static readonly UiColor Gold = UiColor.Hex("#F5C542");
+    private static readonly UiColor Happy = UiColor.Hex("#FFD23F");
+    private static readonly UiColor Fear = UiColor.Hex("#9AD1F5");
+    private static readonly UiColor Angry = UiColor.Hex("#FF6B4A");
+    private static readonly UiColor SignYellow = UiColor.Hex("#FFC83D");
+    private static readonly UiColor SignInk = UiColor.Hex("#3A2A00");
+    private static readonly UiColor WheelDark = UiColor.Hex("#1E232B");
+    private static readonly UiColor WheelMark = UiColor.Hex("#FF9F1C");
+    private static readonly UiColor FaceInk = UiColor.Hex("#2B2118");
+    // The wheel's spokes: right, left and down, degrees clockwise from three o'clock.
+    private static readonly float[] Spokes = [0f, 180f, 90f];
     private static readonly byte[] LetterD = "D\0"u8.ToArray();
     private static readonly byte[] LetterR = "R\0"u8.ToArray();
 
@@ -36,12 +47,17 @@ public sealed unsafe class IconPainter
         {
             case "SteeringWheel": Wheel(c, s * 0.5f, turn, tint, alpha); break;
             case "Accelerator":
-                Paint.RoundRect(new Rect(box.X + 0.3f * s, box.Y + 0.06f * s, 0.4f * s, 0.88f * s), 0.1f * s, ink);
-                for (var i = 0; i < 5; i++) Paint.Line(P(0.37f, 0.2f + i * 0.15f), P(0.63f, 0.2f + i * 0.15f), 0.04f * s, shade);
+                // A tall plate on a hinge at its foot, ribbed for grip.
+                Paint.RoundRect(new Rect(box.X + 0.42f * s, box.Y + 0.84f * s, 0.16f * s, 0.12f * s), 0.03f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.3f * s, box.Y + 0.04f * s, 0.4f * s, 0.8f * s), 0.12f * s, ink);
+                for (var i = 0; i < 4; i++) Paint.Line(P(0.38f, 0.2f + i * 0.16f), P(0.62f, 0.2f + i * 0.16f), 0.045f * s, shade);
                 break;
             case "BrakePedal":
-                Paint.RoundRect(new Rect(box.X + 0.12f * s, box.Y + 0.24f * s, 0.76f * s, 0.52f * s), 0.1f * s, ink);
-                for (var i = 0; i < 3; i++) Paint.Line(P(0.22f, 0.37f + i * 0.13f), P(0.78f, 0.37f + i * 0.13f), 0.045f * s, shade);
+                // A wide plate on a stem that rises from below.
+                Paint.RoundRect(new Rect(box.X + 0.44f * s, box.Y + 0.62f * s, 0.12f * s, 0.34f * s), 0.03f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.1f * s, box.Y + 0.16f * s, 0.8f * s, 0.5f * s), 0.14f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.2f * s, box.Y + 0.26f * s, 0.6f * s, 0.3f * s), 0.08f * s, shade);
+                for (var i = 0; i < 4; i++) Paint.Line(P(0.28f + i * 0.148f, 0.3f), P(0.28f + i * 0.148f, 0.52f), 0.04f * s, ink);
                 break;
             case "ArrowLeft":
             case "ArrowRight":
@@ -87,7 +103,7 @@ public sealed unsafe class IconPainter
                 Paint.Line(P(0.76f, 0.74f), P(0.64f, 0.74f), 0.06f * s, ink);
                 break;
             case "Coin":
-                var gold = Multiply(UiColor.Hex("#F5C542"), tint);
+                var gold = Multiply(Gold, tint);
                 Paint.Circle(c, 0.44f * s, Paint.ToColor(gold.Shade(-0.25f), alpha));
                 Paint.Circle(c, 0.36f * s, Paint.ToColor(gold, alpha));
                 Paint.RoundRect(new Rect(c.X - 0.06f * s, c.Y - 0.2f * s, 0.12f * s, 0.4f * s), 0.04f * s, Paint.ToColor(gold.Shade(-0.3f), alpha));
@@ -101,9 +117,9 @@ public sealed unsafe class IconPainter
                 Paint.Line(c, P(0.5f, 0.24f), 0.07f * s, ink);
                 Paint.Line(c, P(0.7f, 0.5f), 0.07f * s, ink);
                 break;
-            case "MoodHappy": Face(c, s, Multiply(UiColor.Hex("#FFD23F"), tint), alpha, mood: 0); break;
-            case "MoodFear": Face(c, s, Multiply(UiColor.Hex("#9AD1F5"), tint), alpha, mood: 1); break;
-            case "MoodAngry": Face(c, s, Multiply(UiColor.Hex("#FF6B4A"), tint), alpha, mood: 2); break;
+            case "MoodHappy": Face(c, s, Multiply(Happy, tint), alpha, mood: 0); break;
+            case "MoodFear": Face(c, s, Multiply(Fear, tint), alpha, mood: 1); break;
+            case "MoodAngry": Face(c, s, Multiply(Angry, tint), alpha, mood: 2); break;
             case "Music":
                 Paint.Circle(P(0.32f, 0.74f), 0.11f * s, ink);
                 Paint.Circle(P(0.7f, 0.66f), 0.11f * s, ink);
@@ -119,8 +135,8 @@ public sealed unsafe class IconPainter
                 Paint.Arc(P(0.52f, 0.5f), 0.27f * s, 0.32f * s, -50f, 50f, ink);
                 break;
             case "Warning":
-                var yellow = Paint.ToColor(Multiply(UiColor.Hex("#FFC83D"), tint), alpha);
-                var dark = Paint.ToColor(UiColor.Hex("#3A2A00"), alpha);
+                var yellow = Paint.ToColor(Multiply(SignYellow, tint), alpha);
+                var dark = Paint.ToColor(SignInk, alpha);
                 Paint.Triangle(P(0.5f, 0.08f), P(0.06f, 0.88f), P(0.94f, 0.88f), yellow);
                 Paint.RoundRect(new Rect(c.X - 0.05f * s, box.Y + 0.34f * s, 0.1f * s, 0.3f * s), 0.04f * s, dark);
                 Paint.Circle(P(0.5f, 0.75f), 0.055f * s, dark);
@@ -138,11 +154,11 @@ public sealed unsafe class IconPainter
     private static void Wheel(Vector2 c, float r, float turn, UiColor tint, float alpha)
     {
         var rim = Paint.ToColor(tint, alpha);
-        var dark = Paint.ToColor(UiColor.Hex("#1E232B"), alpha * tint.A);
-        var accent = Paint.ToColor(UiColor.Hex("#FF9F1C"), alpha * tint.A);
+        var dark = Paint.ToColor(WheelDark, alpha * tint.A);
+        var accent = Paint.ToColor(WheelMark, alpha * tint.A);
         Paint.Arc(c, r * 0.74f, r, 0f, 360f, dark);
         Paint.Arc(c, r * 0.78f, r * 0.96f, 0f, 360f, rim);
-        foreach (var spoke in (ReadOnlySpan<float>)[0f, 180f, 90f])
+        foreach (var spoke in Spokes)
         {
             var a = (spoke + turn) * MathF.PI / 180f;
             Paint.Line(c, c + r * 0.8f * new Vector2(MathF.Cos(a), MathF.Sin(a)), r * 0.16f, rim);
@@ -155,7 +171,7 @@ public sealed unsafe class IconPainter
 
     private static void Face(Vector2 c, float s, UiColor skin, float alpha, int mood)
     {
-        var ink = Paint.ToColor(UiColor.Hex("#2B2118"), alpha);
+        var ink = Paint.ToColor(FaceInk, alpha);
         Paint.Circle(c, 0.46f * s, Paint.ToColor(skin.Shade(-0.2f), alpha));
         Paint.Circle(c, 0.42f * s, Paint.ToColor(skin, alpha));
         var eyeY = c.Y - 0.08f * s;
