@@ -89,4 +89,16 @@ public class LayoutTests
         Assert.Equal(["PlayPanel", "Speed"], ui.DrawList.Select(w => w.GameObject.Name));
         Assert.Equal(0.25f, engine.Get<Text>("Speed").DrawAlpha, 4);
     }
+
+    [Theory]
+    [InlineData(0.95f, -0.05f, 0.9f)]
+    [InlineData(0.02f, -0.05f, 0f)]
+    [InlineData(0.98f, 0.1f, 1f)]
+    public void A_gauge_stays_between_empty_and_full(float start, float change, float expected)
+    {
+        using var engine = SceneFixture.Run(scene => Ui.Bar(Ui.Canvas(scene, "Hud"), "MoodBar", Layout.Centered(200, 20), UiColor.White, start));
+        var bar = engine.Get<Image>("MoodBarFill");
+        bar.fillAmount += change;
+        Assert.Equal(expected, bar.fillAmount, 5);
+    }
 }
