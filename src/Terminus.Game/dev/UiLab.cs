@@ -15,25 +15,45 @@ public sealed class UiLab : Behaviour
     private int cash = 120;
     private bool engineRunning = true;
 
+    /// <summary>The speed readout, km/h.</summary>
     public Text speedText = null!;
+    /// <summary>The countdown, minutes and seconds.</summary>
     public Text timerText = null!;
+    /// <summary>The cash counter.</summary>
     public Text cashText = null!;
+    /// <summary>The passengers' mood face.</summary>
     public Image moodImage = null!;
+    /// <summary>The mood gauge (fill 0 … 1).</summary>
     public Image moodBar = null!;
+    /// <summary>The fuel gauge (fill 0 … 1).</summary>
     public Image fuelBar = null!;
+    /// <summary>The pause panel, hidden while driving.</summary>
     public GameObject pausePanel = null!;
+    /// <summary>Plays the pause panel's "PanelIn".</summary>
     public ClipPlayer pauseClips = null!;
+    /// <summary>Plays "CashMinusAnim" on the cash counter.</summary>
     public ClipPlayer cashPop = null!;
+    /// <summary>Face of the engine button while the engine runs.</summary>
     public GameObject engineOn = null!;
+    /// <summary>Face of the engine button while it is off.</summary>
     public GameObject engineOff = null!;
+    /// <summary>Drive indicator.</summary>
     public GameObject gearD = null!;
+    /// <summary>Reverse indicator.</summary>
     public GameObject gearR = null!;
+    /// <summary>Button clicks and the horn.</summary>
     public SoundSource clickSource = null!;
+    /// <summary>The music loop.</summary>
     public SoundSource musicSource = null!;
+    /// <summary>The engine hum; its pitch follows the speed.</summary>
     public SoundSource engineSource = null!;
+    /// <summary>The accelerator pedal.</summary>
     public HoldButton accelerator = null!;
+    /// <summary>The brake pedal.</summary>
     public HoldButton brake = null!;
+    /// <summary>The on-screen steering wheel.</summary>
     public SteeringWheelControl wheel = null!;
+    /// <summary>A gauge showing the wheel's steer (half full is straight).</summary>
     public Image steerIndicator = null!;
 
     /// <summary>Top speed of the pretend bus, km/h.</summary>

@@ -13,8 +13,10 @@ public sealed class StateMachine : Behaviour
     private MachineState? current;
     private float blendSeconds;
 
+    /// <summary>The states, by name; the first is where the machine starts unless told otherwise.</summary>
     public List<MachineState> states = new();
 
+    /// <summary>The ways between states, tried in this order.</summary>
     public List<MachineTransition> transitions = new();
 
     /// <summary>The state it starts in; null is the first state.</summary>

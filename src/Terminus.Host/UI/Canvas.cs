@@ -9,7 +9,10 @@ namespace Terminus.Host;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>Width of the reference canvas that layouts are written for, reference pixels.</summary>
     public const float ReferenceWidth = 1280f;
+
+    /// <summary>Height of the reference canvas, reference pixels.</summary>
     public const float ReferenceHeight = 720f;
 
     /// <summary>Drawing and touch order among canvases: higher is on top.</summary>

@@ -14,6 +14,7 @@ public sealed class Image : Widget
     /// <summary>Tint (white shows the picture's own colours).</summary>
     public UiColor color = UiColor.White;
 
+    /// <summary>How the image shows a fill amount below 1 (none: always whole).</summary>
     public FillMethod fillMethod = FillMethod.None;
 
     /// <summary>Fill from the right, the top, or counter-clockwise instead.</summary>

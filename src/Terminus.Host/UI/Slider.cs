@@ -7,8 +7,10 @@ public sealed class Slider : PointerWidget
 {
     private float current;
 
+    /// <summary>The value at the left end.</summary>
     public float minValue;
 
+    /// <summary>The value at the right end.</summary>
     public float maxValue = 1f;
 
     /// <summary>Rounds the value to whole numbers.</summary>

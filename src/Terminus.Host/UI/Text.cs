@@ -9,8 +9,10 @@ public sealed class Text : Widget
     /// <summary>Letter height, reference pixels.</summary>
     public float fontSize = 28f;
 
+    /// <summary>Letter colour.</summary>
     public UiColor color = UiColor.White;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAnchor alignment = TextAnchor.MiddleCenter;
 
     /// <summary>Bold face (headings, numbers on the dashboard).</summary>
