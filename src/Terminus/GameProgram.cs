@@ -80,8 +80,15 @@ public static class GameProgram
         engine.Scenes.LoadNow(first);
 
         var stats = options.Bench ? new FrameStats() : null;
-        HeadlessLoop.Run(engine, new RunLimits(options.Frames, options.Seconds), stats);
+        var script = options.Script != null ? new ScriptPlayer(options.Script) : null;
+        HeadlessLoop.Run(engine, new RunLimits(options.Frames, options.Seconds), stats, script);
         store.Commit();
+        if (script?.Failure != null)
+        {
+            log.Error(script.Failure);
+            stderr.WriteLine($"terminus: {script.Failure}");
+            return CannotRun;
+        }
 
         if (options.PrintStore) stdout.WriteLine(StoreJson(store));
         if (stats != null) stdout.WriteLine(stats.Report());

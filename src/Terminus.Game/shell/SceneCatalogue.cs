@@ -2,14 +2,13 @@ using Terminus.Host;
 
 namespace Terminus.Game.Shell;
 
-/// <summary>The game's build list, in order: the first entry is the scene the game opens on.</summary>
+/// <summary>
+/// The game's build list, in order. The first scene holds the advert service and is followed directly by the
+/// splash; restarts reload a level by its position here.
+/// </summary>
 public static class SceneCatalogue
 {
-    public static IReadOnlyList<(string Name, SceneBuilder Builder)> Scenes { get; } =
-    [
-        ("DevRoom", DevRoomScene.Build),
-        ("DevStoreSoak", DevStoreSoakScene.Build),
-    ];
+    public static IReadOnlyList<(string Name, SceneBuilder Builder)> Scenes { get; } = Build();
 
     public static bool Contains(string name) => Scenes.Any(s => s.Name == name);
 
@@ -17,5 +16,25 @@ public static class SceneCatalogue
     public static void RegisterAll(SceneManager scenes)
     {
         foreach (var (name, builder) in Scenes) scenes.Register(name, builder);
+    }
+
+    private static List<(string, SceneBuilder)> Build()
+    {
+        var list = new List<(string, SceneBuilder)>
+        {
+            (SceneNames.Boot, BootScene.Build),
+            (SceneNames.Splash, SplashScene.Build),
+            (SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu)),
+            (SceneNames.Store, PlaceholderScene.For(SceneNames.Store)),
+            (SceneNames.FreeRide, PlaceholderScene.For(SceneNames.FreeRide)),
+            (SceneNames.LevelSelection, PlaceholderScene.For(SceneNames.LevelSelection)),
+        };
+        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.Level(n), PlaceholderScene.For(SceneNames.Level(n))));
+        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.CityLevel(n), PlaceholderScene.For(SceneNames.CityLevel(n))));
+        // Development scenes come last so that they never shift a game scene's position.
+        list.Add(("DevRoom", DevRoomScene.Build));
+        list.Add(("DevStoreSoak", DevStoreSoakScene.Build));
+        list.Add(("DevUiLab", DevUiLabScene.Build));
+        return list;
     }
 }

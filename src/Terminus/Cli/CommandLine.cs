@@ -18,6 +18,7 @@ public static class CommandLine
     };
     private static readonly Option<bool> PrintStoreOption = new("--print-store") { Description = "at quit, print the save store as one JSON object" };
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "where the save store, log and screenshots live" };
+    private static readonly Option<string?> ScriptOption = new("--script") { Description = "timed input from a file: click NAME, key KEY, hold KEY S, expect-scene NAME" };
     private static readonly Option<bool> BenchOption = new("--bench") { Description = "at quit, print frame-time percentiles and bytes allocated per frame" };
 
     public static string HelpText()
@@ -69,8 +70,22 @@ public static class CommandLine
             error = "--data-dir needs a directory";
             return null;
         }
+        IReadOnlyList<Terminus.Host.ScriptAction>? script = null;
+        if (result.GetValue(ScriptOption) is { } scriptPath)
+        {
+            try
+            {
+                script = Terminus.Host.InputScript.Load(scriptPath);
+            }
+            catch (Terminus.Host.ScriptFormatException e)
+            {
+                error = $"--script {e.Message}";
+                return null;
+            }
+        }
         return new LaunchOptions
         {
+            Script = script,
             Scene = scene,
             Headless = result.GetValue(HeadlessOption),
             Seconds = seconds,
@@ -106,7 +121,7 @@ public static class CommandLine
     private static RootCommand Build()
     {
         var root = new RootCommand("Terminus, a city bus-driving game.");
-        foreach (var option in new Option[] { SceneOption, HeadlessOption, SecondsOption, FramesOption, SetOption, PrintStoreOption, DataDirOption, BenchOption })
+        foreach (var option in new Option[] { SceneOption, HeadlessOption, SecondsOption, FramesOption, SetOption, PrintStoreOption, DataDirOption, ScriptOption, BenchOption })
             root.Options.Add(option);
         return root;
     }

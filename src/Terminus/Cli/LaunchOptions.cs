@@ -12,4 +12,5 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public bool Bench { get; init; }
     public bool ShowHelp { get; init; }
+    public IReadOnlyList<Terminus.Host.ScriptAction>? Script { get; init; }
 }

@@ -43,7 +43,7 @@ public class CommandLineTests
     public void Bench_reports_frame_times_and_an_allocation_free_empty_loop()
     {
         var dir = GameProcess.TempDataDir();
-        var (code, stdout, _) = GameProcess.Run("--headless", "--frames", "1200", "--bench", "--data-dir", dir);
+        var (code, stdout, _) = GameProcess.Run("--headless", "--scene", "DevRoom", "--frames", "1200", "--bench", "--data-dir", dir);
         Assert.Equal(0, code);
         Assert.Matches(@"frame time median [\d.]+ ms, p99 [\d.]+ ms", stdout);
         Assert.Contains("allocated per frame mean 0.0 B, max 0 B", stdout, StringComparison.Ordinal);
