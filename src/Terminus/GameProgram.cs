@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Terminus.Cli;
+using Terminus.Desktop;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -33,9 +34,9 @@ public static class GameProgram
             stderr.WriteLine($"terminus: there is no scene named '{options.Scene}'; scenes: {string.Join(", ", SceneCatalogue.Scenes.Select(s => s.Name))}");
             return BadArguments;
         }
-        if (!options.Headless)
+        if (!options.Headless && !WindowLoop.HasDisplay())
         {
-            stderr.WriteLine("terminus: this build has no game window yet; run with --headless");
+            stderr.WriteLine(WindowLoop.NoDisplayMessage);
             return BadArguments;
         }
 
@@ -80,11 +81,19 @@ public static class GameProgram
         engine.Scenes.LoadNow(first);
 
         var stats = options.Bench ? new FrameStats() : null;
-        HeadlessLoop.Run(engine, new RunLimits(options.Frames, options.Seconds), stats);
+        var limits = new RunLimits(options.Frames, options.Seconds);
+        var screenshotWritten = true;
+        if (options.Headless) HeadlessLoop.Run(engine, limits, stats);
+        else screenshotWritten = WindowLoop.Run(engine, new WindowSettings(ScreenshotPath: options.Screenshot), limits, stats);
         store.Commit();
 
         if (options.PrintStore) stdout.WriteLine(StoreJson(store));
         if (stats != null) stdout.WriteLine(stats.Report());
+        if (!screenshotWritten)
+        {
+            stderr.WriteLine($"terminus: could not write the screenshot {options.Screenshot} (the log says why)");
+            return CannotRun;
+        }
         return Ok;
     }
 

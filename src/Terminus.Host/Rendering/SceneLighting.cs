@@ -15,10 +15,10 @@ public sealed class SceneLighting : Behaviour
     public Rgba sunColor = Rgba.Hex("#FFF0D8");
 
     /// <summary>Light from the sky on surfaces facing up.</summary>
-    public Rgba skyAmbient = Rgba.Hex("#9DB6D6");
+    public Rgba skyAmbient = Rgba.Hex("#B7C3D2");
 
     /// <summary>Light bounced from the ground on surfaces facing down.</summary>
-    public Rgba groundAmbient = Rgba.Hex("#857866");
+    public Rgba groundAmbient = Rgba.Hex("#8E8170");
 
     /// <summary>Colour of the sky straight up.</summary>
     public Rgba skyZenith = Rgba.Hex("#4A8BD6");

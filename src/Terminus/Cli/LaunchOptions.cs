@@ -11,5 +11,6 @@ public sealed record LaunchOptions
     public bool PrintStore { get; init; }
     public string? DataDir { get; init; }
     public bool Bench { get; init; }
+    public string? Screenshot { get; init; }
     public bool ShowHelp { get; init; }
 }
