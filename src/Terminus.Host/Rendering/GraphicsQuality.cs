@@ -9,10 +9,10 @@ public sealed class GraphicsQuality
 {
     public static readonly IReadOnlyList<QualityLevel> Levels =
     [
-        new("Very Low", 110f, false, 0.5f),
-        new("Low", 160f, false, 0.6f),
-        new("Medium", 230f, true, 0.75f),
-        new("High", 320f, true, 0.85f),
+        new("Very Low", 110f, false, 0.45f),
+        new("Low", 150f, false, 0.55f),
+        new("Medium", 220f, true, 0.75f),
+        new("High", 300f, true, 1f),
         new("Very High", 450f, true, 1f),
         new("Ultra", 700f, true, 1f),
     ];

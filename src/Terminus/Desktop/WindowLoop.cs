@@ -26,7 +26,8 @@ public static class WindowLoop
     /// </summary>
     public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: under a software renderer it costs more than the whole city (about 3 ms a frame at 720p).
+        var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);

@@ -121,7 +121,7 @@ public static class DistrictBuilder
             Shapes.Box(scene, "Roof", new Vector3(0, b.Size.Y + 0.12f, 0), new Vector3(b.Size.X + 0.3f, 0.24f, b.Size.Z + 0.3f), p.FlatRoof, t, true);
             var housing = Shapes.Box(scene, "RoofHousing", new Vector3(b.Size.X * 0.18f, b.Size.Y + 1.1f, -b.Size.Z * 0.15f),
                 new Vector3(MathF.Min(4f, b.Size.X * 0.3f), 1.8f, MathF.Min(3.5f, b.Size.Z * 0.3f)), p.RoofBox, t, true);
-            housing.minQuality = 3;
+            housing.minQuality = 4;
         }
         return go;
     }
@@ -144,7 +144,7 @@ public static class DistrictBuilder
         Shapes.Add(scene, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, 1.4f, 0), new Vector3(0.34f, 2.8f, 0.34f), p.Trunk, t, true);
         Shapes.Add(scene, "Crown", PrimitiveShape.Sphere, new Vector3(0, 2.6f + crown * 0.45f, 0), new Vector3(crown, crown * 0.9f, crown), p.TreeCrowns[tree.Variant], t, true);
         var top = Shapes.Add(scene, "CrownTop", PrimitiveShape.Sphere, new Vector3(0.45f, 2.9f + crown * 0.8f, 0.3f), new Vector3(crown * 0.6f, crown * 0.55f, crown * 0.6f), p.TreeCrowns[tree.Variant], t, true);
-        top.minQuality = 3;
+        top.minQuality = 4;
         return go;
     }
 

@@ -15,7 +15,7 @@ public sealed class DistrictPalette
     /// <summary>Metres of wall one repeat of a facade texture covers (four bays, four floors).</summary>
     public const float FacadeTile = 12.8f;
 
-    private static readonly string[] Walls = ["#C8755A", "#D9A95B", "#E8D9B5", "#D8C29A", "#A9553F", "#E7A987", "#EAD27A", "#D98C7A", "#CFC6B0"];
+    private static readonly string[] Walls = ["#C8755A", "#D9A95B", "#E8D9B5", "#D8C29A", "#A9553F", "#E7A987", "#E6BE78", "#D98C7A", "#CFC6B0"];
     private static readonly string[] Crowns = ["#4F7F3A", "#648F3C", "#3E6B3C"];
 
     public DistrictPalette(float roadWidth)

@@ -53,7 +53,7 @@ internal sealed class LightingShader : IDisposable
             vec3 n = normalize(fragNormal);
             float direct = max(dot(n, towardSun), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = albedo * (ambient * 0.62 + sunColor * direct * 0.78);
+            vec3 lit = albedo * (ambient * 0.7 + sunColor * direct * 0.72);
             float glow = max(emission, 1.0 - texel.a);
             vec3 colour = mix(lit, albedo * 1.05, glow);
             float d = length(fragPosition - viewPosition) * fogDensity;
