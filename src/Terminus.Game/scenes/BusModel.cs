@@ -18,12 +18,16 @@ public static class BusModel
     public const float FrontAxle = Length * 0.5f - 2.7f;
     public const float RearAxle = -Length * 0.5f + 3.4f;
 
+    /// <summary>Metres from one side window to the next.</summary>
+    public const float WindowPitch = 1.34f;
+
     /// <summary>Builds the bus at <paramref name="position"/> facing <paramref name="heading"/> in <paramref name="paint"/>.</summary>
     public static GameObject Build(Scene scene, Vector3 position, Vector3 heading, Rgba paint, string name = "Bus", string tag = "Player")
     {
         var body = new Material("BusPaint", paint);
         var band = new Material("BusBand", Rgba.Hex("#F1E9D6"));
         var glass = new Material("BusGlass", Rgba.Hex("#22313D"));
+        var sideGlass = new Material("BusSideWindows", Rgba.White, WindowBand(paint));
         var trim = new Material("BusTrim", Rgba.Hex("#2A2C30"));
         var door = new Material("BusDoor", Rgba.Hex("#3A4E5E"));
         var tyre = new Material("Tyre", Rgba.White, ProceduralTextures.Stripes("Tread", Rgba.Hex("#1E1E20"), Rgba.Hex("#2E2E31"), 12, vertical: true));
@@ -51,7 +55,8 @@ public static class BusModel
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * (Width * 0.5f + 0.015f);
-            Shapes.Box(scene, "Windows", new Vector3(x, windowBottom + windowHeight * 0.5f, -0.6f), new Vector3(0.04f, windowHeight, 9.4f), glass, t);
+            var windows = Shapes.Box(scene, "Windows", new Vector3(x, windowBottom + windowHeight * 0.5f, -0.6f), new Vector3(0.04f, windowHeight, 9.4f), sideGlass, t);
+            windows.metresPerTile = new Vector2(WindowPitch, windowHeight);
             Shapes.Box(scene, "Skirt", new Vector3(x, floor + 0.12f, 0), new Vector3(0.04f, 0.24f, Length - 0.2f), trim, t);
         }
         Shapes.Box(scene, "Windscreen", new Vector3(0, 1.85f, Length * 0.5f + 0.015f), new Vector3(Width - 0.2f, 1.5f, 0.04f), glass, t);
@@ -96,5 +101,18 @@ public static class BusModel
             }
         }
         return root;
+    }
+
+    /// <summary>One side window: tinted glass, lighter at the top where it mirrors the sky, and a pillar in the paint.</summary>
+    private static Texture WindowBand(Rgba paint)
+    {
+        const int w = 64, h = 32;
+        var t = new Texture("BusSideWindows", w, h);
+        for (var y = 0; y < h; y++)
+        {
+            var glass = Rgba.Lerp(Rgba.Hex("#4A6072"), Rgba.Hex("#1C2833"), (float)y / h);
+            for (var x = 0; x < w; x++) t.SetPixel(x, y, x < 5 ? paint.Shade(-0.1f) : glass);
+        }
+        return t;
     }
 }

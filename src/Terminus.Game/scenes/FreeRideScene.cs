@@ -31,6 +31,7 @@ public static class FreeRideScene
         yield return 0.8f;
 
         scene.Create("Lighting").AddComponent<SceneLighting>();
+        AddWaitingPeople(scene, layout);
         var bus = BusModel.Build(scene, layout.SpawnPosition, layout.SpawnHeading, BusPaint);
         var camera = scene.Create("ChaseCamera", "MainCamera");
         camera.Transform.Position = layout.SpawnPosition + new Vector3(0, 6, -14);
@@ -42,5 +43,30 @@ public static class FreeRideScene
         });
         camera.AddComponent<ChaseCamera>(c => c.target = bus.Transform);
         yield return 1f;
+    }
+
+    /// <summary>A few people waiting at each stop, beside the shelter and facing the road.</summary>
+    private static void AddWaitingPeople(Scene scene, DistrictLayout layout)
+    {
+        Material[] clothes =
+        [
+            new("Person0", Rgba.White, ProceduralTextures.Person("Person0", Rgba.Hex("#E0B48E"), Rgba.Hex("#3B2A20"), Rgba.Hex("#2F6DB5"), Rgba.Hex("#2B2F3A"))),
+            new("Person1", Rgba.White, ProceduralTextures.Person("Person1", Rgba.Hex("#A8754F"), Rgba.Hex("#1E1A18"), Rgba.Hex("#D9573B"), Rgba.Hex("#4A4F5C"))),
+            new("Person2", Rgba.White, ProceduralTextures.Person("Person2", Rgba.Hex("#F0C9A8"), Rgba.Hex("#C89A4A"), Rgba.Hex("#3E8E5A"), Rgba.Hex("#6B5B4B"))),
+        ];
+        var n = 0;
+        foreach (var stop in layout.BusStops)
+        {
+            var towardRoad = -Vector3.Cross(stop.Heading, Vector3.UnitY);
+            var yaw = Shapes.YawOf(towardRoad);
+            for (var i = 0; i < 3; i++)
+            {
+                var at = stop.Shelter + stop.Heading * (-2.6f + i * 1.1f - (i == 2 ? 4.2f : 0f)) + towardRoad * (0.9f + 0.2f * i)
+                         + new Vector3(0, DistrictBuilder.KerbHeight, 0);
+                var person = Shapes.Add(scene, $"Waiting{n}", PrimitiveShape.Person, at, Vector3.One * (0.94f + 0.04f * (n % 3)), clothes[n % clothes.Length], yaw: yaw + (i - 1) * 20f);
+                person.castsShadow = true;
+                n++;
+            }
+        }
     }
 }

@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(int X, int Z)> dirty = new();
     private readonly List<StaticBatch> built = new();
     private readonly List<Matrix4x4> shadows = new();
+    private readonly List<VisibleBatch> visible = new();
     private readonly Mesh shadowQuad;
     private readonly Texture2D shadowTexture;
     private RlMaterial surface;
@@ -134,15 +135,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
 
-        sky.Draw(light, view.Position, far * 0.5f);
-        DrawCalls++;
-
         var density = MathF.Max(MathF.Sqrt(MathF.Log(2f)) / MathF.Max(1f, light.FogHalfDistance), 1.87f / far);
         lighting.SetScene(light, view.Position, density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
-        DrawStatic(frustum, view.Position, far);
+        // Near things first, so the depth test spares the shading of everything they hide; the sky last,
+        // only where nothing else was drawn.
         DrawMoving(frustum, view.Position, far, level.Shadows);
+        DrawStatic(frustum, view.Position, far);
+        sky.Draw(light, view.Position, far * 0.5f);
+        DrawCalls++;
         if (level.Shadows) DrawShadows();
 
         Raylib.EndMode3D();
@@ -157,18 +159,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawStatic(in Frustum frustum, Vector3 eye, float far)
     {
-        var identity = Matrix4x4.Identity;
+        visible.Clear();
         foreach (var list in cells.Values)
         {
             foreach (var b in list)
             {
                 if (b.MinQuality > quality.Level) continue;
-                if (DistanceTo(b.Bounds, eye) > far || !frustum.Intersects(b.Bounds)) continue;
-                Use(b.Material);
-                Raylib.DrawMesh(b.Mesh, surface, identity);
-                DrawCalls++;
-                Triangles += b.Mesh.TriangleCount;
+                var distance = DistanceTo(b.Bounds, eye);
+                if (distance > far || !frustum.Intersects(b.Bounds)) continue;
+                visible.Add(new VisibleBatch(distance, b));
             }
+        }
+        visible.Sort(VisibleBatch.NearestFirst);
+        var identity = Matrix4x4.Identity;
+        foreach (var v in visible)
+        {
+            Use(v.Batch.Material);
+            Raylib.DrawMesh(v.Batch.Mesh, surface, identity);
+            DrawCalls++;
+            Triangles += v.Batch.Mesh.TriangleCount;
         }
     }
 

@@ -15,7 +15,8 @@ internal sealed class SkyDome : IDisposable
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after everything else, it only fills what nothing covered.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
@@ -56,21 +57,19 @@ internal sealed class SkyDome : IDisposable
         material.Shader = shader;
     }
 
-    /// <summary>Draws the sky behind everything else; call first inside the 3D view.</summary>
+    /// <summary>Draws the sky behind everything else; call after the opaque geometry inside the 3D view.</summary>
     public void Draw(in SceneLightingValues light, Vector3 eye, float radius)
     {
         Raylib.SetShaderValue(shader, zenith, light.Zenith, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, horizon, light.Horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, towardSun, light.TowardSun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, sunColor, light.Sun, ShaderUniformDataType.Vec3);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(eye);
         Raylib.DrawMesh(dome, material, Matrix4x4.Transpose(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public unsafe void Dispose()
