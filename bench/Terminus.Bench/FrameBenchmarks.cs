@@ -17,6 +17,7 @@ public static class FrameBenchmarks
         var stats = new FrameStats();
         HeadlessLoop.Run(engine, new RunLimits(Frames: frames), stats);
         Console.WriteLine($"empty loop, 200 components: {stats.Report()}");
+        Console.WriteLine(InterfaceFrameBenchmark.Run(frames));
         return 0;
     }
 

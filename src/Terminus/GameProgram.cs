@@ -82,10 +82,17 @@ public static class GameProgram
 
         var stats = options.Bench ? new FrameStats() : null;
         var limits = new RunLimits(options.Frames, options.Seconds);
+        var script = options.Script != null ? new ScriptPlayer(options.Script) : null;
         var screenshotWritten = true;
-        if (options.Headless) HeadlessLoop.Run(engine, limits, stats);
-        else screenshotWritten = WindowLoop.Run(engine, new WindowSettings(ScreenshotPath: options.Screenshot), limits, stats);
+        if (options.Headless) HeadlessLoop.Run(engine, limits, stats, script);
+        else screenshotWritten = WindowLoop.Run(engine, new WindowSettings(ScreenshotPath: options.Screenshot), limits, stats, script);
         store.Commit();
+        if (script?.Failure != null)
+        {
+            log.Error(script.Failure);
+            stderr.WriteLine($"terminus: {script.Failure}");
+            return CannotRun;
+        }
 
         if (options.PrintStore) stdout.WriteLine(StoreJson(store));
         if (stats != null) stdout.WriteLine(stats.Report());

@@ -4,9 +4,10 @@ using Terminus.Host;
 namespace Terminus.Game.Props;
 
 /// <summary>
-/// Turns the bus's wheels the way the bus moves: every wheel rolls by the distance its body travelled along
-/// its heading, and the front wheels steer to the angle that makes the path the body is turning on
-/// (bicycle geometry: tan δ = wheelbase × turn per metre).
+/// Turns the bus's wheels. With a <see cref="VehicleController"/> on the same object the wheels show its steering
+/// angle and rolling; a bus moved by other means (a showroom turntable, a scripted drive) gets them from its
+/// motion: every wheel rolls by the distance travelled along the heading, and the front wheels steer to the
+/// angle that makes the path the body turns on (bicycle geometry: tan δ = wheelbase × turn per metre).
 /// </summary>
 public sealed class BusWheels : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class BusWheels : Behaviour
     /// <summary>How quickly the shown steering angle follows the path, per second.</summary>
     public float steerSharpness = 8f;
 
+    private VehicleController? vehicle;
     private Vector3 lastPosition;
     private Vector3 lastForward;
     private float spin;
@@ -39,8 +41,18 @@ public sealed class BusWheels : Behaviour
     /// <summary>How far the wheels have rolled, radians.</summary>
     public float SpinRadians => spin;
 
+    protected override void BeforeFirstFrame() => vehicle = GameObject.GetComponent<VehicleController>();
+
     protected override void AfterEveryFrame()
     {
+        if (vehicle != null && vehicle.IsAlive)
+        {
+            // The controller counts steering positive to the right; the pivots turn positive to the left.
+            SteerDegrees = -vehicle.steerAngle;
+            spin = Angles.ToRadians(vehicle.wheelSpinAngle);
+            Pose();
+            return;
+        }
         var position = Transform.Position;
         var forward = VectorMath.Flat(Transform.Forward);
         if (!started)
@@ -62,6 +74,11 @@ public sealed class BusWheels : Behaviour
         }
         lastPosition = position;
         lastForward = forward;
+        Pose();
+    }
+
+    private void Pose()
+    {
         var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin);
         foreach (var w in spinning) w.LocalRotation = roll;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Angles.ToRadians(SteerDegrees));

@@ -5,7 +5,8 @@ namespace Terminus.Game.Props;
 
 /// <summary>
 /// Follows a vehicle from behind and above, easing after it so that turns and stops feel smooth rather than
-/// bolted on. Runs after every frame's updates, once the vehicle has moved.
+/// bolted on, and closing in when a wall stands between it and the vehicle. Runs after every frame's updates,
+/// once the vehicle has moved.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -30,6 +31,9 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly the camera swings round behind a turning target, per second.</summary>
     public float turnSharpness = 2.5f;
 
+    /// <summary>Room kept between the camera and a wall it closes in for, metres.</summary>
+    public float wallMargin = 0.6f;
+
     private Vector3 heading;
     private bool placed;
 
@@ -50,9 +54,19 @@ public sealed class ChaseCamera : Behaviour
             heading = h.LengthSquared() > 1e-6f ? Vector3.Normalize(h) : forward;
         }
         var desired = target.Position - heading * distance + Vector3.UnitY * height;
-        Transform.Position = placed ? Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-followSharpness * dt)) : desired;
+        var position = placed ? Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-followSharpness * dt)) : desired;
         placed = true;
-        Transform.LookAt(target.Position + Vector3.UnitY * lookHeight + heading * lookAhead);
+        var focus = target.Position + Vector3.UnitY * lookHeight;
+        var back = position - focus;
+        var length = back.Length();
+        // Solid walls only: trigger zones (stops, markers) are seen through.
+        if (length > 1e-3f && PhysicsWorld.Of(Engine).Raycast(focus, back / length, length, out var hit, target.GameObject)
+            && !hit.Collider.IsTrigger)
+        {
+            position = focus + back / length * MathF.Max(1f, hit.Distance - wallMargin);
+        }
+        Transform.Position = position;
+        Transform.LookAt(focus + heading * lookAhead);
     }
 
     /// <summary>Jumps straight to the place behind the target (after a reset or a scene start).</summary>

@@ -8,6 +8,8 @@ namespace Terminus.Game;
 /// The 12 m city bus as scene objects: body in its paint with a cream roof band, a band of windows, windscreen,
 /// two doors on its right (kerb) side, six wheels that roll and steer, lights and a destination display. The
 /// root stands on the ground under the middle of the bus, facing +Z; <see cref="BusWheels"/> on it turns the wheels.
+/// A drivable bus also carries its rigid body, its solid body box, a trigger box 10 cm larger all round (so it
+/// touches what the body is pushed against) and the <see cref="VehicleController"/>.
 /// </summary>
 public static class BusModel
 {
@@ -22,7 +24,7 @@ public static class BusModel
     public const float WindowPitch = 1.34f;
 
     /// <summary>Builds the bus at <paramref name="position"/> facing <paramref name="heading"/> in <paramref name="paint"/>.</summary>
-    public static GameObject Build(Scene scene, Vector3 position, Vector3 heading, Rgba paint, string name = "Bus", string tag = "Player")
+    public static GameObject Build(Scene scene, Vector3 position, Vector3 heading, Rgba paint, string name = "Bus", string tag = "Player", bool drivable = true)
     {
         var body = new Material("BusPaint", paint);
         var band = new Material("BusBand", Rgba.Hex("#F1E9D6"));
@@ -40,6 +42,15 @@ public static class BusModel
         root.Transform.Position = position;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Angles.ToRadians(Angles.YawOf(heading)));
         var t = root.Transform;
+        if (drivable)
+        {
+            var size = VehicleModel.CityBus.BodySize;
+            var centre = new Vector3(0f, size.Y / 2f, 0f);
+            root.AddComponent<Rigidbody>();
+            root.AddComponent<BoxCollider>(b => { b.Center = centre; b.Size = size; });
+            root.AddComponent<BoxCollider>(b => { b.Center = centre; b.Size = size + new Vector3(0.2f); b.IsTrigger = true; });
+            root.AddComponent<VehicleController>();
+        }
 
         const float floor = 0.42f, roof = Height - 0.1f;
         var bodyHeight = roof - floor;

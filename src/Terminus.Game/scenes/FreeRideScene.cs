@@ -42,6 +42,7 @@ public static class FreeRideScene
             c.farClip = 900f;
         });
         camera.AddComponent<ChaseCamera>(c => c.target = bus.Transform);
+        FreeRideHudBuilder.Build(scene, bus.GetComponent<VehicleController>()!);
         yield return 1f;
     }
 

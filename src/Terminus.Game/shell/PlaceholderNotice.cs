@@ -2,7 +2,7 @@ using Terminus.Host;
 
 namespace Terminus.Game.Shell;
 
-/// <summary>Marks a scene that is not built yet.</summary>
+/// <summary>Marks a scene that is not built yet; the back key leads to the main menu.</summary>
 public sealed class PlaceholderNotice : Behaviour
 {
     /// <summary>The scene this notice stands in for.</summary>
@@ -11,4 +11,9 @@ public sealed class PlaceholderNotice : Behaviour
     public string Message => $"{sceneName}: this scene is not built yet";
 
     protected override void BeforeFirstFrame() => Log(Message);
+
+    public void ReturnToMenu()
+    {
+        if (Engine.Scenes.ActiveName != SceneNames.MainMenu) Engine.Scenes.Load(SceneNames.MainMenu);
+    }
 }

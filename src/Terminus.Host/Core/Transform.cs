@@ -25,6 +25,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or one of its ancestors moves, so caches can tell when to refresh.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told whenever <see cref="Version"/> bumps; physics uses it to re-file static colliders that move.</summary>
+    internal event Action? Moved;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -162,6 +165,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        Moved?.Invoke();
         foreach (var child in children) child.Touch();
     }
 }

@@ -19,6 +19,7 @@ public static class CommandLine
     private static readonly Option<bool> PrintStoreOption = new("--print-store") { Description = "at quit, print the save store as one JSON object" };
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "where the save store, log and screenshots live" };
     private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "at quit, write the last frame as PNG to this file (window only)" };
+    private static readonly Option<string?> ScriptOption = new("--script") { Description = "timed input from a file: click NAME, key KEY, hold KEY S, expect-scene NAME" };
     private static readonly Option<bool> BenchOption = new("--bench") { Description = "at quit, print frame-time percentiles and bytes allocated per frame" };
 
     public static string HelpText()
@@ -81,8 +82,22 @@ public static class CommandLine
             error = "--screenshot needs the window; it cannot be used with --headless";
             return null;
         }
+        IReadOnlyList<Terminus.Host.ScriptAction>? script = null;
+        if (result.GetValue(ScriptOption) is { } scriptPath)
+        {
+            try
+            {
+                script = Terminus.Host.InputScript.Load(scriptPath);
+            }
+            catch (Terminus.Host.ScriptFormatException e)
+            {
+                error = $"--script {e.Message}";
+                return null;
+            }
+        }
         return new LaunchOptions
         {
+            Script = script,
             Screenshot = screenshot,
             Scene = scene,
             Headless = result.GetValue(HeadlessOption),
@@ -119,7 +134,7 @@ public static class CommandLine
     private static RootCommand Build()
     {
         var root = new RootCommand("Terminus, a city bus-driving game.");
-        foreach (var option in new Option[] { SceneOption, HeadlessOption, SecondsOption, FramesOption, SetOption, PrintStoreOption, DataDirOption, ScreenshotOption, BenchOption })
+        foreach (var option in new Option[] { SceneOption, HeadlessOption, SecondsOption, FramesOption, SetOption, PrintStoreOption, DataDirOption, ScriptOption, ScreenshotOption, BenchOption })
             root.Options.Add(option);
         return root;
     }

@@ -13,4 +13,5 @@ public sealed record LaunchOptions
     public bool Bench { get; init; }
     public string? Screenshot { get; init; }
     public bool ShowHelp { get; init; }
+    public IReadOnlyList<Terminus.Host.ScriptAction>? Script { get; init; }
 }

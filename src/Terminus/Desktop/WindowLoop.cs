@@ -24,7 +24,7 @@ public static class WindowLoop
     /// Runs until the window closes, the game quits or <paramref name="limits"/> are reached. False when a
     /// screenshot was asked for and could not be written (the log says why).
     /// </summary>
-    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null)
+    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null, ScriptPlayer? script = null)
     {
         // No multisampling: under a software renderer it costs more than the whole city (about 3 ms a frame at 720p).
         var flags = ConfigFlags.ResizableWindow;
@@ -37,15 +37,21 @@ public static class WindowLoop
         try
         {
             using var renderer = new SceneRenderer(engine);
-            // Interface, input and sound: the desktop's UiRenderer, DesktopInput and RaylibAudioBackend join here
-            // (see the three marked calls below); until they exist the window draws the 3D view alone.
+            using var ui = new UiRenderer(engine.Log);
+            var input = new DesktopInput();
+            // The mixer's per-frame work runs inside the engine's frame, in the audio system's late step.
+            using var audio = new RaylibAudioBackend(engine.Log);
+            var sound = AudioSystem.For(engine);
+            sound.UseBackend(audio);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             bool? written = null;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !limits.Reached(engine.Time))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                // Input: DesktopInput.Poll(engine) — keyboard, mouse, gamepad into the host's input state.
+                input.Poll(engine);
+                script?.BeforeFrame(engine);
+                if (script?.Failure != null) break;
 
                 stats?.BeginFrame();
                 var now = clock.Elapsed.TotalSeconds;
@@ -55,21 +61,23 @@ public static class WindowLoop
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 renderer.Draw(width, height);
-                // Interface: UiRenderer.Draw(engine, width, height) — widgets over the 3D view.
+                ui.Draw(engine, width, height);
                 var final = engine.QuitRequested || limits.Reached(engine.Time);
                 if (final && settings.ScreenshotPath != null) written = Capture(settings.ScreenshotPath, engine.Log);
                 Raylib.EndDrawing();
                 stats?.EndFrame(renderer.DrawCalls);
-                // Sound: the RaylibAudioBackend's per-frame update (streams, engine pitch) goes here.
             }
             if (settings.ScreenshotPath != null && written == null)
             {
                 // Closed by the player: draw the last state once more so the picture shows it.
                 Raylib.BeginDrawing();
                 renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ui.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 written = Capture(settings.ScreenshotPath, engine.Log);
                 Raylib.EndDrawing();
             }
+            // Sounds die with the device: later sound calls (the engine's last frames) go nowhere.
+            sound.UseBackend(new SilentAudioBackend());
             return written ?? true;
         }
         finally
@@ -92,6 +100,8 @@ public static class WindowLoop
             log.Error($"Could not write the screenshot {full}: {e.Message}");
             return false;
         }
+        // The interface is still waiting in raylib's batch; draw it before reading the pixels back.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

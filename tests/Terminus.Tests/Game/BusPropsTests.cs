@@ -17,7 +17,7 @@ public class BusPropsTests
     public void Wheels_roll_with_the_distance_driven_and_steer_into_the_turn(float direction, float degreesPerSecond, float steerSign)
     {
         GameObject? bus = null;
-        using var world = new TestWorld(scene => bus = BusModel.Build(scene, Vector3.Zero, Vector3.UnitZ, Rgba.White));
+        using var world = new TestWorld(scene => bus = BusModel.Build(scene, Vector3.Zero, Vector3.UnitZ, Rgba.White, drivable: false));
         var wheels = bus!.GetComponent<BusWheels>()!;
         world.Step();
         const float speed = 5f;   // m/s
@@ -33,6 +33,22 @@ public class BusPropsTests
         // Bicycle geometry: the shown angle settles near atan(wheelbase × turn rate / speed).
         var expected = Angles.ToDegrees(MathF.Atan(wheels.wheelbase * Angles.ToRadians(MathF.Abs(degreesPerSecond)) / speed));
         Assert.Equal(expected, MathF.Abs(wheels.SteerDegrees), 0);
+    }
+
+    [Fact]
+    public void A_driven_bus_shows_its_controllers_steering_and_rolling()
+    {
+        GameObject? bus = null;
+        using var world = new TestWorld(scene => bus = BusModel.Build(scene, Vector3.Zero, Vector3.UnitZ, Rgba.White));
+        var controller = bus!.GetComponent<VehicleController>()!;
+        var wheels = bus.GetComponent<BusWheels>()!;
+        DriverInputs.Of(world.Engine).Set(DriverInputSource.Autopilot, new DriverInput(throttle: 1f, steer: 1f));
+        world.Run(3.0);
+        Assert.True(controller.speed > 5f && controller.steerAngle > 10f, $"speed {controller.speed}, steer {controller.steerAngle}");
+        Assert.Equal(-controller.steerAngle, wheels.SteerDegrees, 3);
+        Assert.Equal(Angles.ToRadians(controller.wheelSpinAngle), wheels.SpinRadians, 3);
+        // Steering right turned the bus clockwise seen from above: its yaw went below zero.
+        Assert.True(bus.Transform.Forward.X < -0.1f, $"forward {bus.Transform.Forward}");
     }
 
     [Fact]

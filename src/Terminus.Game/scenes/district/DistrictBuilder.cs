@@ -6,7 +6,8 @@ namespace Terminus.Game.District;
 /// <summary>
 /// Builds a <see cref="DistrictLayout"/> into a scene: ground, roads with their markings, raised pavements
 /// with kerbs, buildings, trees, street lamps and bus stops, every piece static so the window merges them.
-/// Each solid thing of the layout gets one object (see <see cref="BuiltDistrict.SolidObjects"/>) for its collider.
+/// Each solid thing of the layout gets one object with a static, untagged box collider (see
+/// <see cref="BuiltDistrict.SolidObjects"/>); the ground, the paint and the pavements have none.
 /// </summary>
 public static class DistrictBuilder
 {
@@ -37,6 +38,15 @@ public static class DistrictBuilder
         foreach (var tree in layout.Trees) solids.Add((SolidAt(layout, SolidKind.TreeTrunk, tree.Position), BuildTree(scene, tree, p, props)));
         for (var i = 0; i < layout.BusStops.Count; i++)
             solids.Add((SolidAt(layout, SolidKind.Shelter, layout.BusStops[i].Shelter), BuildBusStop(scene, layout.BusStops[i], i, p, props)));
+        foreach (var (solid, go) in solids)
+        {
+            // The object stands on the pavement, its own space turned with the solid: the box rises from its foot.
+            go.AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, solid.Size.Y * 0.5f, 0);
+                b.Size = solid.Size;
+            });
+        }
         return new BuiltDistrict(root, layout, p, solids);
     }
 

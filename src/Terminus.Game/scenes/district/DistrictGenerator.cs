@@ -198,7 +198,8 @@ public static class DistrictGenerator
             var bay = kerb - right * (bayWidth * 0.5f);
             var shelter = kerb + right * 2.2f;
             layout.BusStops.Add(new BusStopSite(i, bay, d, bayLength, bayWidth, shelter));
-            layout.Solids.Add(new Solid(SolidKind.Shelter, shelter, new Vector3(4.2f, 2.7f, 1.7f), YawOf(d)));
+            // Size before turning: across the pavement (X), up, along the road (Z).
+            layout.Solids.Add(new Solid(SolidKind.Shelter, shelter, new Vector3(1.8f, 2.7f, 4.2f), YawOf(d)));
         }
     }
 

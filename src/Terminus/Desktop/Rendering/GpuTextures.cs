@@ -32,7 +32,7 @@ internal sealed class GpuTextures : IDisposable
         var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
         try
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = (void*)handle.AddrOfPinnedObject(),
                 Width = texture.Width,

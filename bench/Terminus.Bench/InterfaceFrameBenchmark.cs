@@ -1,0 +1,39 @@
+using System.Numerics;
+using Terminus.Game;
+using Terminus.Host;
+
+namespace Terminus.Bench;
+
+/// <summary>
+/// The interface lab run headless with the pointer sweeping over the dashboard and holding the accelerator:
+/// layout, hit testing, hover, clips, the steering wheel and the sound model every frame.
+/// </summary>
+public static class InterfaceFrameBenchmark
+{
+    public static string Run(int frames)
+    {
+        using var engine = new Engine(GameLog.Memory());
+        engine.Scenes.Register("DevUiLab", DevUiLabScene.Build);
+        engine.Scenes.LoadNow("DevUiLab");
+        var input = InputState.For(engine);
+        var pedal = engine.Find("Accelerator")!.GetComponent<UiRect>()!;
+        var stats = new FrameStats();
+        for (var i = 0; i < frames; i++)
+        {
+            var phase = i % 240;
+            if (phase < 120)
+            {
+                var t = phase / 120f;
+                input.SetPointer(new Vector2(40 + 1200 * t, 400 + 280 * t), down: false);
+            }
+            else
+            {
+                input.SetPointer(pedal.Bounds.Center, down: phase < 230);
+            }
+            stats.BeginFrame();
+            engine.Frame(HeadlessLoop.FrameSeconds);
+            stats.EndFrame();
+        }
+        return $"interface lab, pointer sweeping and holding the accelerator: {stats.Report()}";
+    }
+}

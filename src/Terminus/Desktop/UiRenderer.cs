@@ -1,0 +1,204 @@
+using System.Numerics;
+using Raylib_cs;
+using Terminus.Host;
+using UiImage = Terminus.Host.Image;
+
+namespace Terminus.Desktop;
+
+/// <summary>
+/// Draws the interface of the running scenes over the 3D view, in window pixels, from the layout the host
+/// made for this window's size: rounded panels with a soft shadow, labels in the system font at their exact
+/// pixel size, pictures drawn in code, and controls whose look follows their hover, pressed and disabled states.
+/// Call <see cref="Draw"/> once a frame after the 3D view, inside the frame's drawing.
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    private static readonly UiColor Shadow = new(0f, 0f, 0f, 0.28f);
+
+    private readonly UiFonts fonts;
+    private readonly IconPainter icons;
+
+    public UiRenderer(GameLog log)
+    {
+        fonts = new UiFonts(log);
+        icons = new IconPainter(fonts, log);
+    }
+
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        var ui = UiSystem.For(engine);
+        ui.SetScreenSize(screenWidth, screenHeight);
+        ui.UpdateLayout();
+        var widgets = ui.DrawList;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            switch (widgets[i])
+            {
+                case Panel p: DrawPanel(p); break;
+                case UiImage m: DrawImage(m); break;
+                case Text t: DrawText(t); break;
+                case SteeringWheelControl w: DrawWheel(w); break;
+                case Slider s: DrawSlider(s); break;
+                case PointerWidget c: DrawControl(c); break;
+            }
+        }
+    }
+
+    private static void DrawPanel(Panel panel)
+    {
+        var rect = panel.Rect.Bounds;
+        var k = panel.Rect.PixelScale;
+        var alpha = panel.Rect.GroupAlpha;
+        var radius = panel.cornerRadius * k;
+        if (panel.color.A >= 0.5f && radius > 0) Paint.RoundRect(Paint.Offset(rect, 0, 5 * k), radius, Paint.ToColor(Shadow, alpha * panel.color.A));
+        Paint.RoundRect(rect, radius, Paint.ToColor(panel.color, alpha));
+        if (panel.outlineWidth > 0) Paint.RoundOutline(rect, radius, panel.outlineWidth * k, Paint.ToColor(panel.outlineColor, alpha));
+    }
+
+    private void DrawImage(UiImage image)
+    {
+        var rect = image.Rect.Bounds;
+        var k = image.Rect.PixelScale;
+        var alpha = image.Rect.GroupAlpha;
+        var fill = image.fillMethod == FillMethod.None ? 1f : image.fillAmount;
+        if (image.sprite == null)
+        {
+            DrawPlainFill(image, rect, image.cornerRadius * k, fill, alpha);
+            return;
+        }
+        var box = image.preserveAspect ? Paint.Square(rect) : rect;
+        if (image.fillMethod is FillMethod.Horizontal or FillMethod.Vertical && fill < 1f)
+        {
+            if (fill <= 0f) return;
+            var shown = Part(box, image.fillMethod, image.fillReversed, fill);
+            Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+            icons.Draw(image.sprite, box, image.color, alpha);
+            Raylib.EndScissorMode();
+            return;
+        }
+        icons.Draw(image.sprite, box, image.color, alpha);
+        if (image.fillMethod == FillMethod.Radial && fill < 1f)
+        {
+            // A picture cannot be cut into a sector here: a ring around it shows how much is filled.
+            var r = box.Width / 2;
+            var sweep = 360f * fill * (image.fillReversed ? -1f : 1f);
+            Paint.Arc(box.Center, r * 1.02f, r * 1.12f, -90f, -90f + sweep, Paint.ToColor(image.color, alpha));
+        }
+    }
+
+    private static void DrawPlainFill(UiImage image, Rect rect, float radius, float fill, float alpha)
+    {
+        var color = Paint.ToColor(image.color, alpha);
+        if (fill <= 0f) return;
+        switch (image.fillMethod)
+        {
+            case FillMethod.Radial:
+                var sweep = 360f * fill * (image.fillReversed ? -1f : 1f);
+                Raylib.DrawCircleSector(rect.Center, MathF.Min(rect.Width, rect.Height) / 2, -90f, -90f + sweep, Math.Clamp((int)(fill * 72), 4, 72), color);
+                break;
+            case FillMethod.None:
+                Paint.RoundRect(rect, radius, color);
+                break;
+            default:
+                var part = Part(rect, image.fillMethod, image.fillReversed, fill);
+                Paint.RoundRect(part, MathF.Min(radius, MathF.Min(part.Width, part.Height) / 2), color);
+                break;
+        }
+    }
+
+    /// <summary>The part of a rectangle a horizontal or vertical fill shows.</summary>
+    private static Rect Part(Rect r, FillMethod method, bool reversed, float fill)
+    {
+        if (method == FillMethod.Horizontal)
+        {
+            var w = r.Width * fill;
+            return new Rect(reversed ? r.Right - w : r.X, r.Y, w, r.Height);
+        }
+        var h = r.Height * fill;
+        return new Rect(r.X, reversed ? r.Y : r.Bottom - h, r.Width, h);
+    }
+
+    private void DrawText(Text text)
+    {
+        if (text.text.Length == 0) return;
+        var rect = text.Rect.Bounds;
+        var alpha = text.Rect.GroupAlpha;
+        var pixels = MathF.Max(1f, text.fontSize * text.Rect.PixelScale);
+        var font = fonts.Get(text.bold, pixels);
+        var cache = text.Rect.DrawCache as TextBytes ?? (TextBytes)(text.Rect.DrawCache = new TextBytes());
+        var bytes = cache.For(text.text);
+        var spacing = fonts.HasTrueType ? 0f : pixels / 10f;
+        fixed (byte* p = bytes)
+        {
+            var size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, spacing);
+            var column = (int)text.alignment % 3;
+            var row = (int)text.alignment / 3;
+            var x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - size.X) / 2, _ => rect.Right - size.X };
+            var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - size.Y) / 2, _ => rect.Bottom - size.Y };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            // Light text gets a soft drop shadow so it reads over a bright sky as well as a dark panel.
+            if (Paint.Luminance(text.color) > 0.55f)
+            {
+                var offset = MathF.Max(1f, MathF.Round(pixels / 18f));
+                Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(0, offset), pixels, spacing, Paint.ToColor(new UiColor(0, 0, 0, 0.45f * text.color.A), alpha));
+            }
+            Raylib.DrawTextEx(font, (sbyte*)p, at, pixels, spacing, Paint.ToColor(text.color, alpha));
+        }
+    }
+
+    private static UiColor ControlColor(PointerWidget control)
+    {
+        if (!control.IsInteractable) return Paint.Grey(control.color).WithAlpha(control.color.A * 0.6f);
+        if (control.IsPressed) return control.color.Shade(-0.25f);
+        return control.IsHovered ? control.color.Shade(0.15f) : control.color;
+    }
+
+    private static void DrawControl(PointerWidget control)
+    {
+        if (control.color.A <= 0f) return;
+        var rect = control.Rect.Bounds;
+        var k = control.Rect.PixelScale;
+        var alpha = control.Rect.GroupAlpha;
+        var radius = control.cornerRadius * k;
+        var color = ControlColor(control);
+        if (control.IsPressed)
+        {
+            // Pressed: the button sinks onto its shadow.
+            rect = Paint.Offset(Paint.Inset(rect, 1.5f * k), 0, 3 * k);
+        }
+        else
+        {
+            Paint.RoundRect(Paint.Offset(rect, 0, 4 * k), radius, Paint.ToColor(Shadow, alpha * color.A * 1.4f));
+        }
+        Paint.RoundRect(rect, radius, Paint.ToColor(color, alpha));
+        var top = rect with { Height = rect.Height * 0.5f };
+        Paint.RoundRect(Paint.Inset(top, 2f * k), MathF.Max(0f, radius - 2f * k), Paint.ToColor(new UiColor(1f, 1f, 1f, 0.1f * color.A), alpha));
+        Paint.RoundOutline(rect, radius, MathF.Max(1f, 1.5f * k), Paint.ToColor(color.Shade(0.35f).WithAlpha(0.55f * color.A), alpha));
+    }
+
+    private static void DrawSlider(Slider slider)
+    {
+        var rect = slider.Rect.Bounds;
+        var alpha = slider.Rect.GroupAlpha;
+        var h = rect.Height;
+        var track = new Rect(rect.X + h / 2, rect.Y + h * 0.32f, MathF.Max(0, rect.Width - h), h * 0.36f);
+        Paint.RoundRect(track, track.Height / 2, Paint.ToColor(slider.color, alpha));
+        var knobX = track.X + track.Width * slider.NormalizedValue;
+        var fill = track with { Width = knobX - track.X };
+        Paint.RoundRect(fill, track.Height / 2, Paint.ToColor(slider.IsInteractable ? slider.fillColor : Paint.Grey(slider.fillColor), alpha));
+        var knob = new Vector2(knobX, rect.Y + h / 2);
+        Paint.Circle(knob + new Vector2(0, h * 0.06f), h * 0.42f, Paint.ToColor(Shadow, alpha));
+        var handle = slider.IsPressed ? slider.handleColor.Shade(-0.15f) : slider.IsHovered ? slider.handleColor.Shade(0.1f) : slider.handleColor;
+        Paint.Circle(knob, h * 0.4f, Paint.ToColor(handle, alpha));
+    }
+
+    private void DrawWheel(SteeringWheelControl wheel)
+    {
+        var box = Paint.Square(wheel.Rect.Bounds);
+        var alpha = wheel.Rect.GroupAlpha;
+        Paint.Circle(Paint.Offset(box, 0, 5 * wheel.Rect.PixelScale).Center, box.Width * 0.5f, Paint.ToColor(Shadow, alpha));
+        icons.Draw(Sprites.SteeringWheel, box, ControlColor(wheel), alpha, wheel.Angle);
+    }
+
+    public void Dispose() => fonts.Dispose();
+}
