@@ -7,8 +7,8 @@ namespace Terminus.LevelMaker;
 
 /// <summary>
 /// Draws the path of a bus's centre along a sequence of lanes: along each lane's centre line, easing sideways
-/// into a bay at the kerb (and straight for the last metres before it), out toward the street's centre line
-/// before a right turn so that the 12 m bus clears the corner, and through each junction on an arc.
+/// into a bay at the kerb (and straight for the last metres before it), out to the street's centre line before a
+/// right turn and after every turn so that the 12 m bus clears the corners, and through each junction on an arc.
 /// </summary>
 public static class RouteShaper
 {
@@ -27,8 +27,8 @@ public static class RouteShaper
     /// <summary>Metres the bus needs to move sideways by <paramref name="shift"/> metres smoothly.</summary>
     public static float TransitionLength(float shift) => MathF.Abs(shift) < 0.01f ? 0f : 5f * MathF.Abs(shift) + 6f;
 
-    /// <summary>Offset from a lane's centre line toward its street's centre line before a right turn, metres (negative: away from the kerb).</summary>
-    public static float RightTurnOffset(DistrictLayout layout, int lane) => -layout.Segments[layout.Lanes[lane].Segment].Width * 0.25f;
+    /// <summary>Offset from a lane's centre line to its street's centre line, metres (negative: away from the kerb).</summary>
+    public static float CentreLineOffset(DistrictLayout layout, int lane) => -layout.Segments[layout.Lanes[lane].Segment].Width * 0.25f;
 
     /// <summary>
     /// Where a turn from lane <paramref name="from"/> into lane <paramref name="to"/> begins (along the first) and
@@ -40,8 +40,10 @@ public static class RouteShaper
         Lane a = layout.Lanes[from], b = layout.Lanes[to];
         var turn = graph.Turn(from, to);
         if (turn == TurnKind.Straight) return (a.Length, 0f, 0f, 0f, []);
-        var offsetIn = turn == TurnKind.Right ? RightTurnOffset(layout, from) : 0f;
-        var offsetOut = turn == TurnKind.Right ? RightTurnOffset(layout, to) : 0f;
+        // A right turn starts from the street's centre line, so the rear clears the near corner; both turns end
+        // on the new street's centre line, because the nose swings wide of the path while the bus straightens.
+        var offsetIn = turn == TurnKind.Right ? CentreLineOffset(layout, from) : 0f;
+        var offsetOut = CentreLineOffset(layout, to);
         var radius = turn == TurnKind.Right ? RightTurnRadius : LeftTurnRadius;
         Vector3 d1 = a.Direction, d2 = b.Direction;
         var p1 = a.End + Vector3.Cross(d1, Vector3.UnitY) * offsetIn;

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Terminus.Host;
+
+namespace Terminus.Game.Autopilot;
+
+/// <summary>
+/// The automatic driver. It drives the bus through the driver input, as a player does, along the level's route to
+/// each target in turn: the target is the number of arrivals made so far, and after the last stop the finish.
+/// It steers by pure pursuit of a point ahead on the route (from the rear axle, where the bus turns about), keeps to
+/// the speed the bends and the coming stop allow, brakes to rest with the bus's centre on the bay's centre, holds
+/// the brake while the bus is held at the stop, and goes on when it is released. It never moves the bus itself.
+/// </summary>
+public sealed class AutopilotDriver : Behaviour
+{
+    /// <summary>The routes in order: one per stop, then the finish's.</summary>
+    public IReadOnlyList<IReadOnlyList<Vector3>> routes = [];
+
+    /// <summary>How many arrivals the level has counted so far: the index of the route to drive.</summary>
+    public Func<int> arrivals = static () => 0;
+
+    /// <summary>The bus.</summary>
+    public VehicleController vehicle = null!;
+
+    /// <summary>Fastest the driver goes, m/s.</summary>
+    public float topSpeed = 11f;
+
+    /// <summary>Sideways acceleration it allows itself in a bend, m/s².</summary>
+    public float sideways = 1.8f;
+
+    /// <summary>Deceleration it plans for, m/s².</summary>
+    public float braking = 1.3f;
+
+    /// <summary>Speed it creeps at over the last metres to its stop, m/s.</summary>
+    public float creep = 0.9f;
+
+    private RoutePath? path;
+    private int driving = -1;
+    private float along;
+    private Rigidbody body = null!;
+    private DriverInputs inputs = null!;
+
+    /// <summary>Metres left to the end of the route being driven.</summary>
+    public float Remaining => path == null ? 0f : MathF.Max(0f, path.Length - along);
+
+    /// <summary>Index of the route being driven (−1 before the first step).</summary>
+    public int RouteIndex => driving;
+
+    protected override void BeforeFirstFrame()
+    {
+        body = vehicle.GameObject.GetComponent<Rigidbody>()!;
+        inputs = DriverInputs.Of(Engine);
+        inputs.Set(DriverInputSource.Autopilot, new DriverInput(brake: 1f));
+    }
+
+    protected override void PhysicsStep()
+    {
+        var target = Math.Clamp(arrivals(), 0, Math.Max(0, routes.Count - 1));
+        if (target != driving && routes.Count > 0) Begin(target);
+        if (path == null || !vehicle.inputEnabled || body.IsPositionFrozen)
+        {
+            inputs.Set(DriverInputSource.Autopilot, new DriverInput(brake: 1f));
+            return;
+        }
+        var t = vehicle.Transform;
+        var forward = Flat(t.Forward);
+        var centre = t.Position;
+        along = path.Nearest(centre, along);
+        var v = vehicle.speed / 3.6f;
+        var remaining = path.Length - along;
+
+        // Pure pursuit from the rear axle, which the bus turns about, of a point ahead on the rear axle's own path.
+        var rear = centre + forward * vehicle.model.RearAxleZ;
+        var lookahead = Math.Clamp(3.2f + 0.35f * v, 3.5f, 8f);
+        var goal = path.RearAt(along + lookahead);
+        var toGoal = VectorMath.Flat(goal - rear);
+        var distance = toGoal.Length();
+        var steer = 0f;
+        if (distance > 0.3f)
+        {
+            var right = VectorMath.Flat(t.Right);
+            var sinAlpha = Vector3.Dot(toGoal, right) / distance;
+            var curvature = 2f * sinAlpha / distance;
+            var angle = Angles.ToDegrees(MathF.Atan(curvature * vehicle.model.Wheelbase));
+            steer = angle / vehicle.model.MaxSteerDegrees;
+        }
+
+        float wanted;
+        // At the end, or just past it: stop here rather than creep on.
+        if (remaining < 0.15f || (remaining < 3f && Vector3.Dot(VectorMath.Flat(path.End - centre), forward) < 0.05f)) wanted = 0f;
+        else wanted = MathF.Max(MathF.Min(path.SpeedAt(along + 1f), topSpeed), remaining > 0.4f ? creep : 0f);
+        float throttle = 0f, brake = 0f;
+        if (wanted <= 0f) brake = 1f;
+        else if (v < wanted - 0.15f) throttle = Math.Clamp((wanted - v) * 0.8f, 0.15f, 1f);
+        else if (v > wanted + 0.25f) brake = Math.Clamp((v - wanted) * 0.6f, 0.1f, 1f);
+        inputs.Set(DriverInputSource.Autopilot, new DriverInput(throttle, brake, steer));
+    }
+
+    protected override void OnDisabled()
+    {
+        if (inputs != null) inputs.Clear(DriverInputSource.Autopilot);
+    }
+
+    private void Begin(int index)
+    {
+        driving = index;
+        path = new RoutePath(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking);
+        along = path.Nearest(vehicle.Transform.Position, 0f);
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0f, v.Z);
+        var length = f.Length();
+        return length < 1e-6f ? Vector3.UnitZ : f / length;
+    }
+}
