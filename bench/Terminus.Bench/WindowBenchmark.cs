@@ -36,6 +36,12 @@ public static class WindowBenchmark
             using var renderer = new SceneRenderer(engine);
             var quality = GraphicsQuality.Of(engine);
             var results = new Dictionary<int, (double Fps, int Draws)>();
+            // The first seconds run code the JIT has not optimised yet; they would count against whichever level came first.
+            Measure(3.0, () =>
+            {
+                engine.Frame(1f / 60f);
+                renderer.Draw(1280, 720);
+            }, () => 0);
             foreach (var level in new[] { 1, 3, 5 })
             {
                 quality.SetQualityLevel(level);

@@ -148,6 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (level.Shadows) DrawShadows();
 
         Raylib.EndMode3D();
+        textures.EndFrame();
         if (scaled)
         {
             Raylib.EndTextureMode();
