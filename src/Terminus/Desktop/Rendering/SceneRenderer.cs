@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2), GpuShape> shapes = new();
     private readonly List<(int X, int Z)> dirty = new();
     private readonly List<StaticBatch> built = new();
-    private readonly List<Matrix4x4> shadows = new();
+    private readonly List<Matrix4x4> shadows = new(256);
     private readonly List<VisibleBatch> visible = new();
     private readonly Mesh shadowQuad;
     private readonly Texture2D shadowTexture;
@@ -93,6 +93,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var b in built) list.Add(new GpuBatch(GpuMesh.Upload(b.Mesh), b.Material, b.MinQuality, b.Bounds));
             cells[cell] = list;
         }
+        if (dirty.Count == 0) return;
+        // Room for every batch to be visible at once, so that drawing never grows the list.
+        var total = 0;
+        foreach (var list in cells.Values) total += list.Count;
+        if (visible.Capacity < total) visible.Capacity = total;
     }
 
     /// <summary>The active camera's view as raylib takes it, or false when no camera is on.</summary>
