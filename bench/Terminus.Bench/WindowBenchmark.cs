@@ -58,7 +58,7 @@ public static class WindowBenchmark
 
             quality.SetQualityLevel(5);
             renderer.Draw(1280, 720);
-            if (!renderer.TryGetView(1280, 720, out var view, out var near, out var far)) throw new InvalidOperationException("Free Ride has no camera.");
+            if (!renderer.TryGetView(out var view, out var near, out var far)) throw new InvalidOperationException("Free Ride has no camera.");
             var meshes = new List<(Mesh Mesh, Matrix4x4 Transform)>();
             foreach (var m in renderer.StaticMeshes()) meshes.Add((m, Matrix4x4.Identity));
             foreach (var r in RenderWorld.Of(engine).Moving)
