@@ -1,6 +1,5 @@
 using System.Numerics;
 using Terminus.Game.FreeRide;
-using Terminus.Game.Props;
 using Terminus.Host;
 
 namespace Terminus.Game;
@@ -30,7 +29,8 @@ public static class FreeRideHudBuilder
             s.volume = 0.55f;
         });
         var gear = scene.Create("GearButton").AddComponent<GearButton>(g => g.vehicle = bus);
-        scene.Create("DriverControls").AddComponent<DriverControls>();
+        // The keyboard, gamepad, on-screen wheel, tilt, arrows and pedals reach the bus through the driver input.
+        DrivingControls.Of(scene.Engine);
         var hud = scene.Create("FreeRideHud").AddComponent<FreeRideHud>(h =>
         {
             h.vehicle = bus;
@@ -86,6 +86,15 @@ public static class FreeRideHudBuilder
             ClipTrack.Slide(new Vector2(0, 80), Vector2.Zero, 0.35f, Easing.OutCubic, target: "PauseCard"),
             ClipTrack.Pop(0.92f, 1f, 0.35f, target: "PauseCard")));
         pause.GameObject.SetActive(false);
+        // Keys press the buttons, so a key does exactly what a tap does (click sound included).
+        canvas.AddComponent<KeyShortcuts>()
+            .Add(GameKey.Engine, "EngineButton")
+            .Add(GameKey.GearDrive, "GearDButton")
+            .Add(GameKey.GearReverse, "GearRButton")
+            .Add(GameKey.Horn, "HornButton")
+            .Add(GameKey.Reset, "ResetButton")
+            .Add(GameKey.Pause, "ResumeButton", "PauseButton");
+        canvas.AddComponent<BackKey>(k => k.onBack = hud.OnBackKey);
 
         hud.speedText = speedText;
         hud.engineOn = engineOn.GameObject;

@@ -16,6 +16,8 @@ public sealed class InputState : IEarlyFrameSystem
     private readonly bool[] deviceTapped = new bool[KeyCount];
     private readonly int[] widgetHolds = new int[KeyCount];
     private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] heldOnDevice = new bool[KeyCount];
+    private readonly bool[] heldOnScreen = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
     private readonly float[] axes = new float[AxisCount];
@@ -64,6 +66,12 @@ public sealed class InputState : IEarlyFrameSystem
 
     public bool IsHeld(GameKey key) => held[(int)key];
 
+    /// <summary>Held by a keyboard, pad or script (not by an on-screen control).</summary>
+    public bool IsHeldOnDevice(GameKey key) => heldOnDevice[(int)key];
+
+    /// <summary>Held by an on-screen control (pedal, left or right button).</summary>
+    public bool IsHeldOnScreen(GameKey key) => heldOnScreen[(int)key];
+
     public bool WasPressed(GameKey key) => pressed[(int)key];
 
     public bool WasReleased(GameKey key) => released[(int)key];
@@ -83,6 +91,8 @@ public sealed class InputState : IEarlyFrameSystem
         for (var k = 0; k < KeyCount; k++)
         {
             var was = held[k];
+            heldOnDevice[k] = deviceDown[k];
+            heldOnScreen[k] = widgetHolds[k] > 0;
             var now = deviceDown[k] || widgetHolds[k] > 0;
             pressed[k] = (now && !was) || deviceTapped[k];
             released[k] = was && !now;

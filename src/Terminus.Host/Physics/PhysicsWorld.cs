@@ -82,13 +82,41 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public void FixedStep(float seconds)
     {
         FileMovedColliders();
-        for (var i = 0; i < bodies.Count; i++) Advance(bodies[i]);
         step++;
-        FindContacts();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            // One look at the grid serves the body's sweep and its contacts where it ends up.
+            var area = Advance(body);
+            if (body.Colliders.Count == 0) continue;
+            var reach = BoundsOf(body);
+            if (!Contains(area, reach))
+            {
+                candidates.Clear();
+                grid.Query(reach.Expanded(0.5f), candidates);
+            }
+            FindStaticContacts(body);
+        }
+        FindBodyContacts();
         ReportContacts();
     }
 
-    private void Advance(Rigidbody body)
+    private static Bounds BoundsOf(Rigidbody body)
+    {
+        var bounds = body.Colliders[0].WorldBounds;
+        for (var i = 1; i < body.Colliders.Count; i++) bounds = bounds.Union(body.Colliders[i].WorldBounds);
+        return bounds;
+    }
+
+    private static bool Contains(in Bounds outer, in Bounds inner) =>
+        outer.Min.X <= inner.Min.X && outer.Min.Z <= inner.Min.Z && outer.Max.X >= inner.Max.X && outer.Max.Z >= inner.Max.Z
+        && outer.Min.Y <= inner.Min.Y && outer.Max.Y >= inner.Max.Y;
+
+    /// <summary>
+    /// Moves the body toward the pose its driver asked for, in sub-steps, pushed out of solid static colliders.
+    /// Leaves in <see cref="candidates"/> the static colliders near its whole path, and returns the area searched.
+    /// </summary>
+    private Bounds Advance(Rigidbody body)
     {
         var t = body.Transform;
         var start = t.Position;
@@ -111,30 +139,34 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         solids.Clear();
         relativeBoxes.Clear();
+        candidates.Clear();
         var sweep = default(Bounds);
         var radius = 0f;
         var smallest = float.MaxValue;
         for (var i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
-            if (c.IsTrigger) continue;
             var relative = c.WorldBox.RelativeTo(start, startRotation);
             var span = relative.PlacedAt(start, startRotation).Bounds.Union(relative.PlacedAt(end, endRotation).Bounds);
-            sweep = solids.Count == 0 ? span : sweep.Union(span);
+            sweep = i == 0 ? span : sweep.Union(span);
+            if (c.IsTrigger) continue;
             solids.Add(c);
             relativeBoxes.Add(relative);
             var half = relative.HalfSize;
             radius = MathF.Max(radius, new Vector2(relative.Center.X, relative.Center.Z).Length() + new Vector2(half.X, half.Z).Length());
             smallest = MathF.Min(smallest, MathF.Min(half.X, half.Z));
         }
-
-        candidates.Clear();
-        if (solids.Count > 0 && !body.IsPositionFrozen) grid.Query(sweep.Expanded(0.5f), candidates);
-        RemoveTriggers(candidates);
-        if (candidates.Count == 0)
+        if (body.Colliders.Count == 0)
         {
             Place(t, start, startRotation, end, endRotation);
-            return;
+            return default;
+        }
+        var area = sweep.Expanded(0.5f);
+        grid.Query(area, candidates);
+        if (solids.Count == 0 || body.IsPositionFrozen || !AnySolid(candidates))
+        {
+            Place(t, start, startRotation, end, endRotation);
+            return area;
         }
 
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(startRotation, endRotation)), 0f, 1f));
@@ -159,6 +191,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     for (var j = 0; j < candidates.Count; j++)
                     {
                         var obstacle = candidates[j];
+                        if (obstacle.IsTrigger) continue;
                         var obstacleBox = obstacle.WorldBox;
                         if (!box.Bounds.Overlaps(obstacle.WorldBounds) || !OrientedBox.Overlap(box, obstacleBox)) continue;
                         if (!OrientedBox.HorizontalPushOut(box, obstacleBox, out var push)) continue;
@@ -174,6 +207,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         }
         Place(t, start, startRotation, position, rotation);
+        return area;
+    }
+
+    private static bool AnySolid(List<Collider> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsTrigger) return true;
+        }
+        return false;
     }
 
     private static void Place(Transform t, Vector3 start, Quaternion startRotation, Vector3 position, Quaternion rotation)
@@ -199,43 +242,41 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return tangent - normal * Restitution;
     }
 
-    private static void RemoveTriggers(List<Collider> list)
-    {
-        var write = 0;
-        for (var read = 0; read < list.Count; read++)
-        {
-            if (!list[read].IsTrigger) list[write++] = list[read];
-        }
-        list.RemoveRange(write, list.Count - write);
-    }
-
     // ---- contacts -------------------------------------------------------------------------------------------
 
-    private void FindContacts()
+    /// <summary>Contacts of a body's colliders with the static colliders in <see cref="candidates"/>.</summary>
+    private void FindStaticContacts(Rigidbody body)
+    {
+        for (var i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            var box = c.WorldBox;
+            var bounds = c.WorldBounds;
+            for (var j = 0; j < candidates.Count; j++)
+            {
+                var other = candidates[j];
+                if ((c.IsTrigger || other.IsTrigger) && bounds.Overlaps(other.WorldBounds) && OrientedBox.Overlap(box, other.WorldBox))
+                    Touching(c, other);
+            }
+        }
+    }
+
+    private void FindBodyContacts()
     {
         for (var b = 0; b < bodies.Count; b++)
         {
-            var body = bodies[b];
-            for (var i = 0; i < body.Colliders.Count; i++)
+            var colliders = bodies[b].Colliders;
+            for (var i = 0; i < colliders.Count; i++)
             {
-                var c = body.Colliders[i];
-                var box = c.WorldBox;
-                var bounds = c.WorldBounds;
-                candidates.Clear();
-                grid.Query(bounds, candidates);
-                for (var j = 0; j < candidates.Count; j++)
-                {
-                    var other = candidates[j];
-                    if ((c.IsTrigger || other.IsTrigger) && OrientedBox.Overlap(box, other.WorldBox)) Touching(c, other);
-                }
+                var c = colliders[i];
                 for (var ob = b + 1; ob < bodies.Count; ob++)
                 {
                     var others = bodies[ob].Colliders;
                     for (var j = 0; j < others.Count; j++)
                     {
                         var other = others[j];
-                        if ((c.IsTrigger || other.IsTrigger) && bounds.Overlaps(other.WorldBounds)
-                            && OrientedBox.Overlap(box, other.WorldBox))
+                        if ((c.IsTrigger || other.IsTrigger) && c.WorldBounds.Overlaps(other.WorldBounds)
+                            && OrientedBox.Overlap(c.WorldBox, other.WorldBox))
                             Touching(c, other);
                     }
                 }

@@ -1,11 +1,15 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Terminus.Host;
 
 /// <summary>
 /// The broad phase for static colliders: a uniform grid over the ground plane. A query visits only the cells a
 /// box or a ray passes, so its cost follows what is near the moving bodies, not the size of the level.
-/// A collider that would cover very many cells (a zone the size of a district) is kept in a short side list.
+/// Cells over the area the level covers sit in one flat array (a query's neighbouring cells are neighbours in
+/// memory too); cells far outside it, which a level rarely has, live in a dictionary. Each cell keeps its
+/// colliders' bounds next to them, so that filtering a query reads one short run of memory. A collider that would
+/// cover very many cells (a zone the size of a district) is kept in a short side list instead.
 /// </summary>
 internal sealed class StaticGrid
 {
@@ -14,9 +18,22 @@ internal sealed class StaticGrid
 
     private const int MaxCellsPerCollider = 256;
 
-    private readonly Dictionary<long, List<Collider>> cells = new();
+    /// <summary>Cells the flat array may hold: 1,024 × 1,024 cells, a level about 10 km across.</summary>
+    private const long MaxDenseCells = 1L << 20;
+
+    private struct Entry
+    {
+        public Bounds Bounds;
+        public Collider Collider;
+        public int MinX;
+        public int MinZ;
+    }
+
+    private List<Entry>?[] dense = [];
+    private int denseX, denseZ, denseWidth, denseDepth;
+    private readonly Dictionary<long, List<Entry>> sparse = new();
     private readonly List<Collider> oversized = new();
-    private readonly Stack<List<Collider>> spareCells = new();
+    private readonly Stack<List<Entry>> spareCells = new();
     private int stamp;
     private int minCellX = int.MaxValue, maxCellX = int.MinValue, minCellZ = int.MaxValue, maxCellZ = int.MinValue;
 
@@ -38,26 +55,19 @@ internal sealed class StaticGrid
             return;
         }
         c.Oversized = false;
-        minCellX = Math.Min(minCellX, minX);
-        maxCellX = Math.Max(maxCellX, maxX);
-        minCellZ = Math.Min(minCellZ, minZ);
-        maxCellZ = Math.Max(maxCellZ, maxZ);
         c.CellMinX = minX;
         c.CellMaxX = maxX;
         c.CellMinZ = minZ;
         c.CellMaxZ = maxZ;
+        minCellX = Math.Min(minCellX, minX);
+        maxCellX = Math.Max(maxCellX, maxX);
+        minCellZ = Math.Min(minCellZ, minZ);
+        maxCellZ = Math.Max(maxCellZ, maxZ);
+        TryCover(minX, maxX, minZ, maxZ);
+        var entry = new Entry { Bounds = b, Collider = c, MinX = minX, MinZ = minZ };
         for (var x = minX; x <= maxX; x++)
         {
-            for (var z = minZ; z <= maxZ; z++)
-            {
-                var key = Key(x, z);
-                if (!cells.TryGetValue(key, out var list))
-                {
-                    list = spareCells.Count > 0 ? spareCells.Pop() : new List<Collider>(4);
-                    cells.Add(key, list);
-                }
-                list.Add(c);
-            }
+            for (var z = minZ; z <= maxZ; z++) CellForInsert(x, z).Add(entry);
         }
     }
 
@@ -75,14 +85,16 @@ internal sealed class StaticGrid
         {
             for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                var key = Key(x, z);
-                if (!cells.TryGetValue(key, out var list)) continue;
-                list.Remove(c);
-                if (list.Count == 0)
+                var list = CellAt(x, z);
+                if (list == null) continue;
+                var entries = CollectionsMarshal.AsSpan(list);
+                for (var i = 0; i < entries.Length; i++)
                 {
-                    cells.Remove(key);
-                    spareCells.Push(list);
+                    if (entries[i].Collider != c) continue;
+                    list.RemoveAt(i);
+                    break;
                 }
+                if (list.Count == 0) DropCell(x, z, list);
             }
         }
     }
@@ -91,7 +103,6 @@ internal sealed class StaticGrid
     public void Query(in Bounds area, List<Collider> into)
     {
         var start = into.Count;
-        var mark = ++stamp;
         var minX = Cell(area.Min.X);
         var maxX = Cell(area.Max.X);
         var minZ = Cell(area.Min.Z);
@@ -100,13 +111,13 @@ internal sealed class StaticGrid
         {
             for (var z = minZ; z <= maxZ; z++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var list)) continue;
-                for (var i = 0; i < list.Count; i++)
+                var list = CellAt(x, z);
+                if (list == null) continue;
+                foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
                 {
-                    var c = list[i];
-                    if (c.QueryStamp == mark) continue;
-                    c.QueryStamp = mark;
-                    if (c.WorldBounds.Overlaps(area)) into.Add(c);
+                    // A collider in several cells is taken only in the first of them that the query visits.
+                    if (x != Math.Max(e.MinX, minX) || z != Math.Max(e.MinZ, minZ)) continue;
+                    if (e.Bounds.Overlaps(area)) into.Add(e.Collider);
                 }
             }
         }
@@ -118,13 +129,14 @@ internal sealed class StaticGrid
     }
 
     /// <summary>
-    /// Walks the cells under a ray in order and keeps the nearest entry into a collider accepted by
-    /// <paramref name="accept"/>; stops once no later cell can hold a nearer one.
+    /// Walks the cells under a ray in order and keeps the nearest entry into a collider the ray may hit;
+    /// stops once no later cell can hold a nearer one.
     /// </summary>
     public void Raycast(Vector3 origin, Vector3 direction, float maxDistance, ref RaycastHit best, in RayExclusion exclude)
     {
         var mark = ++stamp;
         for (var i = 0; i < oversized.Count; i++) RayTest(oversized[i], origin, direction, maxDistance, ref best, exclude);
+        if (Count == oversized.Count) return;
 
         var x = Cell(origin.X);
         var z = Cell(origin.Z);
@@ -141,11 +153,12 @@ internal sealed class StaticGrid
         var deltaZ = MathF.Abs(direction.Z) < 1e-12f ? float.PositiveInfinity : CellSize / MathF.Abs(direction.Z);
         while (true)
         {
-            if (cells.TryGetValue(Key(x, z), out var list))
+            var list = CellAt(x, z);
+            if (list != null)
             {
-                for (var i = 0; i < list.Count; i++)
+                foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
                 {
-                    var c = list[i];
+                    var c = e.Collider;
                     if (c.QueryStamp == mark) continue;
                     c.QueryStamp = mark;
                     RayTest(c, origin, direction, maxDistance, ref best, exclude);
@@ -189,6 +202,86 @@ internal sealed class StaticGrid
                 j--;
             }
             list[j + 1] = c;
+        }
+    }
+
+    // ---- cell storage ----------------------------------------------------------------------------------
+
+    private bool InDense(int x, int z) =>
+        (uint)(x - denseX) < (uint)denseWidth && (uint)(z - denseZ) < (uint)denseDepth;
+
+    private List<Entry>? CellAt(int x, int z)
+    {
+        if (InDense(x, z)) return dense[(x - denseX) * denseDepth + (z - denseZ)];
+        return sparse.Count > 0 && sparse.TryGetValue(Key(x, z), out var list) ? list : null;
+    }
+
+    private List<Entry> CellForInsert(int x, int z)
+    {
+        if (InDense(x, z))
+        {
+            ref var slot = ref dense[(x - denseX) * denseDepth + (z - denseZ)];
+            return slot ??= NewCell();
+        }
+        if (!sparse.TryGetValue(Key(x, z), out var list))
+        {
+            list = NewCell();
+            sparse.Add(Key(x, z), list);
+        }
+        return list;
+    }
+
+    private void DropCell(int x, int z, List<Entry> list)
+    {
+        if (InDense(x, z)) dense[(x - denseX) * denseDepth + (z - denseZ)] = null;
+        else sparse.Remove(Key(x, z));
+        spareCells.Push(list);
+    }
+
+    private List<Entry> NewCell() => spareCells.Count > 0 ? spareCells.Pop() : new List<Entry>(4);
+
+    /// <summary>Widens the flat array to cover these cells, with room to spare, unless it would grow too big.</summary>
+    private void TryCover(int minX, int maxX, int minZ, int maxZ)
+    {
+        if (denseWidth > 0 && InDense(minX, minZ) && InDense(maxX, maxZ)) return;
+        var fromX = denseWidth > 0 ? Math.Min(denseX, minX) : minX;
+        var toX = denseWidth > 0 ? Math.Max(denseX + denseWidth - 1, maxX) : maxX;
+        var fromZ = denseWidth > 0 ? Math.Min(denseZ, minZ) : minZ;
+        var toZ = denseWidth > 0 ? Math.Max(denseZ + denseDepth - 1, maxZ) : maxZ;
+        // Half again as much room, so that a level filled from one corner outward regrows only a few times.
+        var slackX = (toX - fromX + 1) / 4 + 4;
+        var slackZ = (toZ - fromZ + 1) / 4 + 4;
+        fromX -= slackX;
+        toX += slackX;
+        fromZ -= slackZ;
+        toZ += slackZ;
+        var width = (long)toX - fromX + 1;
+        var depth = (long)toZ - fromZ + 1;
+        if (width * depth > MaxDenseCells) return;
+
+        var grown = new List<Entry>?[width * depth];
+        for (var x = 0; x < denseWidth; x++)
+        {
+            for (var z = 0; z < denseDepth; z++)
+            {
+                var list = dense[x * denseDepth + z];
+                if (list != null) grown[(denseX + x - fromX) * depth + (denseZ + z - fromZ)] = list;
+            }
+        }
+        dense = grown;
+        denseX = fromX;
+        denseZ = fromZ;
+        denseWidth = (int)width;
+        denseDepth = (int)depth;
+        // Cells that had to live in the dictionary may now fit the array.
+        if (sparse.Count == 0) return;
+        foreach (var (key, list) in sparse.ToArray())
+        {
+            var x = (int)(key >> 32);
+            var z = (int)(uint)key;
+            if (!InDense(x, z)) continue;
+            sparse.Remove(key);
+            dense[(x - denseX) * denseDepth + (z - denseZ)] = list;
         }
     }
 

@@ -93,9 +93,6 @@ public sealed class VehicleController : Behaviour
     /// <summary>Brake pedal applied in the last step, 0–1.</summary>
     public float brake => brakeApplied;
 
-    /// <summary>Top speed the bus can reach with the current settings, km/h (a little under <see cref="maxSpeed"/>).</summary>
-    public float preparedTopSpeed => topSpeed * KmhPerMs;
-
     /// <summary>Begins the start sequence of an engine that is off; ignored while one runs or the engine already runs.</summary>
     public void StartEngine()
     {
@@ -137,7 +134,8 @@ public sealed class VehicleController : Behaviour
 
     protected override void PhysicsStep()
     {
-        if (!prepared || maxSpeed != preparedMaxSpeed || engineTorque != preparedEngineTorque || brakeTorque != preparedBrakeTorque)
+        // Equals, not ==, so that a setting left at NaN is prepared (and reported) once, not every step.
+        if (!prepared || !maxSpeed.Equals(preparedMaxSpeed) || !engineTorque.Equals(preparedEngineTorque) || !brakeTorque.Equals(preparedBrakeTorque))
             Prepare();
         var dt = Time.DeltaTime;
         var input = inputEnabled ? inputs.Combined : default;
@@ -158,9 +156,8 @@ public sealed class VehicleController : Behaviour
 
         var v = Accelerate(SignedMetresPerSecond, input, dt);
         var t = Transform;
-        var forward = FlatForward();
-        var yaw = MathF.Atan2(forward.X, forward.Z);
-        var rear = t.Position + forward * model.RearAxleZ;
+        var yaw = Yaw();
+        var rear = t.Position + FlatForward() * model.RearAxleZ;
         if (!body.IsRotationFrozen) yaw -= v * MathF.Tan(Angles.ToRadians(steerDegrees)) / model.Wheelbase * dt;
         var heading = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         rear += heading * (v * dt);

@@ -88,4 +88,26 @@ public class RaycastTests
         Assert.Equal(-Vector3.UnitX, hit.Normal);
         Assert.False(physics.Raycast(new Vector3(0, 1, 0), Vector3.Zero, 5000f, out _));
     }
+
+    [Fact]
+    public void Colliders_spread_tens_of_kilometres_apart_are_all_found_where_they_stand()
+    {
+        Vector3[] spots = [new(0, 0, 0), new(15_000, 0, 15_000), new(-15_000, 0, 15_000), new(15_000, 0, -15_000)];
+        using var world = new TestWorld(scene =>
+        {
+            for (var i = 0; i < spots.Length; i++) Level.Box(scene, $"Box{i}", spots[i], new Vector3(4, 3, 4));
+        });
+        world.Step();
+        var physics = PhysicsWorld.Of(world.Engine);
+        var moved = world.Engine.Find("Box3")!;
+        moved.Transform.Position = new Vector3(-15_000, 1.5f, -15_000);
+        spots[3] = new Vector3(-15_000, 0, -15_000);
+
+        for (var i = 0; i < spots.Length; i++)
+        {
+            Assert.True(physics.Raycast(spots[i] + new Vector3(1, 10, 1), -Vector3.UnitY, 20f, out var hit), $"nothing at {spots[i]}");
+            Assert.Equal($"Box{i}", hit.Collider.GameObject.Name);
+        }
+        Assert.False(physics.Raycast(new Vector3(15_000, 10, -15_000), -Vector3.UnitY, 20f, out _));
+    }
 }

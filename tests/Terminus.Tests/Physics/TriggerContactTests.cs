@@ -126,6 +126,18 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_collider_on_a_child_of_a_body_is_heard_on_the_child_and_on_the_body_s_object()
+    {
+        using var rig = new Rig();
+        rig.Probe.GetComponent<BoxCollider>()!.Enabled = false;
+        var sensor = rig.Listening(rig.World.Scene.Create("Sensor", parent: rig.Probe.Transform), "sensor");
+        sensor.AddComponent<BoxCollider>(b => b.IsTrigger = true);
+        rig.World.Step();
+        rig.StepAt(5f);
+        Assert.Equal(["sensor:Enter:Zone", "probe:Enter:Zone", "zone:Enter:Sensor"], rig.Take());
+    }
+
+    [Fact]
     public void Solid_against_solid_is_no_trigger_contact_but_a_trigger_volume_hears_a_wall()
     {
         using var rig = new Rig((scene, r) =>
