@@ -167,9 +167,11 @@ public sealed class BusManager : Behaviour
         isParked = true;
         Schedule(nameof(FadeIn), 5.5f);
         busStopName = station.Name;
-        DropPassengersScript.busStations[3].SetActive(true);
+        // The release and the station's one-off end come before the next station is shown, so that level data
+        // short of that station cannot hold the bus here for good, nor count the arrival again every step.
         Schedule(nameof(FadeOut), 9f);
         station.SetActive(false);
+        DropPassengersScript.busStations[3].SetActive(true);
     }
 
     /// <summary>The first steps of every arrival: silence, warning off, counted, bus stopped and held, stop camera.</summary>

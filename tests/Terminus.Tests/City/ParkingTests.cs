@@ -144,6 +144,18 @@ public class ParkingTests
     }
 
     [Fact]
+    public void A_fuel_station_in_a_level_without_a_fourth_station_still_arrives_once_and_releases_the_bus()
+    {
+        using var rig = new CityRig(configure: r => r.Stops.busStations = r.Stops.busStations[..3]);
+        rig.Zone("BusStop3", "fuelstation");
+        rig.Marker("fuel");
+        rig.Run(9.2);
+        Assert.Equal(1, BusManager.busStopCount);
+        Assert.Equal(RigidbodyConstraints.None, rig.Body.Constraints);
+        Assert.True(rig.Bus.inputEnabled);
+    }
+
+    [Fact]
     public void The_fuel_station_shows_the_fourth_station_and_holds_the_bus_until_9_s()
     {
         using var rig = new CityRig();

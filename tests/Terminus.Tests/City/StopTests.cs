@@ -160,6 +160,15 @@ public class StopTests
         Assert.Equal(RigidbodyConstraints.FreezeAll, rig.Body.Constraints);
     }
 
+    [Fact]
+    public void Level_data_short_of_the_next_station_counts_the_stop_once_all_the_same()
+    {
+        using var rig = AtStop("BusStop2", configure: r => r.Stops.busStations = r.Stops.busStations[..2]);
+        rig.Run(1);
+        Assert.Equal((9, 170), (DropPassengers.totalPassengers, DropPassengers.cashRecived));
+        Assert.Contains(rig.Log, l => l.Contains("IndexOutOfRange", StringComparison.Ordinal));
+    }
+
     private sealed class VectorNear(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
