@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Terminus.Cli;
+using Terminus.Desktop;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -33,9 +34,9 @@ public static class GameProgram
             stderr.WriteLine($"terminus: there is no scene named '{options.Scene}'; scenes: {string.Join(", ", SceneCatalogue.Scenes.Select(s => s.Name))}");
             return BadArguments;
         }
-        if (!options.Headless)
+        if (!options.Headless && !WindowLoop.HasDisplay())
         {
-            stderr.WriteLine("terminus: this build has no game window yet; run with --headless");
+            stderr.WriteLine(WindowLoop.NoDisplayMessage);
             return BadArguments;
         }
 
@@ -80,8 +81,11 @@ public static class GameProgram
         engine.Scenes.LoadNow(first);
 
         var stats = options.Bench ? new FrameStats() : null;
+        var limits = new RunLimits(options.Frames, options.Seconds);
         var script = options.Script != null ? new ScriptPlayer(options.Script) : null;
-        HeadlessLoop.Run(engine, new RunLimits(options.Frames, options.Seconds), stats, script);
+        var screenshotWritten = true;
+        if (options.Headless) HeadlessLoop.Run(engine, limits, stats, script);
+        else screenshotWritten = WindowLoop.Run(engine, new WindowSettings(ScreenshotPath: options.Screenshot), limits, stats, script);
         store.Commit();
         if (script?.Failure != null)
         {
@@ -92,6 +96,11 @@ public static class GameProgram
 
         if (options.PrintStore) stdout.WriteLine(StoreJson(store));
         if (stats != null) stdout.WriteLine(stats.Report());
+        if (!screenshotWritten)
+        {
+            stderr.WriteLine($"terminus: could not write the screenshot {options.Screenshot} (the log says why)");
+            return CannotRun;
+        }
         return Ok;
     }
 

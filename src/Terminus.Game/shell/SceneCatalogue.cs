@@ -26,7 +26,7 @@ public static class SceneCatalogue
             (SceneNames.Splash, SplashScene.Build),
             (SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu)),
             (SceneNames.Store, PlaceholderScene.For(SceneNames.Store)),
-            (SceneNames.FreeRide, PlaceholderScene.For(SceneNames.FreeRide)),
+            (SceneNames.FreeRide, FreeRideScene.Build),
             (SceneNames.LevelSelection, PlaceholderScene.For(SceneNames.LevelSelection)),
         };
         for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.Level(n), PlaceholderScene.For(SceneNames.Level(n))));

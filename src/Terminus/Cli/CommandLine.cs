@@ -18,6 +18,7 @@ public static class CommandLine
     };
     private static readonly Option<bool> PrintStoreOption = new("--print-store") { Description = "at quit, print the save store as one JSON object" };
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "where the save store, log and screenshots live" };
+    private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "at quit, write the last frame as PNG to this file (window only)" };
     private static readonly Option<string?> ScriptOption = new("--script") { Description = "timed input from a file: click NAME, key KEY, hold KEY S, expect-scene NAME" };
     private static readonly Option<bool> BenchOption = new("--bench") { Description = "at quit, print frame-time percentiles and bytes allocated per frame" };
 
@@ -70,6 +71,17 @@ public static class CommandLine
             error = "--data-dir needs a directory";
             return null;
         }
+        var screenshot = result.GetValue(ScreenshotOption);
+        if (screenshot != null && string.IsNullOrWhiteSpace(screenshot))
+        {
+            error = "--screenshot needs a file name";
+            return null;
+        }
+        if (screenshot != null && result.GetValue(HeadlessOption))
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
         IReadOnlyList<Terminus.Host.ScriptAction>? script = null;
         if (result.GetValue(ScriptOption) is { } scriptPath)
         {
@@ -86,6 +98,7 @@ public static class CommandLine
         return new LaunchOptions
         {
             Script = script,
+            Screenshot = screenshot,
             Scene = scene,
             Headless = result.GetValue(HeadlessOption),
             Seconds = seconds,
@@ -121,7 +134,7 @@ public static class CommandLine
     private static RootCommand Build()
     {
         var root = new RootCommand("Terminus, a city bus-driving game.");
-        foreach (var option in new Option[] { SceneOption, HeadlessOption, SecondsOption, FramesOption, SetOption, PrintStoreOption, DataDirOption, ScriptOption, BenchOption })
+        foreach (var option in new Option[] { SceneOption, HeadlessOption, SecondsOption, FramesOption, SetOption, PrintStoreOption, DataDirOption, ScriptOption, ScreenshotOption, BenchOption })
             root.Options.Add(option);
         return root;
     }

@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public bool PrintStore { get; init; }
     public string? DataDir { get; init; }
     public bool Bench { get; init; }
+    public string? Screenshot { get; init; }
     public bool ShowHelp { get; init; }
     public IReadOnlyList<Terminus.Host.ScriptAction>? Script { get; init; }
 }

@@ -29,6 +29,7 @@ public class CommandLineTests
     [InlineData("--seconds", "-1")]
     [InlineData("--frames", "ten")]
     [InlineData("--no-such-option")]
+    [InlineData("--screenshot", "shot.png")]
     public void A_bad_argument_prints_one_line_exits_2_and_touches_no_data(params string[] bad)
     {
         var dir = Path.Combine(GameProcess.TempDataDir(), "never");

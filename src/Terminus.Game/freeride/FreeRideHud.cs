@@ -1,0 +1,155 @@
+using System.Globalization;
+using Terminus.Game.Shell;
+using Terminus.Host;
+
+namespace Terminus.Game.FreeRide;
+
+/// <summary>
+/// The free ride's dashboard: the speedometer, engine on and off, drive and reverse, the horn, putting the bus
+/// back on the road, and the pause panel. The keys do what the buttons do (E, G, R, H, Backspace, P; Escape
+/// pauses and resumes). The engine's hum follows its revolutions.
+/// </summary>
+public sealed class FreeRideHud : Behaviour
+{
+    /// <summary>The bus.</summary>
+    public VehicleController vehicle = null!;
+    /// <summary>Shifts the bus between drive and reverse.</summary>
+    public GearButton gearButton = null!;
+    /// <summary>The speed readout, km/h.</summary>
+    public Text speedText = null!;
+    /// <summary>Engine button face while it runs, and while it is off.</summary>
+    public GameObject engineOn = null!, engineOff = null!;
+    /// <summary>Marks under the drive and reverse buttons, one lit at a time.</summary>
+    public GameObject gearD = null!, gearR = null!;
+    /// <summary>The dimmed pause screen with its card.</summary>
+    public GameObject pausePanel = null!;
+    /// <summary>Plays the pause panel's "PanelIn".</summary>
+    public ClipPlayer pauseClips = null!;
+    /// <summary>Button clicks and the horn.</summary>
+    public SoundSource clickSource = null!;
+    /// <summary>The engine's hum (a loop).</summary>
+    public SoundSource engineSource = null!;
+
+    /// <summary>Revolutions at which the hum plays at its recorded pitch.</summary>
+    public float idleRpm = 600f;
+
+    private int shownSpeed = -1;
+    private bool shownRunning;
+
+    protected override void BeforeFirstFrame()
+    {
+        shownRunning = !vehicle.isEngineRunning;
+        ShowGear();
+    }
+
+    protected override void EveryFrame()
+    {
+        var input = InputState.For(Engine);
+        if (input.WasPressed(GameKey.Pause) || input.WasPressed(GameKey.Back))
+        {
+            if (pausePanel.ActiveSelf) OnResumeClick();
+            else OnPauseClick();
+        }
+        if (pausePanel.ActiveSelf) return;
+        if (input.WasPressed(GameKey.Engine)) EngineToggle();
+        if (input.WasPressed(GameKey.GearDrive)) GearD();
+        if (input.WasPressed(GameKey.GearReverse)) GearR();
+        if (input.WasPressed(GameKey.Horn)) OnHornClick();
+        if (input.WasPressed(GameKey.Reset)) OnResetClick();
+
+        var kmh = (int)MathF.Round(vehicle.speed);
+        if (kmh != shownSpeed)
+        {
+            shownSpeed = kmh;
+            speedText.text = kmh.ToString(CultureInfo.InvariantCulture);
+        }
+        // Starting counts as running for the button, so a second press does not cut the starter.
+        var running = vehicle.engineState != EngineState.Off;
+        if (running != shownRunning)
+        {
+            shownRunning = running;
+            engineOn.SetActive(running);
+            engineOff.SetActive(!running);
+            if (running) engineSource.Play();
+            else engineSource.Stop();
+        }
+        engineSource.pitch = Math.Clamp(vehicle.engineRpm / idleRpm, 0.6f, 3f);
+    }
+
+    private void Click()
+    {
+        if (clickSource.clip != null) clickSource.PlayOneShot(clickSource.clip);
+    }
+
+    public void OnPauseClick()
+    {
+        if (pausePanel.ActiveSelf) return;
+        Click();
+        pausePanel.SetActive(true);
+        pauseClips.Play("PanelIn");
+        AudioSystem.For(Engine).GlobalVolume = 0.2f;
+        Time.TimeScale = 0.001f;
+    }
+
+    public void OnResumeClick()
+    {
+        Click();
+        pausePanel.SetActive(false);
+        Unpause();
+    }
+
+    public void EngineToggle()
+    {
+        Click();
+        if (vehicle.engineState == EngineState.Off) vehicle.StartEngine();
+        else vehicle.StopEngine();
+    }
+
+    public void GearD()
+    {
+        Click();
+        gearButton.ChangeGear(GearButton.Drive);
+        ShowGear();
+    }
+
+    public void GearR()
+    {
+        Click();
+        gearButton.ChangeGear(GearButton.Reverse);
+        ShowGear();
+    }
+
+    public void OnHornClick() => clickSource.PlayOneShot(StockClips.Horn, 0.8f);
+
+    public void OnResetClick()
+    {
+        Click();
+        vehicle.ResetVehicle();
+    }
+
+    public void OnRestartClick()
+    {
+        Click();
+        Unpause();
+        Engine.Scenes.Load(SceneNames.FreeRide);
+    }
+
+    public void OnMenuClick()
+    {
+        Click();
+        Unpause();
+        Engine.Scenes.Load(SceneNames.MainMenu);
+    }
+
+    private void Unpause()
+    {
+        AudioSystem.For(Engine).GlobalVolume = 1f;
+        Time.TimeScale = 1f;
+    }
+
+    private void ShowGear()
+    {
+        gearD.SetActive(!vehicle.reverseSelected);
+        gearR.SetActive(vehicle.reverseSelected);
+    }
+}

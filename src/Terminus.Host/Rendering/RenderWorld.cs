@@ -1,0 +1,84 @@
+namespace Terminus.Host;
+
+/// <summary>
+/// What there is to draw: the enabled renderers (moving ones in a list, static ones filed by area so the
+/// window can merge each area into a few meshes), the cameras and the scene's lighting. Components register
+/// themselves while enabled; the window only reads.
+/// </summary>
+public sealed class RenderWorld
+{
+    /// <summary>Side of the square areas static geometry is merged by, metres.</summary>
+    public const float CellSize = 128f;
+
+    private readonly List<MeshRenderer> moving = new();
+    private readonly Dictionary<(int X, int Z), List<MeshRenderer>> staticCells = new();
+    private readonly HashSet<(int X, int Z)> dirtyCells = new();
+    private readonly List<Camera> cameras = new();
+    private long cameraOrder;
+
+    public static RenderWorld Of(Engine engine) => engine.GetOrAddService(static _ => new RenderWorld());
+
+    /// <summary>Renderers of objects that may move, drawn one by one.</summary>
+    public IReadOnlyList<MeshRenderer> Moving => moving;
+
+    public IReadOnlyDictionary<(int X, int Z), List<MeshRenderer>> StaticCells => staticCells;
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The scene's lighting, or null for the defaults.</summary>
+    public SceneLighting? Lighting { get; internal set; }
+
+    /// <summary>The camera to draw from: highest depth, then the one switched on last; null when none is on.</summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in cameras)
+            {
+                if (best == null || c.depth > best.depth || (c.depth == best.depth && c.EnabledOrder > best.EnabledOrder)) best = c;
+            }
+            return best;
+        }
+    }
+
+    public static (int X, int Z) CellOf(System.Numerics.Vector3 position) =>
+        ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize));
+
+    /// <summary>Moves the areas whose static geometry changed since the last call into <paramref name="into"/>.</summary>
+    public void TakeDirtyCells(List<(int X, int Z)> into)
+    {
+        foreach (var cell in dirtyCells) into.Add(cell);
+        dirtyCells.Clear();
+    }
+
+    internal void Add(MeshRenderer renderer)
+    {
+        if (!renderer.isStatic)
+        {
+            moving.Add(renderer);
+            return;
+        }
+        var cell = CellOf(renderer.Transform.Position);
+        renderer.Cell = cell;
+        if (!staticCells.TryGetValue(cell, out var list)) staticCells[cell] = list = new List<MeshRenderer>();
+        list.Add(renderer);
+        dirtyCells.Add(cell);
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        if (moving.Remove(renderer)) return;
+        if (!staticCells.TryGetValue(renderer.Cell, out var list) || !list.Remove(renderer)) return;
+        if (list.Count == 0) staticCells.Remove(renderer.Cell);
+        dirtyCells.Add(renderer.Cell);
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        camera.EnabledOrder = ++cameraOrder;
+        if (!cameras.Contains(camera)) cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+}

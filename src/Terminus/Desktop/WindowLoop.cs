@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Terminus.Desktop.Rendering;
+using Terminus.Host;
+
+namespace Terminus.Desktop;
+
+/// <summary>
+/// The game in a window, in real time: one engine frame per drawn frame, vsync, a resizable window titled
+/// "Terminus", F11 for full screen. Escape belongs to the game (it is the back key), so only closing the
+/// window, the game quitting or a run limit ends the loop.
+/// </summary>
+public static class WindowLoop
+{
+    public const string Title = "Terminus";
+    public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
+
+    /// <summary>raylib crashes the process when there is no display to open, so ask before trying.</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Runs until the window closes, the game quits or <paramref name="limits"/> are reached. False when a
+    /// screenshot was asked for and could not be written (the log says why).
+    /// </summary>
+    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null, ScriptPlayer? script = null)
+    {
+        // No multisampling: under a software renderer it costs more than the whole city (about 3 ms a frame at 720p).
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        try
+        {
+            using var renderer = new SceneRenderer(engine);
+            using var ui = new UiRenderer(engine.Log);
+            var input = new DesktopInput();
+            // The mixer's per-frame work runs inside the engine's frame, in the audio system's late step.
+            using var audio = new RaylibAudioBackend(engine.Log);
+            var sound = AudioSystem.For(engine);
+            sound.UseBackend(audio);
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            bool? written = null;
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !limits.Reached(engine.Time))
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                input.Poll(engine);
+                script?.BeforeFrame(engine);
+                if (script?.Failure != null) break;
+
+                stats?.BeginFrame();
+                var now = clock.Elapsed.TotalSeconds;
+                engine.Frame((float)(now - last));
+                last = now;
+
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                renderer.Draw(width, height);
+                ui.Draw(engine, width, height);
+                var final = engine.QuitRequested || limits.Reached(engine.Time);
+                if (final && settings.ScreenshotPath != null) written = Capture(settings.ScreenshotPath, engine.Log);
+                Raylib.EndDrawing();
+                stats?.EndFrame(renderer.DrawCalls);
+            }
+            if (settings.ScreenshotPath != null && written == null)
+            {
+                // Closed by the player: draw the last state once more so the picture shows it.
+                Raylib.BeginDrawing();
+                renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ui.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                written = Capture(settings.ScreenshotPath, engine.Log);
+                Raylib.EndDrawing();
+            }
+            // Sounds die with the device: later sound calls (the engine's last frames) go nowhere.
+            sound.UseBackend(new SilentAudioBackend());
+            return written ?? true;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Writes what has been drawn this frame, before it is shown, as a PNG.</summary>
+    private static bool Capture(string path, GameLog log)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the screenshot {full}: {e.Message}");
+            return false;
+        }
+        // The interface is still waiting in raylib's batch; draw it before reading the pixels back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"Screenshot written to {full}.");
+        else log.Error($"Could not write the screenshot {full}: the PNG writer refused it.");
+        return ok;
+    }
+}

@@ -1,0 +1,61 @@
+using Raylib_cs;
+using Terminus.Desktop;
+using Terminus.Tests.Support;
+
+namespace Terminus.Tests.Program;
+
+public class WindowTests
+{
+    [SkippableFact]
+    public void Free_ride_in_the_window_shows_sky_road_and_the_bus()
+    {
+        using var display = new VirtualDisplay();
+        Skip.If(display.Name == null, display.SkipReason);
+        var dir = GameProcess.TempDataDir();
+        var shot = Path.Combine(dir, "shots", "free-ride.png");
+        var (code, _, stderr) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display.Name },
+            "--scene", "Free Ride", "--frames", "120", "--screenshot", shot, "--data-dir", dir);
+        Assert.True(code == 0, stderr);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            int sky = 0, road = 0, bus = 0;
+            var colours = new HashSet<int>();
+            for (var y = 0; y < image.Height; y += 4)
+            {
+                for (var x = 0; x < image.Width; x += 4)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add(c.R << 16 | c.G << 8 | c.B);
+                    if (y < image.Height / 3 && c.B > 170 && c.B > c.R + 25) sky++;
+                    if (y > image.Height / 2 && Math.Abs(c.R - c.G) < 10 && Math.Abs(c.G - c.B) < 12 && c.R is > 45 and < 125) road++;
+                    // The bus's red paint, in sun or shade; brick and terracotta walls are never this red.
+                    if (c.R > 60 && c.R > 2.5 * c.G && c.R > 2.5 * c.B && Math.Abs(x - image.Width / 2) < image.Width / 4) bus++;
+                }
+            }
+            var samples = image.Width / 4 * (image.Height / 4);
+            Assert.True(colours.Count > 300, $"the picture is nearly blank: {colours.Count} colours");
+            Assert.True(sky > samples / 50, $"too little sky: {sky} of {samples} samples");
+            Assert.True(road > samples / 20, $"too little road: {road} of {samples} samples");
+            Assert.True(bus > samples / 100, $"too little bus: {bus} of {samples} samples");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_in_one_line_and_exits_2()
+    {
+        var dir = Path.Combine(GameProcess.TempDataDir(), "never");
+        var (code, stdout, stderr) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--scene", "Free Ride", "--data-dir", dir);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Equal(WindowLoop.NoDisplayMessage, stderr.TrimEnd('\n'));
+        Assert.False(Directory.Exists(dir));
+    }
+}
