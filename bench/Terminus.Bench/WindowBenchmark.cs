@@ -36,6 +36,12 @@ public static class WindowBenchmark
             using var renderer = new SceneRenderer(engine);
             var quality = GraphicsQuality.Of(engine);
             var results = new Dictionary<int, (double Fps, int Draws)>();
+            // The first seconds run code the JIT has not optimised yet; they would count against whichever level came first.
+            Measure(3.0, () =>
+            {
+                engine.Frame(1f / 60f);
+                renderer.Draw(1280, 720);
+            }, () => 0);
             foreach (var level in new[] { 1, 3, 5 })
             {
                 quality.SetQualityLevel(level);
@@ -52,7 +58,7 @@ public static class WindowBenchmark
 
             quality.SetQualityLevel(5);
             renderer.Draw(1280, 720);
-            if (!renderer.TryGetView(1280, 720, out var view, out var near, out var far)) throw new InvalidOperationException("Free Ride has no camera.");
+            if (!renderer.TryGetView(out var view, out var near, out var far)) throw new InvalidOperationException("Free Ride has no camera.");
             var meshes = new List<(Mesh Mesh, Matrix4x4 Transform)>();
             foreach (var m in renderer.StaticMeshes()) meshes.Add((m, Matrix4x4.Identity));
             foreach (var r in RenderWorld.Of(engine).Moving)

@@ -6,8 +6,8 @@ namespace Terminus.Game.FreeRide;
 
 /// <summary>
 /// The free ride's dashboard: the speedometer, engine on and off, drive and reverse, the horn, putting the bus
-/// back on the road, and the pause panel. The keys do what the buttons do (E, G, R, H, Backspace, P; Escape
-/// pauses and resumes). The engine's hum follows its revolutions.
+/// back on the road, and the pause panel; the back key pauses and resumes. The engine's hum follows its
+/// revolutions.
 /// </summary>
 public sealed class FreeRideHud : Behaviour
 {
@@ -44,19 +44,6 @@ public sealed class FreeRideHud : Behaviour
 
     protected override void EveryFrame()
     {
-        var input = InputState.For(Engine);
-        if (input.WasPressed(GameKey.Pause) || input.WasPressed(GameKey.Back))
-        {
-            if (pausePanel.ActiveSelf) OnResumeClick();
-            else OnPauseClick();
-        }
-        if (pausePanel.ActiveSelf) return;
-        if (input.WasPressed(GameKey.Engine)) EngineToggle();
-        if (input.WasPressed(GameKey.GearDrive)) GearD();
-        if (input.WasPressed(GameKey.GearReverse)) GearR();
-        if (input.WasPressed(GameKey.Horn)) OnHornClick();
-        if (input.WasPressed(GameKey.Reset)) OnResetClick();
-
         var kmh = (int)MathF.Round(vehicle.speed);
         if (kmh != shownSpeed)
         {
@@ -89,6 +76,13 @@ public sealed class FreeRideHud : Behaviour
         pauseClips.Play("PanelIn");
         AudioSystem.For(Engine).GlobalVolume = 0.2f;
         Time.TimeScale = 0.001f;
+    }
+
+    /// <summary>The back key: pauses while driving, resumes while paused.</summary>
+    public void OnBackKey()
+    {
+        if (pausePanel.ActiveSelf) OnResumeClick();
+        else OnPauseClick();
     }
 
     public void OnResumeClick()

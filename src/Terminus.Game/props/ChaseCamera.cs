@@ -17,13 +17,13 @@ public sealed class ChaseCamera : Behaviour
     public float distance = 14f;
 
     /// <summary>Height above the target's origin, metres.</summary>
-    public float height = 5.2f;
+    public float height = 5.6f;
 
     /// <summary>Height above the target's origin that the camera looks at, metres.</summary>
     public float lookHeight = 1.8f;
 
     /// <summary>How far ahead of the target the camera looks, metres.</summary>
-    public float lookAhead = 5f;
+    public float lookAhead = 1f;
 
     /// <summary>How quickly the camera closes on its place behind the target, per second (higher is stiffer).</summary>
     public float followSharpness = 5f;

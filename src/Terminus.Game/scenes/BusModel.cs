@@ -79,6 +79,11 @@ public static class BusModel
         Shapes.Box(scene, "FrontDoor", new Vector3(right, floor + 1.1f, FrontAxle + 1.55f), new Vector3(0.05f, 2.2f, 1.2f), door, t);
         Shapes.Box(scene, "MiddleDoor", new Vector3(right, floor + 1.1f, -0.9f), new Vector3(0.05f, 2.2f, 1.3f), door, t);
 
+        var grille = new Material("BusGrille", Rgba.White, ProceduralTextures.Stripes("Grille", Rgba.Hex("#2A2C30"), Rgba.Hex("#45484D"), 6, vertical: false));
+        Shapes.Box(scene, "RearGrille", new Vector3(0, 1.2f, -Length * 0.5f - 0.02f), new Vector3(1.5f, 0.6f, 0.04f), grille, t);
+        var plate = new Material("Plate", Rgba.Hex("#F2D64B"));
+        Shapes.Box(scene, "RearPlate", new Vector3(0, 0.78f, -Length * 0.5f - 0.02f), new Vector3(0.52f, 0.12f, 0.04f), plate, t).minQuality = 2;
+        Shapes.Box(scene, "FrontPlate", new Vector3(0, 0.5f, Length * 0.5f + 0.14f), new Vector3(0.52f, 0.12f, 0.02f), plate, t).minQuality = 2;
         Shapes.Box(scene, "FrontBumper", new Vector3(0, 0.5f, Length * 0.5f + 0.06f), new Vector3(Width, 0.3f, 0.14f), trim, t);
         Shapes.Box(scene, "RearBumper", new Vector3(0, 0.5f, -Length * 0.5f - 0.06f), new Vector3(Width, 0.3f, 0.14f), trim, t);
         foreach (var side in new[] { -1f, 1f })

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game.Dev;
+using Terminus.Game.Shell;
 using Terminus.Host;
 
 namespace Terminus.Game;
@@ -10,12 +11,6 @@ namespace Terminus.Game;
 /// </summary>
 public static class DevUiLabScene
 {
-    private static readonly UiColor Card = new(0.07f, 0.09f, 0.13f, 0.78f);
-    private static readonly UiColor Blue = UiColor.Hex("#2D7FF9");
-    private static readonly UiColor Green = UiColor.Hex("#2BB673");
-    private static readonly UiColor Red = UiColor.Hex("#E5484D");
-    private static readonly UiColor Amber = UiColor.Hex("#F5A524");
-    private static readonly UiColor Slate = UiColor.Hex("#3B4656");
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -44,31 +39,31 @@ public static class DevUiLabScene
         var play = Ui.Node(hud, "GamePlayPanel", Layout.Fill());
 
         // Top row: countdown, cash, mood; pause and fuel on the right.
-        var timer = Ui.Panel(play, "TimerBox", Layout.At(Anchor.TopLeft, 20, 20, 210, 72), Card);
+        var timer = Ui.Panel(play, "TimerBox", Layout.At(Anchor.TopLeft, 20, 20, 210, 72), HudColors.Card);
         Ui.Image(timer.GameObject, "ClockIcon", Layout.At(Anchor.Left, 14, 0, 44, 44), Sprites.Clock);
         var timerText = Ui.Text(timer.GameObject, "TimerText", Layout.At(Anchor.Right, -16, 0, 130, 60), "02:30", 40, bold: true, alignment: TextAnchor.MiddleRight);
 
-        var cashBox = Ui.Panel(play, "CashBox", Layout.At(Anchor.TopLeft, 246, 20, 200, 72), Card);
+        var cashBox = Ui.Panel(play, "CashBox", Layout.At(Anchor.TopLeft, 246, 20, 200, 72), HudColors.Card);
         Ui.Image(cashBox.GameObject, "CoinIcon", Layout.At(Anchor.Left, 14, 0, 44, 44), Sprites.Coin);
         var cashText = Ui.Text(cashBox.GameObject, "CashText", Layout.At(Anchor.Right, -16, 0, 120, 60), "120", 38, bold: true, alignment: TextAnchor.MiddleRight);
         var cashPop = cashBox.GameObject.AddComponent<ClipPlayer>();
         cashPop.Add(new AnimationClip("CashMinusAnim",
             ClipTrack.Pop(1.25f, 1f, 0.4f),
-            ClipTrack.Tint(Red, UiColor.White, 0.6f, target: "CashText")));
+            ClipTrack.Tint(HudColors.Red, UiColor.White, 0.6f, target: "CashText")));
 
-        var passengers = Ui.Panel(play, "PassengerBox", Layout.At(Anchor.TopLeft, 462, 20, 150, 72), Card);
+        var passengers = Ui.Panel(play, "PassengerBox", Layout.At(Anchor.TopLeft, 462, 20, 150, 72), HudColors.Card);
         Ui.Image(passengers.GameObject, "PassengerIcon", Layout.At(Anchor.Left, 12, 0, 44, 44), Sprites.Passenger);
         Ui.Text(passengers.GameObject, "PassengerText", Layout.At(Anchor.Right, -16, 0, 70, 60), "12", 38, bold: true, alignment: TextAnchor.MiddleRight);
 
-        var mood = Ui.Panel(play, "MoodBox", Layout.At(Anchor.TopRight, -124, 20, 250, 72), Card);
+        var mood = Ui.Panel(play, "MoodBox", Layout.At(Anchor.TopRight, -124, 20, 250, 72), HudColors.Card);
         var moodImage = Ui.Image(mood.GameObject, "MoodImage", Layout.At(Anchor.Left, 12, 0, 52, 52), Sprites.MoodHappy);
-        var moodBar = Ui.Bar(mood.GameObject, "MoodBar", Layout.At(Anchor.Right, -14, 0, 160, 22), Green, 0.9f);
+        var moodBar = Ui.Bar(mood.GameObject, "MoodBar", Layout.At(Anchor.Right, -14, 0, 160, 22), HudColors.Green, 0.9f);
 
-        Ui.Button(play, "PauseButton", Layout.At(Anchor.TopRight, -20, 20, 88, 88), lab.OnPauseClick, icon: Sprites.Pause, color: Slate);
+        Ui.Button(play, "PauseButton", Layout.At(Anchor.TopRight, -20, 20, 88, 88), lab.OnPauseClick, icon: Sprites.Pause, color: HudColors.Slate);
 
-        var fuel = Ui.Panel(play, "FuelBox", Layout.At(Anchor.TopRight, -124, 104, 250, 56), Card);
-        Ui.Image(fuel.GameObject, "FuelIcon", Layout.At(Anchor.Left, 14, 0, 36, 36), Sprites.Fuel, Amber);
-        var fuelBar = Ui.Bar(fuel.GameObject, "FuelBar", Layout.At(Anchor.Right, -14, 0, 170, 20), Amber, 0.75f);
+        var fuel = Ui.Panel(play, "FuelBox", Layout.At(Anchor.TopRight, -124, 104, 250, 56), HudColors.Card);
+        Ui.Image(fuel.GameObject, "FuelIcon", Layout.At(Anchor.Left, 14, 0, 36, 36), Sprites.Fuel, HudColors.Amber);
+        var fuelBar = Ui.Bar(fuel.GameObject, "FuelBar", Layout.At(Anchor.Right, -14, 0, 170, 20), HudColors.Amber, 0.75f);
 
         var warning = Ui.Image(play, "WrongParking", Layout.At(Anchor.Top, 0, 110, 96, 96), Sprites.Warning);
         var pulse = warning.GameObject.AddComponent<ClipPlayer>(p => p.playOnEnable = true);
@@ -77,30 +72,30 @@ public static class DevUiLabScene
 
         // Driving controls: the wheel and the arrow buttons on the left, pedals and the dashboard on the right.
         var wheel = Ui.SteeringWheel(play, "SteeringWheel", Layout.At(Anchor.BottomLeft, 30, -30, 250, 250));
-        var steer = Ui.Bar(play, "SteerBar", Layout.At(Anchor.BottomLeft, 55, -292, 200, 14), Blue, 0.5f);
-        Ui.HoldButton(play, "LeftButton", Layout.At(Anchor.BottomLeft, 300, -36, 104, 104), GameKey.Left, Sprites.ArrowLeft, Slate);
-        Ui.HoldButton(play, "RightButton", Layout.At(Anchor.BottomLeft, 416, -36, 104, 104), GameKey.Right, Sprites.ArrowRight, Slate);
+        var steer = Ui.Bar(play, "SteerBar", Layout.At(Anchor.BottomLeft, 55, -292, 200, 14), HudColors.Blue, 0.5f);
+        Ui.HoldButton(play, "LeftButton", Layout.At(Anchor.BottomLeft, 300, -36, 104, 104), GameKey.Left, Sprites.ArrowLeft, HudColors.Slate);
+        Ui.HoldButton(play, "RightButton", Layout.At(Anchor.BottomLeft, 416, -36, 104, 104), GameKey.Right, Sprites.ArrowRight, HudColors.Slate);
 
-        var accelerator = Ui.HoldButton(play, "Accelerator", Layout.At(Anchor.BottomRight, -30, -30, 112, 196), GameKey.Up, Sprites.Accelerator, Slate);
-        var brake = Ui.HoldButton(play, "Brake", Layout.At(Anchor.BottomRight, -156, -30, 150, 124), GameKey.Brake, Sprites.BrakePedal, Slate);
+        var accelerator = Ui.HoldButton(play, "Accelerator", Layout.At(Anchor.BottomRight, -30, -30, 112, 196), GameKey.Up, Sprites.Accelerator, HudColors.Slate);
+        var brake = Ui.HoldButton(play, "Brake", Layout.At(Anchor.BottomRight, -156, -30, 150, 124), GameKey.Brake, Sprites.BrakePedal, HudColors.Slate);
 
-        var dash = Ui.Panel(play, "SpeedBox", Layout.At(Anchor.Bottom, 0, -24, 210, 116), Card, cornerRadius: 26f);
+        var dash = Ui.Panel(play, "SpeedBox", Layout.At(Anchor.Bottom, 0, -24, 210, 116), HudColors.Card, cornerRadius: 26f);
         var speedText = Ui.Text(dash.GameObject, "SpeedText", Layout.At(Anchor.StretchTop, 0, 6, -20, 74), "0", 64, bold: true);
         Ui.Text(dash.GameObject, "SpeedUnit", Layout.At(Anchor.StretchBottom, 0, -10, -20, 30), "km/h", 22, new UiColor(1, 1, 1, 0.7f));
 
         var row = Ui.Node(play, "Dashboard", Layout.At(Anchor.BottomRight, -30, -246, 540, 92));
-        Ui.Button(row, "HornButton", Layout.At(Anchor.Right, 0, 0, 92, 92), lab.OnHornClick, icon: Sprites.Horn, color: Amber);
-        var engine = Ui.Button(row, "EngineButton", Layout.At(Anchor.Right, -108, 0, 92, 92), lab.EngineToggle, color: Slate);
-        var engineOn = Ui.Image(engine.GameObject, "EngineOn", Layout.Fill(16), Sprites.Engine, Green);
-        var engineOff = Ui.Image(engine.GameObject, "EngineOff", Layout.Fill(16), Sprites.Engine, Red);
+        Ui.Button(row, "HornButton", Layout.At(Anchor.Right, 0, 0, 92, 92), lab.OnHornClick, icon: Sprites.Horn, color: HudColors.Amber);
+        var engine = Ui.Button(row, "EngineButton", Layout.At(Anchor.Right, -108, 0, 92, 92), lab.EngineToggle, color: HudColors.Slate);
+        var engineOn = Ui.Image(engine.GameObject, "EngineOn", Layout.Fill(16), Sprites.Engine, HudColors.Green);
+        var engineOff = Ui.Image(engine.GameObject, "EngineOff", Layout.Fill(16), Sprites.Engine, HudColors.Red);
         engineOn.blocksTouches = engineOff.blocksTouches = false;
         engineOff.GameObject.SetActive(false);
-        var gearDButton = Ui.Button(row, "GearDButton", Layout.At(Anchor.Right, -216, 0, 92, 92), lab.GearD, icon: Sprites.GearDrive, color: Slate);
-        var gearRButton = Ui.Button(row, "GearRButton", Layout.At(Anchor.Right, -324, 0, 92, 92), lab.GearR, icon: Sprites.GearReverse, color: Slate);
-        var gearD = Ui.Panel(gearDButton.GameObject, "GearD", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), Green, 3f);
-        var gearR = Ui.Panel(gearRButton.GameObject, "GearR", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), Red, 3f);
-        Ui.Button(row, "ResetButton", Layout.At(Anchor.Right, -432, 0, 92, 92), lab.ResetBus, icon: Sprites.Reset, color: Slate);
-        Ui.Button(play, "CrashButton", Layout.At(Anchor.Left, 20, -120, 150, 64), lab.OnCrashClick, "Crash", color: Red);
+        var gearDButton = Ui.Button(row, "GearDButton", Layout.At(Anchor.Right, -216, 0, 92, 92), lab.GearD, icon: Sprites.GearDrive, color: HudColors.Slate);
+        var gearRButton = Ui.Button(row, "GearRButton", Layout.At(Anchor.Right, -324, 0, 92, 92), lab.GearR, icon: Sprites.GearReverse, color: HudColors.Slate);
+        var gearD = Ui.Panel(gearDButton.GameObject, "GearD", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Green, 3f);
+        var gearR = Ui.Panel(gearRButton.GameObject, "GearR", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Red, 3f);
+        Ui.Button(row, "ResetButton", Layout.At(Anchor.Right, -432, 0, 92, 92), lab.ResetBus, icon: Sprites.Reset, color: HudColors.Slate);
+        Ui.Button(play, "CrashButton", Layout.At(Anchor.Left, 20, -120, 150, 64), lab.OnCrashClick, "Crash", color: HudColors.Red);
         var locked = Ui.Button(play, "LockedButton", Layout.At(Anchor.Left, 20, -40, 150, 64), lab.OnCrashClick, "Locked");
         locked.interactable = false;
         yield return 0.8f;
@@ -112,9 +107,9 @@ public static class DevUiLabScene
         cardPanel.outlineWidth = 2f;
         var card = cardPanel.GameObject;
         Ui.Text(card, "PausedTitle", Layout.At(Anchor.StretchTop, 0, 26, -40, 60), "Paused", 48, bold: true);
-        Ui.Button(card, "ResumeButton", Layout.At(Anchor.Top, 0, 112, 360, 76), lab.OnResumeClick, "Resume", color: Green, fontSize: 30);
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -92, 204, 176, 68), lab.ResetBus, "Restart", color: Blue);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 92, 204, 176, 68), lab.OnResumeClick, "Menu", color: Slate);
+        Ui.Button(card, "ResumeButton", Layout.At(Anchor.Top, 0, 112, 360, 76), lab.OnResumeClick, "Resume", color: HudColors.Green, fontSize: 30);
+        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -92, 204, 176, 68), lab.ResetBus, "Restart", color: HudColors.Blue);
+        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 92, 204, 176, 68), lab.OnResumeClick, "Menu", color: HudColors.Slate);
         Ui.Image(card, "MusicIcon", Layout.At(Anchor.BottomLeft, 60, -52, 48, 48), Sprites.Music);
         Ui.Slider(card, "MusicVolume", Layout.At(Anchor.BottomLeft, 126, -56, 300, 40), 0.5f, v => music.volume = v);
         Ui.Image(card, "SoundIcon", Layout.At(Anchor.BottomRight, -50, -52, 48, 48), Sprites.Sound);

@@ -10,7 +10,12 @@ public sealed class PlaceholderNotice : Behaviour
 
     public string Message => $"{sceneName}: this scene is not built yet";
 
-    protected override void BeforeFirstFrame() => Log(Message);
+    protected override void BeforeFirstFrame()
+    {
+        // A level's menu button leaves the pause's slow time behind; the menu puts time back to normal.
+        Time.TimeScale = 1f;
+        Log(Message);
+    }
 
     public void ReturnToMenu()
     {

@@ -4,10 +4,18 @@ using Terminus.Host;
 
 namespace Terminus.Desktop.Rendering;
 
-/// <summary>The textures of the scene on the graphics card: each uploaded once, again only when its pixels change.</summary>
+/// <summary>
+/// The textures of the scene on the graphics card: each uploaded once, again only when its pixels change, and
+/// let go once nothing has drawn with it for a while (the scene that made it has gone).
+/// </summary>
 internal sealed class GpuTextures : IDisposable
 {
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a texture may go unused before it is unloaded.</summary>
+    public const int KeepFrames = 600;
+
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version, long LastUsed)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> stale = new();
+    private long frame;
 
     public GpuTextures() => White = Upload(ProceduralTextures.Solid("White", Rgba.White));
 
@@ -19,12 +27,33 @@ internal sealed class GpuTextures : IDisposable
         if (texture == null) return White;
         if (uploaded.TryGetValue(texture, out var entry))
         {
-            if (entry.Version == texture.Version) return entry.Gpu;
+            if (entry.Version == texture.Version)
+            {
+                if (entry.LastUsed != frame) uploaded[texture] = entry with { LastUsed = frame };
+                return entry.Gpu;
+            }
             Raylib.UnloadTexture(entry.Gpu);
         }
         var gpu = Upload(texture);
-        uploaded[texture] = (gpu, texture.Version);
+        uploaded[texture] = (gpu, texture.Version, frame);
         return gpu;
+    }
+
+    /// <summary>Call once a frame: every so often, unloads the textures nothing drew with lately.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % KeepFrames != 0) return;
+        stale.Clear();
+        foreach (var (texture, entry) in uploaded)
+        {
+            if (frame - entry.LastUsed > KeepFrames) stale.Add(texture);
+        }
+        foreach (var texture in stale)
+        {
+            Raylib.UnloadTexture(uploaded[texture].Gpu);
+            uploaded.Remove(texture);
+        }
     }
 
     private static unsafe Texture2D Upload(Texture texture)
@@ -54,7 +83,7 @@ internal sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in uploaded.Values) Raylib.UnloadTexture(gpu);
+        foreach (var entry in uploaded.Values) Raylib.UnloadTexture(entry.Gpu);
         uploaded.Clear();
         Raylib.UnloadTexture(White);
     }

@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2), GpuShape> shapes = new();
     private readonly List<(int X, int Z)> dirty = new();
     private readonly List<StaticBatch> built = new();
-    private readonly List<Matrix4x4> shadows = new();
+    private readonly List<Matrix4x4> shadows = new(256);
     private readonly List<VisibleBatch> visible = new();
     private readonly Mesh shadowQuad;
     private readonly Texture2D shadowTexture;
@@ -79,6 +79,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         dirty.Clear();
         world.TakeDirtyCells(dirty);
+        if (dirty.Count == 0) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var merged = 0;
         foreach (var cell in dirty)
         {
             if (cells.TryGetValue(cell, out var old))
@@ -89,14 +92,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!world.StaticCells.TryGetValue(cell, out var renderers)) continue;
             built.Clear();
             StaticBatcher.Build(cell, renderers, built, log);
+            merged += renderers.Count;
             var list = new List<GpuBatch>(built.Count);
             foreach (var b in built) list.Add(new GpuBatch(GpuMesh.Upload(b.Mesh), b.Material, b.MinQuality, b.Bounds));
             cells[cell] = list;
         }
+        // Room for every batch to be visible at once, so that drawing never grows the list.
+        var total = 0;
+        foreach (var list in cells.Values) total += list.Count;
+        if (visible.Capacity < total) visible.Capacity = total;
+        log.Info($"Merged {merged} static renderers of {dirty.Count} areas into meshes in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms; {total} static meshes in all.");
     }
 
     /// <summary>The active camera's view as raylib takes it, or false when no camera is on.</summary>
-    public bool TryGetView(int width, int height, out Camera3D view, out float near, out float far)
+    public bool TryGetView(out Camera3D view, out float near, out float far)
     {
         var cam = world.ActiveCamera;
         view = default;
@@ -117,7 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SyncStatic();
         var light = SceneLightingValues.From(world.Lighting);
         var horizon = ToColor(light.Horizon);
-        if (!TryGetView(width, height, out var view, out var near, out var far))
+        if (!TryGetView(out var view, out var near, out var far))
         {
             Raylib.ClearBackground(horizon);
             return;
@@ -148,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (level.Shadows) DrawShadows();
 
         Raylib.EndMode3D();
+        textures.EndFrame();
         if (scaled)
         {
             Raylib.EndTextureMode();

@@ -1,0 +1,42 @@
+using Terminus.Game;
+using Terminus.Game.Shell;
+using Terminus.Host;
+
+namespace Terminus.Tests.Game;
+
+[Collection("Game statics")]
+public class FreeRideTests
+{
+    [Fact]
+    public void The_keyboard_drives_the_bus_along_its_street_and_the_keys_work_the_dashboard()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register(SceneNames.FreeRide, FreeRideScene.Build);
+        engine.Scenes.LoadNow(SceneNames.FreeRide);
+        var bus = engine.FindObjectOfType<VehicleController>()!;
+        var speedText = engine.Find("SpeedText")!.GetComponent<Text>()!;
+        var start = bus.Transform.Position;
+        var input = InputState.For(engine);
+
+        input.SetKey(GameKey.Up, true);
+        for (var i = 0; i < 240; i++) engine.Frame(1f / 60f);
+        input.SetKey(GameKey.Up, false);
+        Assert.True(bus.speed > 10f, $"speed after 4 s of throttle: {bus.speed} km/h");
+        Assert.Equal(((int)MathF.Round(bus.speed)).ToString(System.Globalization.CultureInfo.InvariantCulture), speedText.text);
+        var travelled = bus.Transform.Position - start;
+        Assert.True(System.Numerics.Vector3.Dot(travelled, bus.Transform.Forward) > 5f, $"travelled {travelled}");
+
+        // Reverse through its key, then pause with the back key: time nearly stops until it is pressed again.
+        input.TapKey(GameKey.GearReverse);
+        engine.Frame(1f / 60f);
+        Assert.True(bus.reverseSelected);
+        input.TapKey(GameKey.Back);
+        engine.Frame(1f / 60f);
+        Assert.True(engine.Find("PausePanel") != null);
+        Assert.Equal(0.001f, engine.Time.TimeScale);
+        input.TapKey(GameKey.Back);
+        engine.Frame(1f / 60f);
+        Assert.Null(engine.Find("PausePanel"));
+        Assert.Equal(1f, engine.Time.TimeScale);
+    }
+}
