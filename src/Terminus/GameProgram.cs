@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Terminus.Cli;
 using Terminus.Desktop;
+using Terminus.Game.Autopilot;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -76,6 +77,7 @@ public static class GameProgram
         foreach (var (key, value) in options.Sets) store.SetInt(key, value);
         store.Commit();
         SceneCatalogue.RegisterAll(engine.Scenes);
+        if (options.Autopilot) AutopilotSwitch.TurnOn(engine);
         var first = options.Scene ?? engine.Scenes.BuildList[0].Name;
         log.Info($"Terminus starts in '{first}' with data in {dataDir}.");
         engine.Scenes.LoadNow(first);

@@ -1,9 +1,18 @@
 using Terminus.Game.CityLevels;
 using Terminus.LevelMaker;
 
-// Writes the city levels' data files: `dotnet run --project tools/Terminus.LevelMaker -- src/Terminus.Game/content [N …]`.
-var directory = args.Length > 0 ? args[0] : Path.Combine("src", "Terminus.Game", "content");
-var only = args.Skip(1).Select(int.Parse).ToHashSet();
+// Makes the city levels' data files, then sets their countdowns from the automatic driver:
+//   dotnet run --project tools/Terminus.LevelMaker -- make src/Terminus.Game/content [N …]
+//   dotnet build && dotnet run --project tools/Terminus.LevelMaker -- calibrate src/Terminus.Game/content [N …]
+if (args.Length < 2 || args[0] is not ("make" or "calibrate"))
+{
+    Console.Error.WriteLine("usage: make|calibrate CONTENT_DIRECTORY [LEVEL …]");
+    return 2;
+}
+var directory = args[1];
+var only = args.Skip(2).Select(int.Parse).ToHashSet();
+if (args[0] == "calibrate") return TimerCalibration.Run(directory, only);
+
 Directory.CreateDirectory(directory);
 var failed = false;
 foreach (var plan in Plans.All)

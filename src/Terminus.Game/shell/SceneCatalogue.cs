@@ -30,7 +30,7 @@ public static class SceneCatalogue
             (SceneNames.LevelSelection, PlaceholderScene.For(SceneNames.LevelSelection)),
         };
         for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.Level(n), PlaceholderScene.For(SceneNames.Level(n))));
-        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.CityLevel(n), PlaceholderScene.For(SceneNames.CityLevel(n))));
+        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.CityLevel(n), CityLevelScene.For(n)));
         // Development scenes come last so that they never shift a game scene's position.
         list.Add(("DevRoom", DevRoomScene.Build));
         list.Add(("DevStoreSoak", DevStoreSoakScene.Build));

@@ -20,6 +20,7 @@ public static class CommandLine
     private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "where the save store, log and screenshots live" };
     private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "at quit, write the last frame as PNG to this file (window only)" };
     private static readonly Option<string?> ScriptOption = new("--script") { Description = "timed input from a file: click NAME, key KEY, hold KEY S, expect-scene NAME" };
+    private static readonly Option<bool> AutopilotOption = new("--autopilot") { Description = "the built-in driver drives the level's route: stops, bays, fuel, finish" };
     private static readonly Option<bool> BenchOption = new("--bench") { Description = "at quit, print frame-time percentiles and bytes allocated per frame" };
 
     public static string HelpText()
@@ -107,6 +108,7 @@ public static class CommandLine
             PrintStore = result.GetValue(PrintStoreOption),
             DataDir = dataDir,
             Bench = result.GetValue(BenchOption),
+            Autopilot = result.GetValue(AutopilotOption),
         };
     }
 
@@ -134,7 +136,7 @@ public static class CommandLine
     private static RootCommand Build()
     {
         var root = new RootCommand("Terminus, a city bus-driving game.");
-        foreach (var option in new Option[] { SceneOption, HeadlessOption, SecondsOption, FramesOption, SetOption, PrintStoreOption, DataDirOption, ScriptOption, ScreenshotOption, BenchOption })
+        foreach (var option in new Option[] { SceneOption, HeadlessOption, SecondsOption, FramesOption, SetOption, PrintStoreOption, DataDirOption, ScriptOption, ScreenshotOption, BenchOption, AutopilotOption })
             root.Options.Add(option);
         return root;
     }

@@ -13,5 +13,7 @@ public sealed record LaunchOptions
     public bool Bench { get; init; }
     public string? Screenshot { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>The automatic driver drives the city levels.</summary>
+    public bool Autopilot { get; init; }
     public IReadOnlyList<Terminus.Host.ScriptAction>? Script { get; init; }
 }

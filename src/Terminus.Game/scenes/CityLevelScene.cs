@@ -1,0 +1,181 @@
+using System.Numerics;
+using Terminus.Game.Autopilot;
+using Terminus.Game.City;
+using Terminus.Game.CityLevels;
+using Terminus.Game.District;
+using Terminus.Game.Props;
+using Terminus.Game.Shell;
+using Terminus.Host;
+
+namespace Terminus.Game;
+
+/// <summary>
+/// Builds a city level from its data file, in steps so that the loading bar follows the work: the file is read
+/// and checked (a file with problems shows them instead of the level); the district is generated with room made
+/// at the kerbs; the bus with its cameras, parking ray and arrow; the stops, the fuel station and the terminus;
+/// the route markings; then the display and the mission's components, wired to each other.
+/// </summary>
+public static class CityLevelScene
+{
+    /// <summary>The bus's paint in the city career.</summary>
+    public static readonly Rgba BusPaint = Rgba.Hex("#D42A2A");
+
+    public static SceneBuilder For(int number) => scene => Build(scene, number);
+
+    private static IEnumerable<float> Build(Scene scene, int number)
+    {
+        var engine = scene.Engine;
+        var name = SceneNames.CityLevel(number);
+        var file = CityLevelFile.Load(name);
+        if (!file.IsValid)
+        {
+            var messages = file.Messages.ToList();
+            foreach (var message in messages) engine.Log.Error(message);
+            LevelErrorScreen.Build(scene, name, messages);
+            yield return 1f;
+            yield break;
+        }
+        var level = file.Level!;
+        var layout = file.Layout!;
+        StopGrounds.Clear(layout, level);
+        yield return 0.1f;
+
+        var district = DistrictBuilder.Build(scene, layout);
+        scene.Create("Lighting").AddComponent<SceneLighting>();
+        yield return 0.45f;
+
+        var look = new CityLevelLook();
+        var bus = BuildBus(scene, level, look, out var ray, out var frontDoor, out var arrow);
+        var vehicle = bus.GetComponent<VehicleController>()!;
+        yield return 0.55f;
+
+        var stopsGroup = scene.Create("Stops").Transform;
+        var builder = new StopBuilder(scene, look, new PeopleLooks(), district.Palette, stopsGroup, bus.Transform, ray.Transform, frontDoor, level.ParkingTolerance, number * 13);
+        var built = new List<BuiltStop>();
+        for (var i = 0; i < level.Stops.Count; i++)
+        {
+            var stop = level.Stops[i];
+            built.Add(stop.Kind == StopKind.FuelStation ? builder.FuelStation(stop, i) : builder.Passenger(stop, i, level.WalkingSpeed));
+        }
+        var terminus = builder.Terminus(level.Finish);
+        yield return 0.75f;
+
+        var routesGroup = scene.Create("Routes").Transform;
+        var routes = new GameObject[level.Stops.Count + 1];
+        for (var i = 0; i < routes.Length; i++)
+        {
+            var label = i < level.Stops.Count ? level.Stops[i].Name : "Finish";
+            routes[i] = RouteMarkings.Build(scene, "RouteTo" + label, $"Route:{name}:{i}", level.RouteTo(i), look.Route, routesGroup);
+            if (i > 0) routes[i].SetActive(false);
+        }
+        yield return 0.85f;
+
+        var autopilot = AutopilotSwitch.IsOn(engine);
+        var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot);
+        var stops = scene.Create("StopController").AddComponent<DropPassengers>(d => FillStops(d, level, built, terminus, routes, arrow));
+        bus.AddComponent<BusManager>(m =>
+        {
+            m.ray = ray;
+            m.timer = level.Timer;
+            m.DropPassengersScript = stops;
+        });
+        bus.AddComponent<CrashManager>();
+        bus.AddComponent<fuelManager>(f => f.fuelimage = hud.FuelSign);
+        var checkpoints = new Transform[level.Checkpoints.Count];
+        for (var k = 0; k < checkpoints.Length; k++)
+        {
+            checkpoints[k] = scene.Create("Checkpoint" + k, parent: stopsGroup).Transform;
+            checkpoints[k].Position = level.Checkpoints[k];
+        }
+        bus.AddComponent<DistanceToCheckpoint>(r =>
+        {
+            r.checkpoint = checkpoints;
+            r.distanceText = hud.Distance;
+        });
+        if (autopilot)
+        {
+            var allRoutes = Enumerable.Range(0, level.Stops.Count + 1).Select(level.RouteTo).ToList();
+            bus.AddComponent<AutopilotDriver>(a =>
+            {
+                a.vehicle = vehicle;
+                a.routes = allRoutes;
+                a.arrivals = static () => BusManager.busStopCount;
+            });
+        }
+        engine.Log.Info($"{name} '{level.Title}': {level.Stops.Count} arrivals, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");
+        yield return 1f;
+    }
+
+    /// <summary>
+    /// The bus with its parking ray's origin at the rear bumper, the point outside its front door that the waiting
+    /// people walk to, its gear button, the arrow over its front, the stop camera at the kerb looking back along
+    /// its doors, and the chase camera.
+    /// </summary>
+    private static GameObject BuildBus(Scene scene, CityLevelData level, CityLevelLook look, out GameObject ray, out Transform frontDoor, out GameObject arrow)
+    {
+        var heading = level.BusStart.Heading;
+        var forward = new Vector3(MathF.Sin(Angles.ToRadians(heading)), 0f, MathF.Cos(Angles.ToRadians(heading)));
+        var bus = BusModel.Build(scene, level.BusStart.Position, forward, BusPaint);
+        var vehicle = bus.GetComponent<VehicleController>()!;
+        ray = scene.Create("ray", parent: bus.Transform);
+        ray.Transform.LocalPosition = new Vector3(0f, 1f, -BayGeometry.RayBehind);
+        var door = scene.Create("FrontDoorPoint", parent: bus.Transform);
+        door.Transform.LocalPosition = new Vector3(-(BusModel.Width * 0.5f + 0.3f), DistrictBuilder.KerbHeight, BusModel.FrontAxle + 1.55f);
+        frontDoor = door.Transform;
+        bus.AddComponent<GearButton>(g => g.vehicle = vehicle);
+        arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
+
+        var stopCam = scene.Create("StopCamera", CityTags.BusCam, bus.Transform);
+        stopCam.Transform.LocalPosition = new Vector3(-4.1f, 2.3f, 11.5f);
+        stopCam.Transform.LookAt(bus.Transform.TransformPoint(new Vector3(-1.4f, 1.1f, 0.5f)));
+        stopCam.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = 52f;
+            c.nearClip = 0.2f;
+            c.farClip = 600f;
+        });
+
+        var chase = scene.Create("ChaseCamera", CityTags.MainCamera);
+        chase.Transform.Position = level.BusStart.Position - forward * 14f + new Vector3(0f, 6f, 0f);
+        chase.AddComponent<Camera>(c =>
+        {
+            c.fieldOfView = 55f;
+            c.nearClip = 0.3f;
+            c.farClip = 900f;
+        });
+        chase.AddComponent<ChaseCamera>(c => c.target = bus.Transform);
+        return bus;
+    }
+
+    private static void FillStops(DropPassengers d, CityLevelData level, List<BuiltStop> built, (GameObject Station, GameObject Zone, GameObject[] People, ParkingBayPaint Paint) terminus,
+        GameObject[] routes, GameObject arrow)
+    {
+        var count = built.Count;
+        // The fuel station shows station 3 when the bus arrives there: in a level whose finish follows it, that is the terminus.
+        var stations = built.Select(b => b.Station).ToList();
+        if (count == CityLevelReader.FuelStationIndex + 1) stations.Add(terminus.Station);
+        d.busStations = stations.ToArray();
+        d.busStops = built.Select(b => b.ArrowTarget).ToArray();
+        d.busStopTargets = built.Select(b => b.WalkTarget).ToArray();
+        d.passengers = new PassengerDetails[count];
+        for (var i = 0; i < count; i++)
+        {
+            var stop = level.Stops[i];
+            d.passengers[i] = new PassengerDetails
+            {
+                noOfPassengerAtStop = stop.NoOfPassengerAtStop,
+                cashMoney = stop.CashMoney,
+                route = routes[i],
+                busStopPassengers = built[i].Waiting,
+                frontDoorPassengers = built[i].FrontDoor,
+                backDoorPassengers = built[i].BackDoor,
+            };
+        }
+        d.finishStop = terminus.Station;
+        d.finishRoute = routes[count];
+        d.finishPassengers = terminus.People;
+        d.navArrow = arrow;
+        d.busStopsInLevel = level.BusStopsInLevel;
+        d.speed = level.WalkingSpeed;
+    }
+}

@@ -1,0 +1,10 @@
+using Terminus.Game.City;
+using Terminus.Host;
+
+namespace Terminus.Game.CityLevels;
+
+/// <summary>What the city level's builder gets back from its display: the display itself and the widgets the bus's components fill.</summary>
+/// <param name="Ui">the mission's display</param>
+/// <param name="Distance">the distance readout's text</param>
+/// <param name="FuelSign">the refuelling sign</param>
+public sealed record CityHud(CityUIManager Ui, Text Distance, GameObject FuelSign);
