@@ -20,13 +20,16 @@ public static class CityLevelScene
     /// <summary>The bus's paint in the city career.</summary>
     public static readonly Rgba BusPaint = Rgba.Hex("#D42A2A");
 
-    public static SceneBuilder For(int number) => scene => Build(scene, number);
+    public static SceneBuilder For(int number) => scene => Build(scene, number, null);
 
-    private static IEnumerable<float> Build(Scene scene, int number)
+    /// <summary>The level built from the files in <paramref name="contentDirectory"/> instead of the game's own.</summary>
+    internal static SceneBuilder For(int number, string contentDirectory) => scene => Build(scene, number, contentDirectory);
+
+    private static IEnumerable<float> Build(Scene scene, int number, string? contentDirectory)
     {
         var engine = scene.Engine;
         var name = SceneNames.CityLevel(number);
-        var file = CityLevelFile.Load(name);
+        var file = CityLevelFile.Load(name, contentDirectory);
         if (!file.IsValid)
         {
             var messages = file.Messages.ToList();
@@ -45,7 +48,7 @@ public static class CityLevelScene
         yield return 0.45f;
 
         var look = new CityLevelLook();
-        var bus = BuildBus(scene, level, look, out var ray, out var frontDoor, out var arrow);
+        var bus = BuildBus(scene, level, look, out var ray, out var frontDoor, out var arrow, out var stopCamera);
         var vehicle = bus.GetComponent<VehicleController>()!;
         yield return 0.55f;
 
@@ -72,6 +75,11 @@ public static class CityLevelScene
 
         var autopilot = AutopilotSwitch.IsOn(engine);
         var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot);
+        hud.Ui.GameObject.AddComponent<StopViewExtras>(x =>
+        {
+            x.stopCamera = stopCamera;
+            x.hidden = [hud.DrivingControls, arrow];
+        });
         var stops = scene.Create("StopController").AddComponent<DropPassengers>(d => FillStops(d, level, built, terminus, routes, arrow));
         bus.AddComponent<BusManager>(m =>
         {
@@ -111,7 +119,7 @@ public static class CityLevelScene
     /// people walk to, its gear button, the arrow over its front, the stop camera at the kerb looking back along
     /// its doors, and the chase camera.
     /// </summary>
-    private static GameObject BuildBus(Scene scene, CityLevelData level, CityLevelLook look, out GameObject ray, out Transform frontDoor, out GameObject arrow)
+    private static GameObject BuildBus(Scene scene, CityLevelData level, CityLevelLook look, out GameObject ray, out Transform frontDoor, out GameObject arrow, out GameObject stopCamera)
     {
         var heading = level.BusStart.Heading;
         var forward = new Vector3(MathF.Sin(Angles.ToRadians(heading)), 0f, MathF.Cos(Angles.ToRadians(heading)));
@@ -126,8 +134,9 @@ public static class CityLevelScene
         arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
 
         var stopCam = scene.Create("StopCamera", CityTags.BusCam, bus.Transform);
-        stopCam.Transform.LocalPosition = new Vector3(-4.1f, 2.3f, 11.5f);
-        stopCam.Transform.LookAt(bus.Transform.TransformPoint(new Vector3(-1.4f, 1.1f, 0.5f)));
+        stopCam.Transform.LocalPosition = new Vector3(-2.9f, 2.7f, 13.5f);
+        stopCam.Transform.LookAt(bus.Transform.TransformPoint(new Vector3(-1.9f, 1.0f, 0.5f)));
+        stopCamera = stopCam;
         stopCam.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 52f;

@@ -134,8 +134,10 @@ public sealed class StateMachine : Behaviour
     private bool Holds(MachineTransition t)
     {
         if (t.AfterSeconds is { } after && StateTime < after) return false;
-        foreach (var c in t.Conditions)
+        // By index: a foreach over the read-only list would box an enumerator for every person every frame.
+        for (var k = 0; k < t.Conditions.Count; k++)
         {
+            var c = t.Conditions[k];
             var ok = c.Kind switch
             {
                 ConditionKind.IsTrue => bools.TryGetValue(c.Parameter, out var b) && b,

@@ -7,4 +7,5 @@ namespace Terminus.Game.CityLevels;
 /// <param name="Ui">the mission's display</param>
 /// <param name="Distance">the distance readout's text</param>
 /// <param name="FuelSign">the refuelling sign</param>
-public sealed record CityHud(CityUIManager Ui, Text Distance, GameObject FuelSign);
+/// <param name="DrivingControls">the pedals, steering, dashboard and speed, which step aside at a stop</param>
+public sealed record CityHud(CityUIManager Ui, Text Distance, GameObject FuelSign, GameObject DrivingControls);

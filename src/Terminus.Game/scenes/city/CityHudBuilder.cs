@@ -69,9 +69,13 @@ public static class CityHudBuilder
         var play = Ui.Node(canvas, "GamePlayPanel", Layout.Fill());
         ui.gamePlayPanel = play;
         var fuelSign = Readouts(play, ui, fuelAtStart);
-        var distance = Ui.Text(Ui.Panel(play, "DistanceCard", Layout.At(Anchor.Top, 0, 104, 190, 40), HudColors.Card, 14f).GameObject,
-            "DistanceText", Layout.Fill(4), "0m", 26, bold: true);
-        Controls(play, ui, bus);
+        var distanceCard = Ui.Panel(play, "DistanceCard", Layout.At(Anchor.Top, 0, 104, 250, 42), HudColors.Card, 16f).GameObject;
+        Ui.Text(distanceCard, "DistanceLabel", Layout.At(Anchor.Left, 18, 0, 120, 34), "NEXT STOP", 17, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
+        var distance = Ui.Text(distanceCard, "DistanceText", Layout.At(Anchor.Right, -18, 0, 110, 34), "0m", 28, alignment: TextAnchor.MiddleRight, bold: true);
+        Ui.Button(play, "PauseButton", Layout.At(Anchor.TopRight, -20, 20, 88, 88), ui.OnPauseClick, icon: Sprites.Pause, color: HudColors.Slate);
+        var controls = Ui.Node(play, "DrivingControls", Layout.Fill());
+        Ui.Group(controls, blocksTouches: true);
+        Controls(controls, ui, bus);
         Signs(play, ui, title, levelNumber, autopilot);
 
         ui.pauseMenuPanel = PausePanel(canvas, ui);
@@ -99,7 +103,7 @@ public static class CityHudBuilder
             if (ui.pauseMenuPanel.ActiveSelf) ui.OnResumeClick();
             else if (ui.gamePlayPanel.ActiveSelf) ui.OnPauseClick();
         });
-        return new CityHud(ui, distance, fuelSign);
+        return new CityHud(ui, distance, fuelSign, controls);
     }
 
     /// <summary>Cash and passengers, the countdown, mood and fuel; returns the refuelling sign.</summary>
@@ -142,11 +146,9 @@ public static class CityHudBuilder
         return refuel;
     }
 
-    /// <summary>Steering, pedals, the dashboard row, the speed and pause.</summary>
+    /// <summary>Steering, pedals, the dashboard row and the speed.</summary>
     private static void Controls(GameObject play, CityUIManager ui, VehicleController bus)
     {
-        Ui.Button(play, "PauseButton", Layout.At(Anchor.TopRight, -20, 20, 88, 88), ui.OnPauseClick, icon: Sprites.Pause, color: HudColors.Slate);
-
         var wheel = Ui.SteeringWheel(play, "SteeringWheel", Layout.At(Anchor.BottomLeft, 30, -30, 250, 250)).GameObject;
         var tilt = Ui.Panel(play, "TiltHint", Layout.At(Anchor.BottomLeft, 30, -40, 260, 110), HudColors.Card, 24f).GameObject;
         Ui.Text(tilt, "TiltText", Layout.At(Anchor.StretchTop, 0, 10, -20, 34), "Tilt to steer", 26, bold: true);
@@ -204,7 +206,7 @@ public static class CityHudBuilder
         wrong.GameObject.SetActive(false);
         ui.wrongParking = wrong.GameObject;
 
-        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Center, 0, -190, 560, 92), HudColors.Card, 26f).GameObject;
+        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Center, 0, -70, 560, 92), HudColors.Card, 26f).GameObject;
         Ui.Group(banner, blocksTouches: false);
         Ui.Text(banner, "LevelNumber", Layout.At(Anchor.StretchTop, 0, 8, -20, 30), $"CITY LEVEL {levelNumber}", 20, HudColors.Amber, bold: true);
         Ui.Text(banner, "LevelTitle", Layout.At(Anchor.StretchTop, 0, 36, -20, 46), title, 36, bold: true);
@@ -214,7 +216,7 @@ public static class CityHudBuilder
 
         if (autopilot)
         {
-            var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.Top, 0, 152, 150, 30), HudColors.Blue, 15f).GameObject;
+            var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.Top, 0, 154, 150, 30), HudColors.Blue, 15f).GameObject;
             Ui.Group(badge, blocksTouches: false);
             Ui.Text(badge, "AutopilotText", Layout.Fill(), "AUTOPILOT", 18, bold: true);
         }

@@ -59,6 +59,13 @@ public static class CityLevelChecks
             problems.Add(new LevelProblem(LevelJson.Index(field, 0), $"starts {RoadChecks.Show(Vector3.Distance(route[0], from))} m from where the bus stands before it ({RoadChecks.Show(from)})"));
         if (Vector3.Distance(route[^1], to) > RouteEndSlack)
             problems.Add(new LevelProblem(LevelJson.Index(field, route.Count - 1), $"ends {RoadChecks.Show(Vector3.Distance(route[^1], to))} m from the centre of its bay ({RoadChecks.Show(to)})"));
+        for (var p = 0; p < route.Count; p++)
+        {
+            if (RoadChecks.OnRoad(layout, route[p])) continue;
+            problems.Add(new LevelProblem(LevelJson.Index(field, p), $"leaves the road: {RoadChecks.Show(route[p])} is not on a street"));
+            return;
+        }
+        // Between points on the asphalt the way may still cut across a corner's pavement.
         for (var p = 0; p + 1 < route.Count; p++)
         {
             var length = Vector3.Distance(route[p], route[p + 1]);
@@ -67,7 +74,7 @@ public static class CityLevelChecks
             {
                 var at = Vector3.Lerp(route[p], route[p + 1], (float)s / steps);
                 if (RoadChecks.OnRoad(layout, at)) continue;
-                problems.Add(new LevelProblem(LevelJson.Index(field, s == steps ? p + 1 : p), $"leaves the road at {RoadChecks.Show(at)}"));
+                problems.Add(new LevelProblem(LevelJson.Index(field, p), $"leaves the road on the way to the next point, at {RoadChecks.Show(at)}"));
                 return;
             }
         }

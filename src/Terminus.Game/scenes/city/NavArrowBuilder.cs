@@ -12,13 +12,16 @@ public static class NavArrowBuilder
     public static GameObject Build(Scene scene, Transform bus, CityLevelLook look)
     {
         var arrow = scene.Create("NavArrow", parent: bus);
-        arrow.Transform.LocalPosition = new Vector3(0f, 4.4f, 4.5f);
-        var body = Shapes.Group(scene, "ArrowBody", Vector3.Zero, parent: arrow.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0f, 4.6f, 3.5f);
+        // Tipped nose-up, so that the chase camera behind and above sees the arrow's shape, not its edge.
+        var tilt = Shapes.Group(scene, "ArrowTilt", Vector3.Zero, parent: arrow.Transform);
+        tilt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Angles.ToRadians(-32f));
+        var body = Shapes.Group(scene, "ArrowBody", Vector3.Zero, parent: tilt.Transform);
         var b = body.Transform;
-        Shapes.Box(scene, "Shaft", new Vector3(0f, 0f, -0.45f), new Vector3(0.42f, 0.16f, 1.3f), look.Arrow, b);
-        var head = Shapes.Box(scene, "Head", new Vector3(0f, 0f, 0.45f), new Vector3(0.95f, 0.18f, 0.95f), look.Arrow, b);
+        Shapes.Box(scene, "Shaft", new Vector3(0f, 0f, -0.55f), new Vector3(0.62f, 0.26f, 1.7f), look.Arrow, b);
+        var head = Shapes.Box(scene, "Head", new Vector3(0f, 0f, 0.55f), new Vector3(1.35f, 0.28f, 1.35f), look.Arrow, b);
         head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        Shapes.Box(scene, "Edge", new Vector3(0f, -0.06f, -0.45f), new Vector3(0.5f, 0.06f, 1.36f), look.ArrowEdge, b);
+        Shapes.Box(scene, "Edge", new Vector3(0f, -0.1f, -0.55f), new Vector3(0.72f, 0.08f, 1.78f), look.ArrowEdge, b);
         var bob = body.AddComponent<ClipPlayer>(c =>
         {
             c.playOnEnable = true;

@@ -36,7 +36,7 @@ public static class PersonBuilder
         var upper = Shapes.Group(scene, "UpperBody", Vector3.Zero, parent: t);
         Shapes.Box(scene, "Torso", new Vector3(0f, 1.16f, 0f), new Vector3(0.42f, 0.62f, 0.25f), shirt, upper.Transform);
         Shapes.Add(scene, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.62f, 0f), new Vector3(0.25f, 0.28f, 0.25f), skin, upper.Transform);
-        Shapes.Box(scene, "Hair", new Vector3(0f, 1.73f, -0.02f), new Vector3(0.26f, 0.09f, 0.25f), hair, upper.Transform);
+        Shapes.Add(scene, "Hair", PrimitiveShape.Sphere, new Vector3(0f, 1.685f, -0.02f), new Vector3(0.265f, 0.2f, 0.265f), hair, upper.Transform);
         for (var side = 0; side < 2; side++)
         {
             var x = side == 0 ? 0.275f : -0.275f;

@@ -10,7 +10,7 @@ namespace Terminus.Game.CityLevels;
 public static class RouteMarkings
 {
     /// <summary>Metres between chevrons.</summary>
-    public const float Spacing = 5f;
+    public const float Spacing = 4f;
 
     private const float Height = 0.035f;
 
@@ -42,9 +42,9 @@ public static class RouteMarkings
             if (d.LengthSquared() < 1e-6f) continue;
             d = Vector3.Normalize(d);
             var right = Vector3.Cross(d, Vector3.UnitY);
-            var tip = p + d * 0.55f;
-            Arm(mesh, tip, p - d * 0.35f + right * 0.75f, 0.28f);
-            Arm(mesh, tip, p - d * 0.35f - right * 0.75f, 0.28f);
+            var tip = p + d * 0.7f;
+            Arm(mesh, tip, p - d * 0.5f + right * 1.05f, 0.42f);
+            Arm(mesh, tip, p - d * 0.5f - right * 1.05f, 0.42f);
         }
         return mesh;
     }

@@ -79,7 +79,7 @@ public sealed class StopBuilder
         for (var j = 0; j < back.Length; j++)
             back[j] = PersonBuilder.Build(scene, $"BackDoor{number}_{j}", bay.At(half + 0.35f, -0.9f - 0.4f * j, Kerb), bay.Heading - 60f, people, personLook++, alighting);
         var target = Shapes.Group(scene, "WalkTarget" + number, Vector3.Zero, parent: parent);
-        target.Transform.Position = bay.At(half + 2.3f, bay.Length * 0.5f + 1.5f, Kerb);
+        target.Transform.Position = bay.At(half + 3.6f, BusModel.FrontAxle + 3f, Kerb);
         return new BuiltStop(station, zone, ArrowTarget(bay, number), target, waiting, front, back, paint);
     }
 
@@ -230,7 +230,8 @@ public sealed class StopBuilder
             var digits = Shapes.Group(scene, "BayNumber", new Vector3(0f, 0.022f, halfL - 2.2f), parent: t);
             SegmentDigits.Add(scene, digits.Transform, number, 2.2f, 0.01f, look.BayNumber, isStatic: true, flat: true);
         }
-        var tick = Shapes.Group(scene, "Tick", L(0f, 4.4f, halfL - 1.5f), parent: t);
+        var tick = Shapes.Group(scene, "Tick", L(0f, 6.2f, halfL + 0.5f), parent: t);
+        tick.Transform.LocalScale = new Vector3(1.5f);
         // A check mark seen from behind the bay: the viewer's right is the bay's −X.
         TickStroke(tick.Transform, new Vector2(-0.6f, 0.45f), new Vector2(-0.15f, 0f));
         TickStroke(tick.Transform, new Vector2(-0.15f, 0f), new Vector2(0.75f, 0.95f));
