@@ -115,7 +115,7 @@ public static class CityHudBuilder
         Ui.Image(stats, "PassengerIcon", Layout.At(Anchor.TopLeft, 16, 66, 46, 46), Sprites.Passenger);
         ui.noOfPassengerPickedText = Ui.Text(stats, "PassengerText", Layout.At(Anchor.TopLeft, 74, 64, 160, 50), "7", 40, alignment: TextAnchor.MiddleLeft, bold: true);
 
-        var minus = Ui.Node(play, "CashMinus", Layout.At(Anchor.TopLeft, 196, 24, 110, 50));
+        var minus = Ui.Node(play, "CashMinus", Layout.At(Anchor.TopLeft, 282, 26, 110, 50));
         Ui.Group(minus, alpha: 0f, blocksTouches: false);
         Ui.Text(minus, "CashMinusText", Layout.Fill(), "-10", 38, HudColors.Red, bold: true);
         ui.cashMinusAnim = minus.AddComponent<ClipPlayer>().Add(new AnimationClip("CashMinusAnim",

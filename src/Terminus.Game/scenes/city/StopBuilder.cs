@@ -311,12 +311,13 @@ public sealed class StopBuilder
         Shapes.Box(scene, "CanopyBand", roofAt + new Vector3(0f, 0.05f, 0f), new Vector3(to - from + 0.06f, 0.3f, roofLength + 0.06f), look.CanopyBand, bayGroup, true);
         for (var k = -1; k <= 1; k++)
             Shapes.Box(scene, "CanopyLight", L((from + to) * 0.5f, height - 0.02f, k * roofLength * 0.3f), new Vector3(to - from - 1.2f, 0.04f, 0.5f), look.CanopyLight, bayGroup, true);
-        foreach (var along in new[] { -roofLength * 0.5f + 1.2f, roofLength * 0.5f - 1.2f })
+        // Both pillars stand in the back half, so the stop camera at the front looks along the bus unhindered.
+        foreach (var along in new[] { -roofLength * 0.5f + 1.2f, -0.8f })
         {
             var pillar = Shapes.Box(scene, "CanopyPillar", L(half + 3.1f, Kerb + height * 0.5f, along), new Vector3(0.4f, height, 0.4f), look.Pillar, bayGroup, true);
             pillar.GameObject.AddComponent<BoxCollider>();
         }
-        var totem = Shapes.Group(scene, "FuelSign", L(half + 2.6f, Kerb, roofLength * 0.5f + 1.5f), parent: bayGroup);
+        var totem = Shapes.Group(scene, "FuelSign", L(half + 2.6f, Kerb, -roofLength * 0.5f - 2f), parent: bayGroup);
         Shapes.Box(scene, "SignPost", new Vector3(0f, 1.6f, 0f), new Vector3(0.25f, 3.2f, 0.25f), look.Pillar, totem.Transform, true);
         Shapes.Box(scene, "SignBoard", new Vector3(0f, 3.3f, 0f), new Vector3(0.2f, 1.3f, 1.3f), look.Pump, totem.Transform, true);
         Shapes.Box(scene, "SignDrop", new Vector3(0f, 3.3f, 0f), new Vector3(0.24f, 0.6f, 0.42f), look.PumpFace, totem.Transform, true);
