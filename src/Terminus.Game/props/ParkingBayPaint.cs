@@ -4,9 +4,9 @@ using Terminus.Host;
 namespace Terminus.Game.Props;
 
 /// <summary>
-/// The paint of a stop's bay, telling the player how the parking goes: yellow while the stop waits, green with a
-/// tick while the bus's parking ray sees this bay's marker (the bus stands straight in the bay, facing the right
-/// way) and while the bus stands there after arriving, pale once the stop is done.
+/// The paint of a stop's bay, telling the player how the parking goes: muted until the stop is the next one, bright
+/// yellow while it waits, green with a tick while the bus's parking ray sees this bay's marker (the bus stands
+/// straight in the bay, facing the right way) and while the bus stands there after arriving, pale once it is done.
 /// </summary>
 public sealed class ParkingBayPaint : Behaviour
 {
@@ -22,8 +22,8 @@ public sealed class ParkingBayPaint : Behaviour
     /// <summary>The stop's zone: shown while the stop is next, hidden once the bus has arrived.</summary>
     public GameObject zone = null!;
 
-    /// <summary>The marker the parking ray must see.</summary>
-    public Collider marker = null!;
+    /// <summary>The marker the parking ray must see; none at the terminus, where any rest in the zone will do.</summary>
+    public Collider? marker;
 
     /// <summary>The bus and the origin of its parking ray.</summary>
     public Transform bus = null!, ray = null!;
@@ -31,8 +31,8 @@ public sealed class ParkingBayPaint : Behaviour
     /// <summary>Centre of the bay.</summary>
     public Vector3 centre;
 
-    /// <summary>Colours of the outline: waiting, parked right, done.</summary>
-    public Rgba waiting, right, done;
+    /// <summary>Colours of the outline: not yet the next stop, the next stop, parked right, done.</summary>
+    public Rgba idle, waiting, right, done;
 
     /// <summary>Within this many metres of the bay the park is judged, metres.</summary>
     public float near = 24f;
@@ -40,22 +40,27 @@ public sealed class ParkingBayPaint : Behaviour
     private bool shown;
     private int state = -1;
 
+    private Collider? zoneCollider;
+
+    protected override void BeforeFirstFrame() => zoneCollider = zone.GetComponent<Collider>();
+
     protected override void EveryFrame()
     {
         var close = Vector3.DistanceSquared(VectorMath.Flat(bus.Position), VectorMath.Flat(centre)) < near * near;
         int now;
-        if (zone.ActiveInHierarchy)
+        // A stop's zone goes when the bus arrives; the terminus keeps its zone and only switches its collider off.
+        if (zone.ActiveInHierarchy && zoneCollider is { Enabled: true })
         {
             shown = true;
-            now = close && RaySeesMarker() ? 1 : 0;
+            now = close && marker != null && RaySeesMarker() ? 1 : 0;
         }
         else
         {
-            now = !shown ? 0 : close ? 1 : 2;
+            now = !shown ? 3 : close ? 1 : 2;
         }
         if (now == state) return;
         state = now;
-        outline.Color = now switch { 1 => right, 2 => done, _ => waiting };
+        outline.Color = now switch { 1 => right, 2 => done, 3 => idle, _ => waiting };
         tick.SetActive(now == 1);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.CityLevels;
+using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -9,7 +10,7 @@ namespace Terminus.Tests.CityLevels;
 /// <summary>
 /// The first stop of a shipped level, with the bus set down at rest in and around its bay: the parking ray must
 /// accept a bus standing straight in the bay and facing its way, and refuse — with the warning — one that is
-/// off to a side, turned, too far forward or facing the wrong way.
+/// off to a side, turned, too far forward or facing the wrong way; the bay's paint says which it was.
 /// </summary>
 [Collection("Game statics")]
 public class BayParkingTests
@@ -51,5 +52,9 @@ public class BayParkingTests
         Assert.Equal(arrives ? 1 : 0, BusManager.busStopCount);
         Assert.Equal(arrives, BusManager.isParked);
         Assert.Equal(!arrives, CityUIManager.instance!.wrongParking.ActiveSelf);
+        // The bay shows the player why: green with its tick only for a right park.
+        var paint = engine.Find("Bay1")!.GetComponent<ParkingBayPaint>()!;
+        Assert.Equal(arrives ? CityLevelLook.BayGreen : CityLevelLook.BayYellow, paint.outline.Color);
+        Assert.Equal(arrives, paint.tick.ActiveSelf);
     }
 }

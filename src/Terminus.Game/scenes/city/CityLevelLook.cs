@@ -5,6 +5,7 @@ namespace Terminus.Game.CityLevels;
 /// <summary>The shared materials of a city level's own things: bays, stations, the fuel station, the terminus, routes and the arrow.</summary>
 public sealed class CityLevelLook
 {
+    public static readonly Rgba BayIdle = Rgba.Hex("#9C937A");
     public static readonly Rgba BayYellow = Rgba.Hex("#F2C230");
     public static readonly Rgba BayGreen = Rgba.Hex("#2BD37A");
     public static readonly Rgba BayVisited = Rgba.Hex("#C9CCD1");

@@ -241,10 +241,11 @@ public sealed class StopBuilder
             p.outline = outline;
             p.tick = tick;
             p.zone = zone;
-            p.marker = marker!;
+            p.marker = marker;
             p.bus = bus;
             p.ray = ray;
             p.centre = bay.Centre;
+            p.idle = CityLevelLook.BayIdle;
             p.waiting = CityLevelLook.BayYellow;
             p.right = CityLevelLook.BayGreen;
             p.done = CityLevelLook.BayVisited;
