@@ -250,6 +250,8 @@ public static class CityHudBuilder
         Ui.Image(card, "FailIcon", Layout.At(Anchor.Top, 0, 22, 64, 64), Sprites.Clock, HudColors.Red);
         Ui.Text(card, "FailTitle", Layout.At(Anchor.StretchTop, 0, 90, -40, 56), "Time's up!", 46, bold: true);
         Ui.Text(card, "FailHint", Layout.At(Anchor.StretchTop, 0, 146, -40, 30), "The passengers are still waiting.", 22, Soft);
+        // Under the video button, and seen only when no video is ready and the button is hidden.
+        Ui.Text(card, "RewardedUnavailable", Layout.At(Anchor.Top, 0, 194, 440, 70), "No video is ready for a time bonus just now.", 20, new UiColor(1f, 1f, 1f, 0.45f));
         var rewarded = Ui.Button(card, "RewardedButton", Layout.At(Anchor.Top, 0, 194, 400, 70), ui.RewadedVideo, "+60 s: watch a video", color: HudColors.Amber, fontSize: 26);
         ui.rewardedButton = rewarded.GameObject;
         Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, 282, 180, 64), ui.OnRestartClick, "Restart", color: HudColors.Blue);

@@ -18,10 +18,10 @@ public static class NavArrowBuilder
         tilt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Angles.ToRadians(-32f));
         var body = Shapes.Group(scene, "ArrowBody", Vector3.Zero, parent: tilt.Transform);
         var b = body.Transform;
-        Shapes.Box(scene, "Shaft", new Vector3(0f, 0f, -0.55f), new Vector3(0.62f, 0.26f, 1.7f), look.Arrow, b);
-        var head = Shapes.Box(scene, "Head", new Vector3(0f, 0f, 0.55f), new Vector3(1.35f, 0.28f, 1.35f), look.Arrow, b);
+        Shapes.Box(scene, "Shaft", new Vector3(0f, 0f, -0.55f), new Vector3(0.62f, 0.42f, 1.7f), look.Arrow, b);
+        var head = Shapes.Box(scene, "Head", new Vector3(0f, 0f, 0.55f), new Vector3(1.35f, 0.44f, 1.35f), look.Arrow, b);
         head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        Shapes.Box(scene, "Edge", new Vector3(0f, -0.1f, -0.55f), new Vector3(0.72f, 0.08f, 1.78f), look.ArrowEdge, b);
+        Shapes.Box(scene, "Edge", new Vector3(0f, -0.2f, -0.55f), new Vector3(0.72f, 0.08f, 1.78f), look.ArrowEdge, b);
         var bob = body.AddComponent<ClipPlayer>(c =>
         {
             c.playOnEnable = true;

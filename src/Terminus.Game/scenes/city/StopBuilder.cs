@@ -230,8 +230,8 @@ public sealed class StopBuilder
             var digits = Shapes.Group(scene, "BayNumber", new Vector3(0f, 0.022f, halfL - 2.2f), parent: t);
             SegmentDigits.Add(scene, digits.Transform, number, 2.2f, 0.01f, look.BayNumber, isStatic: true, flat: true);
         }
-        var tick = Shapes.Group(scene, "Tick", L(0f, 6.2f, halfL + 0.5f), parent: t);
-        tick.Transform.LocalScale = new Vector3(1.5f);
+        var tick = Shapes.Group(scene, "Tick", L(halfW + 0.4f, 4.3f, halfL + 0.5f), parent: t);
+        tick.Transform.LocalScale = new Vector3(1.3f);
         // A check mark seen from behind the bay: the viewer's right is the bay's −X.
         TickStroke(tick.Transform, new Vector2(-0.6f, 0.45f), new Vector2(-0.15f, 0f));
         TickStroke(tick.Transform, new Vector2(-0.15f, 0f), new Vector2(0.75f, 0.95f));
