@@ -3,6 +3,8 @@ using Terminus.Tests.Support;
 
 namespace Terminus.Tests.CityLevels;
 
+// Window tests share one collection: each starts its own X server, and two starting at once could pick the same display.
+[Collection("Window")]
 public class CityLevelWindowTests
 {
     [SkippableFact]

@@ -4,6 +4,7 @@ using Terminus.Tests.Support;
 
 namespace Terminus.Tests.Program;
 
+[Collection("Window")]
 public class WindowTests
 {
     [SkippableFact]
