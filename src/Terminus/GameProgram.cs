@@ -77,7 +77,8 @@ public static class GameProgram
         foreach (var (key, value) in options.Sets) store.SetInt(key, value);
         store.Commit();
         SceneCatalogue.RegisterAll(engine.Scenes);
-        if (options.Autopilot) AutopilotSwitch.TurnOn(engine);
+        // Without a window nobody watches the completion screen: a driven run ends there, with the store printed.
+        if (options.Autopilot) AutopilotSwitch.TurnOn(engine).quitWhenLevelEnds = options.Headless;
         var first = options.Scene ?? engine.Scenes.BuildList[0].Name;
         log.Info($"Terminus starts in '{first}' with data in {dataDir}.");
         engine.Scenes.LoadNow(first);

@@ -33,7 +33,11 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>Speed it creeps at over the last metres to its stop, m/s.</summary>
     public float creep = 0.9f;
 
+    /// <summary>Seconds the completion or failure screen stays up before a run that asked for it ends.</summary>
+    public const float QuitDelay = 1f;
+
     private RoutePath? path;
+    private float levelEndedFor;
     private int driving = -1;
     private float along;
     private Rigidbody body = null!;
@@ -50,6 +54,19 @@ public sealed class AutopilotDriver : Behaviour
         body = vehicle.GameObject.GetComponent<Rigidbody>()!;
         inputs = DriverInputs.Of(Engine);
         inputs.Set(DriverInputSource.Autopilot, new DriverInput(brake: 1f));
+    }
+
+    protected override void EveryFrame()
+    {
+        if (Engine.GetService<AutopilotSwitch>() is not { quitWhenLevelEnds: true }) return;
+        var hud = City.CityUIManager.instance;
+        if (!hud.IsLive() || !(hud.lvlCompletePanel.ActiveInHierarchy || hud.lvlFailPanel.ActiveInHierarchy)) return;
+        levelEndedFor += Time.UnscaledDeltaTime;
+        if (levelEndedFor >= QuitDelay)
+        {
+            Log($"automatic driver: the level has ended ({(hud.lvlCompletePanel.ActiveInHierarchy ? "complete" : "failed")}); the run ends");
+            Engine.Quit();
+        }
     }
 
     protected override void PhysicsStep()

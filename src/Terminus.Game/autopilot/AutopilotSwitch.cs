@@ -8,7 +8,10 @@ namespace Terminus.Game.Autopilot;
 /// </summary>
 public sealed class AutopilotSwitch
 {
-    public static void TurnOn(Engine engine) => engine.GetOrAddService(static _ => new AutopilotSwitch());
+    /// <summary>End the run once the level's completion or failure screen has been up a moment (runs without a window).</summary>
+    public bool quitWhenLevelEnds;
+
+    public static AutopilotSwitch TurnOn(Engine engine) => engine.GetOrAddService(static _ => new AutopilotSwitch());
 
     public static bool IsOn(Engine engine) => engine.GetService<AutopilotSwitch>() != null;
 }
