@@ -265,24 +265,11 @@ public sealed class StopBuilder
     private void Shelter(Transform bayGroup, BayPose bay, float along, Material roof)
     {
         var go = Shapes.Group(scene, "Shelter", L(bay.Width * 0.5f + 2.2f, Kerb, along), parent: bayGroup);
-        var t = go.Transform;
-        var p = palette;
-        Shapes.Box(scene, "Roof", new Vector3(0, 2.55f, 0), new Vector3(1.8f, 0.12f, 4.2f), roof, t, true);
-        Shapes.Box(scene, "BackGlass", new Vector3(-0.78f, 1.3f, 0), new Vector3(0.05f, 2.0f, 3.9f), p.ShelterGlass, t, true);
-        Shapes.Box(scene, "SideGlass", new Vector3(-0.2f, 1.3f, 1.95f), new Vector3(1.1f, 2.0f, 0.05f), p.ShelterGlass, t, true);
-        Shapes.Box(scene, "SideGlass", new Vector3(-0.2f, 1.3f, -1.95f), new Vector3(1.1f, 2.0f, 0.05f), p.ShelterGlass, t, true);
-        foreach (var z in new[] { -2.0f, 2.0f })
-        {
-            Shapes.Box(scene, "Post", new Vector3(-0.8f, 1.25f, z), new Vector3(0.1f, 2.5f, 0.1f), p.ShelterFrame, t, true);
-            Shapes.Box(scene, "Post", new Vector3(0.8f, 1.25f, z), new Vector3(0.1f, 2.5f, 0.1f), p.ShelterFrame, t, true);
-        }
-        Shapes.Box(scene, "Bench", new Vector3(-0.45f, 0.48f, 0), new Vector3(0.45f, 0.08f, 2.6f), p.Bench, t, true);
-        Shapes.Box(scene, "SignPole", new Vector3(0.55f, 1.5f, 2.4f), new Vector3(0.08f, 3.0f, 0.08f), p.ShelterFrame, t, true);
-        Shapes.Box(scene, "Sign", new Vector3(0.55f, 2.75f, 2.4f), new Vector3(0.06f, 0.6f, 0.6f), p.StopSign, t, true);
+        ShelterModel.Build(scene, go.Transform, palette, roof, new Vector2(0.55f, 2.4f));
         go.AddComponent<BoxCollider>(b =>
         {
-            b.Center = new Vector3(0f, 1.35f, 0f);
-            b.Size = new Vector3(1.8f, 2.7f, 4.2f);
+            b.Center = new Vector3(0f, ShelterModel.Size.Y * 0.5f, 0f);
+            b.Size = ShelterModel.Size;
         });
     }
 

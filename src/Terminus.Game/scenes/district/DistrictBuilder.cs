@@ -162,19 +162,7 @@ public static class DistrictBuilder
     private static GameObject BuildBusStop(Scene scene, BusStopSite stop, int index, DistrictPalette p, Transform parent)
     {
         var go = Shapes.Group(scene, $"BusStop{index}", stop.Shelter + new Vector3(0, KerbHeight, 0), Shapes.YawOf(stop.Heading), parent);
-        var t = go.Transform;
-        Shapes.Box(scene, "Roof", new Vector3(0, 2.55f, 0), new Vector3(1.8f, 0.12f, 4.2f), p.ShelterRoof, t, true);
-        Shapes.Box(scene, "BackGlass", new Vector3(-0.78f, 1.3f, 0), new Vector3(0.05f, 2.0f, 3.9f), p.ShelterGlass, t, true);
-        Shapes.Box(scene, "SideGlass", new Vector3(-0.2f, 1.3f, 1.95f), new Vector3(1.1f, 2.0f, 0.05f), p.ShelterGlass, t, true);
-        Shapes.Box(scene, "SideGlass", new Vector3(-0.2f, 1.3f, -1.95f), new Vector3(1.1f, 2.0f, 0.05f), p.ShelterGlass, t, true);
-        foreach (var z in new[] { -2.0f, 2.0f })
-        {
-            Shapes.Box(scene, "Post", new Vector3(-0.8f, 1.25f, z), new Vector3(0.1f, 2.5f, 0.1f), p.ShelterFrame, t, true);
-            Shapes.Box(scene, "Post", new Vector3(0.8f, 1.25f, z), new Vector3(0.1f, 2.5f, 0.1f), p.ShelterFrame, t, true);
-        }
-        Shapes.Box(scene, "Bench", new Vector3(-0.45f, 0.48f, 0), new Vector3(0.45f, 0.08f, 2.6f), p.Bench, t, true);
-        Shapes.Box(scene, "SignPole", new Vector3(0.85f, 1.5f, 2.9f), new Vector3(0.08f, 3.0f, 0.08f), p.ShelterFrame, t, true);
-        Shapes.Box(scene, "Sign", new Vector3(0.85f, 2.75f, 2.9f), new Vector3(0.06f, 0.6f, 0.6f), p.StopSign, t, true);
+        ShelterModel.Build(scene, go.Transform, p, p.ShelterRoof, new Vector2(0.85f, 2.9f));
         return go;
     }
 }
