@@ -5,16 +5,16 @@ using Terminus.Host;
 namespace Terminus.Bench;
 
 /// <summary>
-/// The interface lab run headless with the pointer sweeping over the dashboard and holding the accelerator:
-/// layout, hit testing, hover, clips, the steering wheel and the sound model every frame.
+/// Free Ride run headless with the pointer sweeping over its dashboard and holding the accelerator: the
+/// interface's layout, hit testing and hover, the sound model, and the driving they cause, every frame.
 /// </summary>
 public static class InterfaceFrameBenchmark
 {
     public static string Run(int frames)
     {
         using var engine = new Engine(GameLog.Memory());
-        engine.Scenes.Register("DevUiLab", DevUiLabScene.Build);
-        engine.Scenes.LoadNow("DevUiLab");
+        engine.Scenes.Register("Free Ride", FreeRideScene.Build);
+        engine.Scenes.LoadNow("Free Ride");
         var input = InputState.For(engine);
         var pedal = engine.Find("Accelerator")!.GetComponent<UiRect>()!;
         var stats = new FrameStats();
@@ -34,6 +34,6 @@ public static class InterfaceFrameBenchmark
             engine.Frame(HeadlessLoop.FrameSeconds);
             stats.EndFrame();
         }
-        return $"interface lab, pointer sweeping and holding the accelerator: {stats.Report()}";
+        return $"Free Ride dashboard, pointer sweeping and holding the accelerator: {stats.Report()}";
     }
 }

@@ -34,7 +34,6 @@ public static class SceneCatalogue
         // Development scenes come last so that they never shift a game scene's position.
         list.Add(("DevRoom", DevRoomScene.Build));
         list.Add(("DevStoreSoak", DevStoreSoakScene.Build));
-        list.Add(("DevUiLab", DevUiLabScene.Build));
         return list;
     }
 }
