@@ -1,4 +1,3 @@
-using System.Globalization;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -6,8 +5,8 @@ namespace Terminus.Game.FreeRide;
 
 /// <summary>
 /// The free ride's dashboard: the speedometer, engine on and off, drive and reverse, the horn, putting the bus
-/// back on the road, and the pause panel; the back key pauses and resumes. The engine's hum follows its
-/// revolutions.
+/// back on the road, and the pause panel; the back key pauses and resumes. The speed readout and the engine's hum
+/// are their own components (<see cref="Props.SpeedReadout"/>, <see cref="Props.EngineHum"/>), as in the city levels.
 /// </summary>
 public sealed class FreeRideHud : Behaviour
 {
@@ -15,8 +14,6 @@ public sealed class FreeRideHud : Behaviour
     public VehicleController vehicle = null!;
     /// <summary>Shifts the bus between drive and reverse.</summary>
     public GearButton gearButton = null!;
-    /// <summary>The speed readout, km/h.</summary>
-    public Text speedText = null!;
     /// <summary>Engine button face while it runs, and while it is off.</summary>
     public GameObject engineOn = null!, engineOff = null!;
     /// <summary>Marks under the drive and reverse buttons, one lit at a time.</summary>
@@ -27,13 +24,6 @@ public sealed class FreeRideHud : Behaviour
     public ClipPlayer pauseClips = null!;
     /// <summary>Button clicks and the horn.</summary>
     public SoundSource clickSource = null!;
-    /// <summary>The engine's hum (a loop).</summary>
-    public SoundSource engineSource = null!;
-
-    /// <summary>Revolutions at which the hum plays at its recorded pitch.</summary>
-    public float idleRpm = 600f;
-
-    private int shownSpeed = -1;
     private bool shownRunning;
 
     protected override void BeforeFirstFrame()
@@ -44,12 +34,6 @@ public sealed class FreeRideHud : Behaviour
 
     protected override void EveryFrame()
     {
-        var kmh = (int)MathF.Round(vehicle.speed);
-        if (kmh != shownSpeed)
-        {
-            shownSpeed = kmh;
-            speedText.text = kmh.ToString(CultureInfo.InvariantCulture);
-        }
         // Starting counts as running for the button, so a second press does not cut the starter.
         var running = vehicle.engineState != EngineState.Off;
         if (running != shownRunning)
@@ -57,10 +41,7 @@ public sealed class FreeRideHud : Behaviour
             shownRunning = running;
             engineOn.SetActive(running);
             engineOff.SetActive(!running);
-            if (running) engineSource.Play();
-            else engineSource.Stop();
         }
-        engineSource.pitch = Math.Clamp(vehicle.engineRpm / idleRpm, 0.6f, 3f);
     }
 
     private void Click()

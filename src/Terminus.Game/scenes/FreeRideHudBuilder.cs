@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game.FreeRide;
+using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -31,7 +32,11 @@ public static class FreeRideHudBuilder
             h.vehicle = bus;
             h.gearButton = gear;
             h.clickSource = click;
-            h.engineSource = engineSound;
+        });
+        audio.AddComponent<EngineHum>(h =>
+        {
+            h.vehicle = bus;
+            h.source = engineSound;
         });
 
         var canvas = Ui.Canvas(scene, "Hud");
@@ -53,6 +58,11 @@ public static class FreeRideHudBuilder
         var dash = Ui.Panel(play, "SpeedBox", Layout.At(Anchor.Bottom, 0, -24, 210, 116), HudColors.Card, cornerRadius: 26f);
         var speedText = Ui.Text(dash.GameObject, "SpeedText", Layout.At(Anchor.StretchTop, 0, 6, -20, 74), "0", 64, bold: true);
         Ui.Text(dash.GameObject, "SpeedUnit", Layout.At(Anchor.StretchBottom, 0, -10, -20, 30), "km/h", 22, new UiColor(1, 1, 1, 0.7f));
+        dash.GameObject.AddComponent<SpeedReadout>(s =>
+        {
+            s.vehicle = bus;
+            s.text = speedText;
+        });
 
         var row = Ui.Node(play, "Dashboard", Layout.At(Anchor.BottomRight, -30, -246, 540, 92));
         Ui.Button(row, "HornButton", Layout.At(Anchor.Right, 0, 0, 92, 92), hud.OnHornClick, icon: Sprites.Horn, color: HudColors.Amber);
@@ -91,7 +101,6 @@ public static class FreeRideHudBuilder
             .Add(GameKey.Pause, "ResumeButton", "PauseButton");
         canvas.AddComponent<BackKey>(k => k.onBack = hud.OnBackKey);
 
-        hud.speedText = speedText;
         hud.engineOn = engineOn.GameObject;
         hud.engineOff = engineOff.GameObject;
         hud.gearD = gearD.GameObject;
