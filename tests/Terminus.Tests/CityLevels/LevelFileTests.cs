@@ -6,6 +6,7 @@ using Terminus.Host;
 
 namespace Terminus.Tests.CityLevels;
 
+[Collection("Game statics")]
 public class LevelFileTests
 {
     public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7 };

@@ -3,6 +3,7 @@ using Terminus.Host;
 
 namespace Terminus.Tests.Game;
 
+[Collection("Game statics")]
 public class ShellTests
 {
     [Fact]
