@@ -364,8 +364,9 @@ public sealed class Engine : IDisposable
     /// <summary>A scene began to run: its active objects' components are created, in order of creation.</summary>
     internal void NotifySceneStarted(Scene scene)
     {
-        var objects = scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // A copy: an object that survives loads leaves the scene's list from inside its creation hook.
+        var objects = scene.Objects.ToArray();
+        for (var i = 0; i < objects.Length; i++)
         {
             var go = objects[i];
             if (!go.IsAlive || !go.ActiveInHierarchy) continue;
