@@ -75,7 +75,7 @@ public static class SaveDiagnosis
             SaveTrouble.ReadOnlyFile => $"{path} is read-only: progress cannot be saved; check the permissions of {path}",
             SaveTrouble.ReadOnlyDirectory => $"the data directory {dir} is read-only: progress cannot be saved; check its permissions or choose another with --data-dir",
             SaveTrouble.PermissionDenied => $"{path} cannot be read (permission denied): check its owner and permissions, for example chmod u+rw {path}",
-            SaveTrouble.DiskFull => $"the disk that holds {dir} is full: progress cannot be saved; free some space",
+            SaveTrouble.DiskFull => $"the disk that holds {dir} is full: progress cannot be saved until there is room; free some space",
             SaveTrouble.DiskError => $"{path} could not be read or written{detail}: check the disk, or choose another data directory with --data-dir",
             SaveTrouble.Locked => $"{path} is locked by another program: close it and start the game again",
             SaveTrouble.DirectoryInPlace => $"{path} is a directory, not a save file: move it away and start the game again",

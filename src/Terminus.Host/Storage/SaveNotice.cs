@@ -28,10 +28,10 @@ public sealed class SaveNotice : Behaviour
             if (go.Name == ObjectName && go.GetComponent<SaveNotice>() is { } existing) return existing;
         }
         var canvas = Ui.Canvas(engine.Scenes.Persistent, ObjectName, SortOrder);
-        // Top centre, just under the edge: the driving displays keep their readouts in the corners and along the bottom.
-        var panel = Ui.Panel(canvas, "SaveNoticeBanner", Layout.At(Anchor.Top, 0, 6, 460, 30), new UiColor(0.42f, 0.1f, 0.08f, 0.88f), cornerRadius: 15f);
+        // A strip along the bottom-left edge, below the steering controls, where no scene keeps anything to press.
+        var panel = Ui.Panel(canvas, "SaveNoticeBanner", Layout.At(Anchor.BottomLeft, 24, -4, 420, 24), new UiColor(0.42f, 0.1f, 0.08f, 0.9f), cornerRadius: 12f);
         panel.blocksTouches = false;
-        var text = Ui.Text(panel.GameObject, "SaveNoticeText", Layout.Fill(4f), "", 17f, new UiColor(1f, 0.93f, 0.86f), bold: true);
+        var text = Ui.Text(panel.GameObject, "SaveNoticeText", Layout.Fill(2f), "", 15f, new UiColor(1f, 0.93f, 0.86f), bold: true);
         panel.GameObject.SetActive(false);
         return canvas.AddComponent<SaveNotice>(n =>
         {

@@ -10,7 +10,8 @@ namespace Terminus.Host;
 /// <para>
 /// A write that fails (a full disk, a lock, a disk error) never stops the game: the changes stay in memory and
 /// are tried again after a growing pause until the file takes them; meanwhile <see cref="Notice"/> says that
-/// progress is not being saved. A store whose file can be read but not written runs with saving off.
+/// progress is not being saved. A store whose file can be read but not written runs with saving off; one that
+/// finds the disk full when it opens reads what it can and tries to write later, as a failed write does.
 /// </para>
 /// </summary>
 public sealed class SaveStore : IDisposable
@@ -25,18 +26,22 @@ public sealed class SaveStore : IDisposable
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> dirty = new(StringComparer.Ordinal);
-    private readonly ISaveFile? file;
     private readonly DataDirectoryLock? dirLock;
     private readonly GameLog? log;
+    private readonly Func<string, bool, ISaveFile>? openFile;
+    private ISaveFile? file;
+    private bool fileWritable;
     private double retryDelay;
     private double nextAttempt;
     private double lastAttempt;
 
-    private SaveStore(ISaveFile? file, DataDirectoryLock? dirLock, GameLog? log, string? path)
+    private SaveStore(ISaveFile? file, bool writable, DataDirectoryLock? dirLock, GameLog? log, string? path, Func<string, bool, ISaveFile>? openFile)
     {
         this.file = file;
+        fileWritable = writable;
         this.dirLock = dirLock;
         this.log = log;
+        this.openFile = openFile;
         FilePath = path;
         if (file == null) return;
         foreach (var (key, value) in file.Loaded) values[key] = value;
@@ -65,7 +70,7 @@ public sealed class SaveStore : IDisposable
     public string? OpenReport { get; private set; }
 
     /// <summary>A store that lives in memory only (tests, tools).</summary>
-    public static SaveStore InMemory() => new(null, null, null, null);
+    public static SaveStore InMemory() => new(null, false, null, null, null, null);
 
     /// <summary>
     /// Opens the store of a data directory, taking its lock first. A file that SQLite finds is not a database, a
@@ -110,8 +115,7 @@ public sealed class SaveStore : IDisposable
     private static SaveStore OpenFile(string path, GameLog log, DataDirectoryLock? dirLock, Func<string, bool, ISaveFile> openFile)
     {
         var trouble = SaveDiagnosis.Probe(path);
-        if (trouble is SaveTrouble.ReadOnlyFile or SaveTrouble.ReadOnlyDirectory or SaveTrouble.DiskFull)
-            return ReadOnly(path, trouble, null, log, dirLock, openFile);
+        if (CanOnlyRead(trouble)) return ReadOnly(path, trouble, null, log, dirLock, openFile);
         if (trouble != SaveTrouble.None) throw new SaveStoreUnusableException(trouble, SaveDiagnosis.Explain(trouble, path));
 
         string? movedAside = null;
@@ -119,8 +123,7 @@ public sealed class SaveStore : IDisposable
         {
             try
             {
-                var store = new SaveStore(openFile(path, false), dirLock, log, path) { OpenReport = movedAside };
-                return store;
+                return new SaveStore(openFile(path, false), true, dirLock, log, path, openFile) { OpenReport = movedAside };
             }
             catch (Exception e) when (e is UnreadableSaveException || SaveDiagnosis.IsDamage(e))
             {
@@ -131,14 +134,18 @@ public sealed class SaveStore : IDisposable
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
                 trouble = SaveDiagnosis.Classify(e, path);
-                if (trouble is SaveTrouble.ReadOnlyFile or SaveTrouble.ReadOnlyDirectory or SaveTrouble.DiskFull)
-                    return ReadOnly(path, trouble, e, log, dirLock, openFile);
+                if (CanOnlyRead(trouble)) return ReadOnly(path, trouble, e, log, dirLock, openFile);
                 throw new SaveStoreUnusableException(trouble, SaveDiagnosis.Explain(trouble, path, e), e);
             }
         }
     }
 
-    /// <summary>A store that reads what the file holds (nothing when there is no file) and saves nothing.</summary>
+    private static bool CanOnlyRead(SaveTrouble trouble) => trouble is SaveTrouble.ReadOnlyFile or SaveTrouble.ReadOnlyDirectory or SaveTrouble.DiskFull;
+
+    /// <summary>
+    /// A store that reads what the file holds (nothing when there is no file). With a read-only file or directory
+    /// it saves nothing; on a full disk it tries again later, since room may be made while the game runs.
+    /// </summary>
     private static SaveStore ReadOnly(string path, SaveTrouble trouble, Exception? cause, GameLog log, DataDirectoryLock? dirLock, Func<string, bool, ISaveFile> openFile)
     {
         ISaveFile? file = null;
@@ -158,9 +165,9 @@ public sealed class SaveStore : IDisposable
                 throw new SaveStoreUnusableException(trouble, $"{path} cannot be read ({SaveDiagnosis.OneLine(e.Message)}): {SaveDiagnosis.Explain(trouble, path)}", e);
             }
         }
-        var store = new SaveStore(file, dirLock, log, path)
+        var store = new SaveStore(file, false, dirLock, log, path, openFile)
         {
-            SavingOff = true,
+            SavingOff = trouble != SaveTrouble.DiskFull,
             Trouble = trouble,
             Notice = SaveDiagnosis.Notice(trouble),
             OpenReport = SaveDiagnosis.Explain(trouble, path, cause),
@@ -195,7 +202,7 @@ public sealed class SaveStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
-        if (file != null || SavingOff) dirty[key] = value;
+        if (FilePath != null) dirty[key] = value;
     }
 
     /// <summary>Every key and value, sorted by key (ordinal).</summary>
@@ -207,7 +214,7 @@ public sealed class SaveStore : IDisposable
     /// </summary>
     public void CommitDue(double now)
     {
-        if (dirty.Count == 0 || SavingOff || file == null) return;
+        if (dirty.Count == 0 || SavingOff || FilePath == null) return;
         if (Trouble != SaveTrouble.None && now < nextAttempt) return;
         TryWrite(now);
     }
@@ -219,7 +226,7 @@ public sealed class SaveStore : IDisposable
     public bool Commit()
     {
         if (dirty.Count == 0) return true;
-        if (SavingOff || file == null) return false;
+        if (SavingOff || FilePath == null) return false;
         return TryWrite(lastAttempt + retryDelay);
     }
 
@@ -228,9 +235,10 @@ public sealed class SaveStore : IDisposable
         lastAttempt = now;
         try
         {
+            if (!fileWritable) ReopenForWriting();
             file!.Write(dirty);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableSaveException)
         {
             Failed(e, now);
             return false;
@@ -244,6 +252,15 @@ public sealed class SaveStore : IDisposable
         }
         dirty.Clear();
         return true;
+    }
+
+    /// <summary>A store opened on a full disk gets its writable file once the disk has room for the file's journal.</summary>
+    private void ReopenForWriting()
+    {
+        var writable = openFile!(FilePath!, false);
+        file?.Dispose();
+        file = writable;
+        fileWritable = true;
     }
 
     private void Failed(Exception e, double now)

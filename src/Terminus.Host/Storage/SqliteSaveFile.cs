@@ -38,23 +38,15 @@ internal sealed class SqliteSaveFile : ISaveFile
     /// <exception cref="SqliteException">SQLite could not open, read or set up the file.</exception>
     public static SqliteSaveFile Open(string path, bool readOnly)
     {
-        var connection = Connect(path, readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate);
+        // Only read, with no log left behind (or an empty one), the file alone holds everything: read it as it is,
+        // so that not even the shared-memory file that reading a write-ahead log needs is made beside it.
+        var log = new FileInfo(path + "-wal");
+        var immutable = readOnly && (!log.Exists || log.Length == 0);
+        var connection = Connect(immutable ? ImmutableUri(path) : path, readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate);
         try
         {
-            try
-            {
-                connection.Open();
-                return Read(connection, readOnly);
-            }
-            catch (SqliteException e) when (readOnly && (e.SqliteErrorCode & 0xFF) is SqliteErrors.CantOpen or SqliteErrors.ReadOnly && !File.Exists(path + "-wal"))
-            {
-                // A store in a directory we cannot write has no room for the shared-memory file that reading a
-                // write-ahead log needs; with no log left behind, the file alone holds everything.
-                connection.Dispose();
-                connection = Connect(ImmutableUri(path), SqliteOpenMode.ReadOnly);
-                connection.Open();
-                return Read(connection, readOnly);
-            }
+            connection.Open();
+            return Read(connection, readOnly);
         }
         catch
         {
