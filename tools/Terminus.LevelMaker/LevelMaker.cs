@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Levels;
+using Terminus.Game.Levels.City;
 using Terminus.Host;
 
 namespace Terminus.LevelMaker;

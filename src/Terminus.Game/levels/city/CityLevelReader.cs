@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Terminus.Game.District;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// Turns the text of a level file into <see cref="CityLevelData"/>, noting every field that is missing, of the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Terminus.Game.District;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// Checks a level against the district it is played in: every bay at a lane's kerb and clear of the other bays,

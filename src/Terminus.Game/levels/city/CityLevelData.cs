@@ -1,7 +1,7 @@
 using System.Numerics;
 using Terminus.Game.District;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// A city level as its data file describes it: the district it is played in, the countdown, where the bus

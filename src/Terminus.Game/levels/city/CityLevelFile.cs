@@ -1,6 +1,6 @@
 using Terminus.Game.District;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// A city level's data file, loaded and checked: the level and its district's layout when all is well, else every
