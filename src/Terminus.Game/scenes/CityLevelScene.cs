@@ -3,6 +3,7 @@ using Terminus.Game.Autopilot;
 using Terminus.Game.City;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Hud;
 using Terminus.Game.Levels;
 using Terminus.Game.Levels.City;
 using Terminus.Game.Props;
