@@ -4,6 +4,7 @@ using Terminus.Game.Autopilot;
 using Terminus.Game.Buses;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Levels.City;
 using Terminus.Host;
 using Terminus.Tests.Support;
 

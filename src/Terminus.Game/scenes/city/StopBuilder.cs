@@ -2,6 +2,8 @@ using System.Numerics;
 using Terminus.Game.Buses;
 using Terminus.Game.City;
 using Terminus.Game.District;
+using Terminus.Game.Levels;
+using Terminus.Game.Levels.City;
 using Terminus.Game.Props;
 using Terminus.Host;
 
