@@ -112,6 +112,8 @@ public static class CityLevelScene
                 a.vehicle = vehicle;
                 a.routes = allRoutes;
                 a.arrivals = static () => BusManager.busStopCount;
+                a.levelOutcome = () => hud.Ui.lvlCompletePanel.ActiveInHierarchy ? LevelOutcome.Complete
+                    : hud.Ui.lvlFailPanel.ActiveInHierarchy ? LevelOutcome.Failed : LevelOutcome.Playing;
             });
         }
         engine.Log.Info($"{name} '{level.Title}': {level.Stops.Count} arrivals, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");
