@@ -15,7 +15,7 @@ public sealed class VehicleController : Behaviour
     private const float Gravity = 9.81f;
     private const float KmhPerMs = 3.6f;
 
-    /// <summary>Top speed, km/h. Read when the controller prepares its torque curve, and again whenever it changes.</summary>
+    /// <summary>Top speed, km/h. Read when the controller prepares its torque curve (after the engine's <see cref="VehicleTuning"/> step), and again whenever it changes.</summary>
     public float maxSpeed = 160f;
 
     /// <summary>Drive torque at each driven wheel at full throttle, N·m.</summary>
@@ -130,7 +130,12 @@ public sealed class VehicleController : Behaviour
         safeYaw = Yaw();
     }
 
-    protected override void BeforeFirstFrame() => Prepare();
+    protected override void BeforeFirstFrame()
+    {
+        // The game's tuning (the bus's upgrades) comes first, so the torque curve follows the tuned settings.
+        Engine.GetService<VehicleTuning>()?.Apply(this);
+        Prepare();
+    }
 
     protected override void PhysicsStep()
     {
