@@ -1,12 +1,14 @@
 using System.Numerics;
+using Terminus.Game.Buses;
 using Terminus.Game.District;
 using Terminus.Game.Frontend;
+using Terminus.Game.Garage;
 using Terminus.Host;
 
 namespace Terminus.Game;
 
 /// <summary>
-/// The main menu: a quiet street of the town with the bus waiting at a stop, seen by a slowly drifting camera,
+/// The main menu: a quiet street of the town with the chosen bus waiting at a stop, seen by a slowly drifting camera,
 /// and the menu's panels over it. Built in steps (district, bus and camera, panels) so the splash's load moves.
 /// </summary>
 public static class MainMenuScene
@@ -39,7 +41,7 @@ public static class MainMenuScene
 
         scene.Create("Lighting").AddComponent<SceneLighting>();
         var stop = layout.BusStops[0];
-        var bus = BusModel.Build(scene, stop.BayCentre, stop.Heading, FreeRideScene.BusPaint, drivable: false);
+        var bus = BusModel.Build(scene, StoreManager.currentBusNum + 1, stop.BayCentre, stop.Heading, drivable: false);
         var camera = scene.Create("MenuCamera", "MainCamera");
         camera.AddComponent<Camera>(c =>
         {
