@@ -3,6 +3,9 @@ using Terminus.Game.Autopilot;
 using Terminus.Game.City;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Hud;
+using Terminus.Game.Levels;
+using Terminus.Game.Levels.City;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -108,6 +111,8 @@ public static class CityLevelScene
                 a.vehicle = vehicle;
                 a.routes = allRoutes;
                 a.arrivals = static () => BusManager.busStopCount;
+                a.levelOutcome = () => hud.Ui.lvlCompletePanel.ActiveInHierarchy ? LevelOutcome.Complete
+                    : hud.Ui.lvlFailPanel.ActiveInHierarchy ? LevelOutcome.Failed : LevelOutcome.Playing;
             });
         }
         engine.Log.Info($"{name} '{level.Title}': {level.Stops.Count} arrivals, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");

@@ -3,6 +3,7 @@ using Terminus.Game;
 using Terminus.Game.Autopilot;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Levels.City;
 using Terminus.Host;
 using Terminus.Tests.Support;
 

@@ -1,4 +1,4 @@
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels;
 
 /// <summary>One thing wrong with a level file: the field (a path such as "stops[1].bay") and what is wrong with it.</summary>
 public sealed record LevelProblem(string Field, string What)

@@ -1,6 +1,6 @@
 using Terminus.Host;
 
-namespace Terminus.Game.Props;
+namespace Terminus.Game.Hud;
 
 /// <summary>
 /// Shows the on-screen steering the player chose — the wheel, the tilt hint, or the left and right buttons —

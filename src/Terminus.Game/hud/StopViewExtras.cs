@@ -1,6 +1,6 @@
 using Terminus.Host;
 
-namespace Terminus.Game.Props;
+namespace Terminus.Game.Hud;
 
 /// <summary>
 /// While the stop camera shows the doors and the kerb, the things that only matter when driving — the pedals,

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Terminus.Game.District;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// Turns the text of a level file into <see cref="CityLevelData"/>, noting every field that is missing, of the
@@ -31,88 +31,20 @@ public static class CityLevelReader
     /// <summary>Most people who can wait at a stop: they must reach the door before the stop hides them 4 s after the arrival.</summary>
     public const int MaxWaiting = 5;
 
-    public static CityLevelData? Read(string json, List<LevelProblem> problems)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            var line = e.LineNumber is { } l ? $"line {l + 1}" : "the text";
-            problems.Add(new LevelProblem("", $"not a readable JSON file ({line}: {FirstSentence(e.Message)})"));
-            return null;
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add(new LevelProblem("", "the file should hold one object { … }"));
-                return null;
-            }
-            var before = problems.Count;
-            var data = ReadLevel(root, new LevelJson(problems));
-            return problems.Count == before ? data : null;
-        }
-    }
+    public static CityLevelData? Read(string json, List<LevelProblem> problems) => LevelSource.Parse(json, problems, ReadLevel);
 
     private static CityLevelData ReadLevel(JsonElement root, LevelJson j)
     {
-        var name = j.Text(root, "", "level");
-        var title = j.Text(root, "", "title");
-        var district = ReadDistrict(root, j);
-        var timer = j.Number(root, "", "timer", 10f, 3600f);
+        var basics = LevelFields.Basics(root, j);
+        var district = LevelFields.District(root, "", "district", j);
         var walking = j.Number(root, "", "walkingSpeed", 0.5f, 3f);
         var fuel = j.Number(root, "", "fuelAtStart", 0f, 1f);
         var tolerance = j.Number(root, "", "parkingTolerance", 0.3f, 1.5f);
-        var start = ReadBusStart(root, j);
         var busStopsInLevel = j.Whole(root, "", "busStopsInLevel", 1, MaxStops);
         var stops = ReadStops(root, j);
         var finish = ReadFinish(root, j);
-        var checkpoints = j.Points(root, "", "checkpoints", 1);
-        CheckStopRules(stops, busStopsInLevel, checkpoints, root, j);
-        return new CityLevelData(name, title, district, timer, start, busStopsInLevel, stops, finish, checkpoints, walking, fuel, tolerance);
-    }
-
-    private static DistrictSettings ReadDistrict(JsonElement root, LevelJson j)
-    {
-        if (j.Object(root, "", "district") is not { } d) return new DistrictSettings();
-        const string path = "district";
-        var pattern = BlockPattern.Grid;
-        var patternText = j.Text(d, path, "pattern", "Grid");
-        if (!Enum.TryParse(patternText, ignoreCase: false, out pattern) || !Enum.IsDefined(pattern))
-            j.Problem("district.pattern", $"'{patternText}' is not a block pattern (Grid, Varied or Sparse)");
-        var settings = new DistrictSettings
-        {
-            Seed = j.Whole(d, path, "seed", int.MinValue, int.MaxValue),
-            BlocksX = j.Whole(d, path, "blocksX", 1, 12),
-            BlocksZ = j.Whole(d, path, "blocksZ", 1, 12),
-            BlockSize = j.Number(d, path, "blockSize", 30f, 200f, fallback: 72f),
-            Pattern = pattern,
-            // The level places its own stops, so the generator leaves the kerbs free.
-            BusStops = 0,
-        };
-        if (settings.Problem() is { } problem) j.Problem(path, problem);
-        return settings;
-    }
-
-    private static BusPose ReadBusStart(JsonElement root, LevelJson j)
-    {
-        if (j.Object(root, "", "busStart") is not { } s) return new BusPose(Vector3.Zero, 0f);
-        return new BusPose(j.PointField(s, "busStart", "at"), j.Number(s, "busStart", "heading", -360f, 360f));
-    }
-
-    private static BayPose ReadBay(JsonElement parent, string parentPath, LevelJson j)
-    {
-        var path = LevelJson.Path(parentPath, "bay");
-        if (j.Object(parent, parentPath, "bay") is not { } b) return new BayPose(Vector3.Zero, 0f, 13f, 3f);
-        return new BayPose(
-            j.PointField(b, path, "at"),
-            j.Number(b, path, "heading", -360f, 360f),
-            j.Number(b, path, "length", 12.8f, 24f),
-            j.Number(b, path, "width", 2.8f, 4f));
+        CheckStopRules(stops, busStopsInLevel, basics.Checkpoints, root, j);
+        return new CityLevelData(basics, district, busStopsInLevel, stops, finish, walking, fuel, tolerance);
     }
 
     private static List<StopData> ReadStops(JsonElement root, LevelJson j)
@@ -148,7 +80,7 @@ public static class CityLevelReader
             "fuelStation" => StopKind.FuelStation,
             _ => Bad(j, LevelJson.Path(path, "kind"), $"'{kindText}' is not a kind of stop (passenger or fuelStation)"),
         };
-        var bay = ReadBay(s, path, j);
+        var bay = LevelFields.Bay(s, path, j);
         var route = j.Points(s, path, "route", 2);
         if (kind == StopKind.FuelStation)
         {
@@ -178,10 +110,10 @@ public static class CityLevelReader
     private static FinishData ReadFinish(JsonElement root, LevelJson j)
     {
         if (j.Object(root, "", "finish") is not { } f) return new FinishData(new BayPose(Vector3.Zero, 0f, 13f, 3f), [], 0);
-        return new FinishData(ReadBay(f, "finish", j), j.Points(f, "finish", "route", 2), j.Whole(f, "finish", "people", 0, 8));
+        return new FinishData(LevelFields.Bay(f, "finish", j), j.Points(f, "finish", "route", 2), j.Whole(f, "finish", "people", 0, 8));
     }
 
-    private static void CheckStopRules(List<StopData> stops, int busStopsInLevel, List<Vector3> checkpoints, JsonElement root, LevelJson j)
+    private static void CheckStopRules(List<StopData> stops, int busStopsInLevel, IReadOnlyList<Vector3> checkpoints, JsonElement root, LevelJson j)
     {
         var firstUse = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < stops.Count; i++)
@@ -220,10 +152,4 @@ public static class CityLevelReader
     public static string StopName(int index) => "BusStop" + (index + 1).ToString(CultureInfo.InvariantCulture);
 
     private static string Ordinal(int n) => n switch { 1 => "first", 2 => "second", 3 => "third", 4 => "fourth", 5 => "fifth", 6 => "sixth", _ => n + "th" };
-
-    private static string FirstSentence(string message)
-    {
-        var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end > 0 ? message[..end] : message.TrimEnd('.');
-    }
 }

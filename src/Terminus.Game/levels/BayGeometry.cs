@@ -1,4 +1,4 @@
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels;
 
 /// <summary>
 /// Where a bay's zone and parking markers go, along the bay from its centre (metres, forward positive), so that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Terminus.Host;
 
-namespace Terminus.Game.Props;
+namespace Terminus.Game.Hud;
 
 /// <summary>The tilt hint's dial: a knob that slides along its track as far as the device (on the desktop, the pointer) tilts.</summary>
 public sealed class TiltHint : Behaviour

@@ -1,6 +1,6 @@
 using Terminus.Game.District;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// A city level's data file, loaded and checked: the level and its district's layout when all is well, else every
@@ -17,7 +17,7 @@ public sealed class CityLevelFile
     }
 
     /// <summary>Where the game's level files are: the content folder beside the program.</summary>
-    public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string ContentDirectory => LevelSource.ContentDirectory;
 
     public string FileName { get; }
 
@@ -34,23 +34,15 @@ public sealed class CityLevelFile
     /// <summary>Every problem on its own line, each starting with the file's name.</summary>
     public IEnumerable<string> Messages => Problems.Select(p => $"{FileName}: {p}");
 
-    public static string PathOf(string sceneName, string? directory = null) => Path.Combine(directory ?? ContentDirectory, sceneName + ".json");
+    public static string PathOf(string sceneName, string? directory = null) => LevelSource.PathOf(sceneName, directory);
 
     /// <summary>Loads the file of the level named <paramref name="sceneName"/> from <paramref name="directory"/> (the content folder by default).</summary>
     public static CityLevelFile Load(string sceneName, string? directory = null)
     {
         var path = PathOf(sceneName, directory);
-        var name = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new CityLevelFile(name, null, null, [new LevelProblem("", $"cannot be read from {path}: {e.Message}")]);
-        }
-        return FromText(name, text, sceneName);
+        var problems = new List<LevelProblem>();
+        var text = LevelSource.ReadText(path, problems);
+        return text == null ? new CityLevelFile(Path.GetFileName(path), null, null, problems) : FromText(Path.GetFileName(path), text, sceneName);
     }
 
     /// <summary>Reads and checks a level's text as if it came from <paramref name="fileName"/>, for a level called <paramref name="sceneName"/>.</summary>
@@ -59,8 +51,7 @@ public sealed class CityLevelFile
         var problems = new List<LevelProblem>();
         var level = CityLevelReader.Read(text, problems);
         if (level == null) return new CityLevelFile(fileName, null, null, problems);
-        if (level.Name != sceneName)
-            problems.Add(new LevelProblem("level", $"says '{level.Name}', but this is the file of '{sceneName}'"));
+        LevelSource.CheckName(level.Basics, sceneName, problems);
         var layout = DistrictGenerator.Generate(level.District);
         CityLevelChecks.Check(level, layout, problems);
         return problems.Count == 0

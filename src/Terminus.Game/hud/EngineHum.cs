@@ -1,6 +1,6 @@
 using Terminus.Host;
 
-namespace Terminus.Game.Props;
+namespace Terminus.Game.Hud;
 
 /// <summary>The engine's hum: a loop that plays while the engine turns (starting counts), pitched by its revolutions.</summary>
 public sealed class EngineHum : Behaviour

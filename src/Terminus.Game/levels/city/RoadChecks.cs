@@ -3,7 +3,7 @@ using System.Numerics;
 using Terminus.Game.District;
 using Terminus.Host;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>Where things lie on a district's roads: on the asphalt or not, and which lane's kerb a bay stands at.</summary>
 public static class RoadChecks

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Terminus.Host;
 
-namespace Terminus.Game.Props;
+namespace Terminus.Game.Hud;
 
 /// <summary>The dashboard's speed in whole km/h; the text is rebuilt only when the number changes.</summary>
 public sealed class SpeedReadout : Behaviour

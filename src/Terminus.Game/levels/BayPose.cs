@@ -1,7 +1,7 @@
 using System.Numerics;
 using Terminus.Host;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels;
 
 /// <summary>
 /// A parking bay painted at a lane's kerb: its centre on the road, the way a bus parked in it faces (degrees

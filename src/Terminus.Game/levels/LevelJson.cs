@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels;
 
 /// <summary>
 /// Reads the fields of a level file, noting a problem for each one that is missing, of the wrong kind or out of

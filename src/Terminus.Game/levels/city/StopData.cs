@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// One arrival of a city level, as its data file gives it.

@@ -1,4 +1,4 @@
-namespace Terminus.Game.CityLevels;
+namespace Terminus.Game.Levels.City;
 
 /// <summary>What the bus does at an arrival of a city level.</summary>
 public enum StopKind
