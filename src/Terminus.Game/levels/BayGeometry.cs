@@ -1,3 +1,5 @@
+using Terminus.Game.Buses;
+
 namespace Terminus.Game.Levels;
 
 /// <summary>
@@ -11,7 +13,7 @@ public readonly record struct BayGeometry(float Length, float Width)
     public const float BusHalf = 6.1f;
 
     /// <summary>Where the ray starts, metres behind the bus's centre (just behind the rear bumper).</summary>
-    public const float RayBehind = 6.1f;
+    public const float RayBehind = BusRig.RayBehind;
 
     public const float RayLength = 7f;
 

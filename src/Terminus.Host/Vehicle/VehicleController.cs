@@ -19,7 +19,8 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>
     /// The engine's speed rating; the governor holds the bus to <see cref="VehicleModel.GovernorShare"/> of it, km/h
-    /// (160 gives 85 km/h). Read when the controller prepares its torque curve, and again whenever it changes.
+    /// (160 gives 85 km/h). Read when the controller prepares its torque curve (after the engine's
+    /// <see cref="VehicleTuning"/> step), and again whenever it changes.
     /// </summary>
     public float maxSpeed = VehicleModel.CityBus.MaxSpeedSetting;
 
@@ -163,7 +164,12 @@ public sealed class VehicleController : Behaviour
         safeYaw = Yaw();
     }
 
-    protected override void BeforeFirstFrame() => Prepare();
+    protected override void BeforeFirstFrame()
+    {
+        // The game's tuning (the bus's upgrades) comes first, so the torque curve follows the tuned settings.
+        Engine.GetService<VehicleTuning>()?.Apply(this);
+        Prepare();
+    }
 
     protected override void PhysicsStep()
     {
