@@ -9,7 +9,8 @@ public class CommandLineTests
     public void Set_values_are_stored_and_printed_sorted_and_still_there_in_the_next_run()
     {
         var dir = GameProcess.TempDataDir();
-        var (code, stdout, _) = GameProcess.Run("--headless", "--frames", "600", "--set", "Cash=5", "--set", "Bus1=1", "--set", "Abc=-3",
+        // Within the splash: the menu, which writes its settings, is not reached yet.
+        var (code, stdout, _) = GameProcess.Run("--headless", "--frames", "100", "--set", "Cash=5", "--set", "Bus1=1", "--set", "Abc=-3",
             "--print-store", "--data-dir", dir);
         Assert.Equal(0, code);
         Assert.Equal("""{"Abc":-3,"Bus1":1,"Cash":5}""", stdout.Trim());
