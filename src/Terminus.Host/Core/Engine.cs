@@ -165,7 +165,7 @@ public sealed class Engine : IDisposable
         RunList(afterEveryFrame, Hook.AfterEveryFrame);
         foreach (var system in lateSystems) RunSystem(system, static s => s.LateFrame());
         Scenes.Advance();
-        Store.Commit();
+        Store.CommitDue(Time.UnscaledNow);
         if (listsNeedCompaction) CompactLists();
     }
 
@@ -415,12 +415,17 @@ public sealed class Engine : IDisposable
     {
         try
         {
-            RunQuitHooks();
-            Store.Commit();
+            try
+            {
+                RunQuitHooks();
+            }
+            finally
+            {
+                Store.Dispose();
+            }
         }
         finally
         {
-            Store.Dispose();
             Log.Dispose();
             if (current == this) current = null;
         }

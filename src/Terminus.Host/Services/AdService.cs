@@ -58,8 +58,11 @@ public sealed class AdService : ILateFrameSystem
     public bool BannerShown { get; private set; }
     public int InterstitialRequests { get; private set; }
 
-    /// <summary>Interstitial cards that were put on the screen.</summary>
+    /// <summary>Calls of the three interstitial operations, whether or not a source had one to show.</summary>
     public int InterstitialsShown { get; private set; }
+
+    /// <summary>Interstitial cards that were put on the screen.</summary>
+    public int InterstitialCardsShown { get; private set; }
 
     /// <summary>Calls of <see cref="ShowRewardedVideo"/>, whether a video was ready or not.</summary>
     public int RewardedRequests { get; private set; }
@@ -180,6 +183,7 @@ public sealed class AdService : ILateFrameSystem
 
     private void ShowFirstOf(HouseSource[] chain, int links, string what)
     {
+        InterstitialsShown++;
         if (Showing != AdScreen.None)
         {
             engine.Log.Info($"advert: interstitial ({what}) not shown: another advert is on the screen");
@@ -197,7 +201,7 @@ public sealed class AdService : ILateFrameSystem
             Put(AdScreen.Interstitial, source, advert);
             view.CardOf(source).Show(advert);
             view.Cover.SetActive(true);
-            InterstitialsShown++;
+            InterstitialCardsShown++;
             engine.Log.Info($"advert: {source.Name} interstitial '{advert.Title}' shown ({what})");
             return;
         }

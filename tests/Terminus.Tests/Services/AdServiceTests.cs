@@ -209,6 +209,7 @@ public class AdServiceTests
             f.Ads.CloseInterstitial();
         }
         Assert.Equal(shown, string.Join(' ', seen));
+        Assert.Equal(seen.Count(s => s != "-"), f.Ads.InterstitialCardsShown);
 
         // A new request loads them all again.
         f.Ads.RequestInterstitials();
