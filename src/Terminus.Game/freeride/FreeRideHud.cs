@@ -6,7 +6,7 @@ namespace Terminus.Game.FreeRide;
 /// <summary>
 /// The free ride's dashboard: the speedometer, engine on and off, drive and reverse, the horn, putting the bus
 /// back on the road, and the pause panel; the back key pauses and resumes. The speed readout and the engine's hum
-/// are their own components (<see cref="Props.SpeedReadout"/>, <see cref="Props.EngineHum"/>), as in the city levels.
+/// are their own components (<see cref="Hud.SpeedReadout"/>, <see cref="Hud.EngineHum"/>), as in the city levels.
 /// </summary>
 public sealed class FreeRideHud : Behaviour
 {
@@ -14,14 +14,12 @@ public sealed class FreeRideHud : Behaviour
     public VehicleController vehicle = null!;
     /// <summary>Shifts the bus between drive and reverse.</summary>
     public GearButton gearButton = null!;
-    /// <summary>Engine button face while it runs, and while it is off.</summary>
+    /// <summary>The engine button while it runs, and while it is off: one of them is shown.</summary>
     public GameObject engineOn = null!, engineOff = null!;
     /// <summary>Marks under the drive and reverse buttons, one lit at a time.</summary>
     public GameObject gearD = null!, gearR = null!;
     /// <summary>The dimmed pause screen with its card.</summary>
     public GameObject pausePanel = null!;
-    /// <summary>Plays the pause panel's "PanelIn".</summary>
-    public ClipPlayer pauseClips = null!;
     /// <summary>Button clicks and the horn.</summary>
     public SoundSource clickSource = null!;
     private bool shownRunning;
@@ -54,16 +52,8 @@ public sealed class FreeRideHud : Behaviour
         if (pausePanel.ActiveSelf) return;
         Click();
         pausePanel.SetActive(true);
-        pauseClips.Play("PanelIn");
         AudioSystem.For(Engine).GlobalVolume = 0.2f;
         Time.TimeScale = 0.001f;
-    }
-
-    /// <summary>The back key: pauses while driving, resumes while paused.</summary>
-    public void OnBackKey()
-    {
-        if (pausePanel.ActiveSelf) OnResumeClick();
-        else OnPauseClick();
     }
 
     public void OnResumeClick()
@@ -124,7 +114,7 @@ public sealed class FreeRideHud : Behaviour
 
     private void ShowGear()
     {
-        gearD.SetActive(!vehicle.reverseSelected);
-        gearR.SetActive(vehicle.reverseSelected);
+        gearD.SetActive(!vehicle.reverseRequested);
+        gearR.SetActive(vehicle.reverseRequested);
     }
 }

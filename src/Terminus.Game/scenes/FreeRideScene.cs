@@ -1,4 +1,5 @@
 using System.Numerics;
+using Terminus.Game.Buses;
 using Terminus.Game.District;
 using Terminus.Game.Props;
 using Terminus.Host;
@@ -6,7 +7,8 @@ using Terminus.Host;
 namespace Terminus.Game;
 
 /// <summary>
-/// Free ride: the bus in a generated district on a bright afternoon, followed by the chase camera, no mission.
+/// Free ride: the bus chosen in the showroom in a generated district on a bright afternoon, followed by the chase
+/// camera, no mission.
 /// Built in steps (layout, district, bus and camera) so that a loading bar moves.
 /// </summary>
 public static class FreeRideScene
@@ -20,9 +22,6 @@ public static class FreeRideScene
         BusStops = 3,
     };
 
-    /// <summary>The bus's paint.</summary>
-    public static readonly Rgba BusPaint = Rgba.Hex("#D42A2A");
-
     public static IEnumerable<float> Build(Scene scene)
     {
         var layout = DistrictGenerator.Generate(District);
@@ -32,17 +31,8 @@ public static class FreeRideScene
 
         scene.Create("Lighting").AddComponent<SceneLighting>();
         AddWaitingPeople(scene, layout);
-        var bus = BusModel.Build(scene, layout.SpawnPosition, layout.SpawnHeading, BusPaint);
-        var camera = scene.Create("ChaseCamera", "MainCamera");
-        camera.Transform.Position = layout.SpawnPosition + new Vector3(0, 6, -14);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 55f;
-            c.nearClip = 0.3f;
-            c.farClip = 900f;
-        });
-        camera.AddComponent<ChaseCamera>(c => c.target = bus.Transform);
-        FreeRideHudBuilder.Build(scene, bus.GetComponent<VehicleController>()!);
+        var fleet = BusFleet.Build(scene, layout.SpawnPosition, layout.SpawnHeading);
+        FreeRideHudBuilder.Build(scene, fleet.Chosen.Vehicle);
         yield return 1f;
     }
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Terminus.Game;
-using Terminus.Game.CityLevels;
+using Terminus.Game.Levels.City;
 using Terminus.Game.Shell;
 using Terminus.Host;
 

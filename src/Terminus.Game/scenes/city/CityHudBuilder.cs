@@ -1,6 +1,6 @@
 using System.Numerics;
 using Terminus.Game.City;
-using Terminus.Game.Props;
+using Terminus.Game.Hud;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -15,43 +15,18 @@ namespace Terminus.Game.CityLevels;
 /// </summary>
 public static class CityHudBuilder
 {
-    private static readonly UiColor Dim = new(0.02f, 0.03f, 0.05f, 0.62f);
-    private static readonly UiColor CardColor = new(0.1f, 0.12f, 0.17f, 0.96f);
-    private static readonly UiColor Soft = new(1f, 1f, 1f, 0.72f);
-
     /// <param name="bus">the bus's vehicle controller, on the object that also carries its gear button</param>
     /// <param name="nextLevel">the scene the completion panel's next-level button loads, or null for the last level</param>
     public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot)
     {
-        var sounds = scene.Create("AudioSources", CityTags.AudioSources);
-        var click = scene.Create("ClickSound", parent: sounds.Transform).AddComponent<SoundSource>(s => s.clip = StockClips.Click);
-        var music = scene.Create("Music", parent: sounds.Transform).AddComponent<SoundSource>(s =>
-        {
-            s.clip = StockClips.MusicLoop;
-            s.loop = true;
-            s.volume = 0.5f;
-        });
-        var hum = scene.Create("EngineSound", parent: sounds.Transform).AddComponent<SoundSource>(s =>
-        {
-            s.clip = StockClips.EngineLoop;
-            s.loop = true;
-            s.volume = 0.55f;
-        });
-        sounds.AddComponent<EngineHum>(h =>
-        {
-            h.vehicle = bus;
-            h.source = hum;
-        });
-        // The keyboard, gamepad, on-screen wheel, tilt, arrows and pedals reach the bus through the driver input.
-        DrivingControls.Of(scene.Engine);
-
+        var sounds = DrivingHudKit.Sounds(scene, bus);
         var canvas = Ui.Canvas(scene, "CityHud");
         var ui = canvas.AddComponent<CityUIManager>(u =>
         {
             u.engineBox = bus.GameObject;
             u.gearBox = bus.GameObject;
-            u.audioSourceForSound = click;
-            u.audioSourceForMusic = music;
+            u.audioSourceForSound = sounds.Click;
+            u.audioSourceForMusic = sounds.Music;
             u.busHorn = StockClips.Horn;
             u.happyMood = Sprites.MoodHappy;
             u.fearMood = Sprites.MoodFear;
@@ -66,44 +41,29 @@ public static class CityHudBuilder
         fade.GameObject.SetActive(false);
         ui.fadeInScreen = fade.GameObject;
 
-        var play = Ui.Node(canvas, "GamePlayPanel", Layout.Fill());
+        var hud = DrivingHudKit.Build(canvas, bus, new DrivingHudHandlers(ui.OnPauseClick, ui.OnResumeClick, ui.OnRestartClick, ui.OnMenuClick,
+            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus));
+        var play = hud.GamePlayPanel;
         ui.gamePlayPanel = play;
+        ui.pauseMenuPanel = hud.PausePanel;
+        ui.engineOff = hud.EngineRunningFace;
+        ui.engineOn = hud.EngineStoppedFace;
+        ui.gearD = hud.GearD;
+        ui.gearR = hud.GearR;
         var fuelSign = Readouts(play, ui, fuelAtStart);
-        var distanceCard = Ui.Panel(play, "DistanceCard", Layout.At(Anchor.Top, 0, 104, 250, 42), HudColors.Card, 16f).GameObject;
-        Ui.Text(distanceCard, "DistanceLabel", Layout.At(Anchor.Left, 18, 0, 120, 34), "NEXT STOP", 17, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
-        var distance = Ui.Text(distanceCard, "DistanceText", Layout.At(Anchor.Right, -18, 0, 110, 34), "0m", 28, alignment: TextAnchor.MiddleRight, bold: true);
-        Ui.Button(play, "PauseButton", Layout.At(Anchor.TopRight, -20, 20, 88, 88), ui.OnPauseClick, icon: Sprites.Pause, color: HudColors.Slate);
-        var controls = Ui.Node(play, "DrivingControls", Layout.Fill());
-        Ui.Group(controls, blocksTouches: true);
-        Controls(controls, ui, bus);
+        var distance = DrivingHudKit.Distance(play, "NEXT STOP");
         Signs(play, ui, title, levelNumber, autopilot);
 
-        ui.pauseMenuPanel = PausePanel(canvas, ui);
         ui.lvlFailPanel = FailPanel(canvas, ui);
         ui.lvlCompletePanel = CompletePanel(canvas, ui, nextLevel);
         ui.lvlSelectionPanel = Ui.Node(canvas, "LevelSelectionPanel", Layout.Fill());
         ui.lvlSelectionPanel.SetActive(false);
-        var loading = Ui.Panel(canvas, "LoadingPanel", Layout.Fill(), new UiColor(0.07f, 0.1f, 0.15f, 1f), cornerRadius: 0f);
-        Ui.Text(loading.GameObject, "LoadingTitle", Layout.Centered(600, 70, 0, -30), "Loading…", 44, bold: true);
-        ui.loadingBar = Ui.Bar(loading.GameObject, "LoadingBar", Layout.Centered(520, 22, 0, 40), HudColors.Blue, 0f);
-        ui.loadingPanel = loading.GameObject;
+        ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
         // Hidden from the start; the display's start-up shows the playing panel and hides these again.
-        foreach (var panel in new[] { ui.pauseMenuPanel, ui.lvlFailPanel, ui.lvlCompletePanel, ui.loadingPanel }) panel.SetActive(false);
+        foreach (var panel in new[] { ui.lvlFailPanel, ui.lvlCompletePanel }) panel.SetActive(false);
 
-        canvas.AddComponent<KeyShortcuts>(k => k
-            .Add(GameKey.Pause, "PauseButton", "ResumeButton")
-            .Add(GameKey.Engine, "EngineOffButton", "EngineOnButton")
-            .Add(GameKey.GearDrive, "GearDButton")
-            .Add(GameKey.GearReverse, "GearRButton")
-            .Add(GameKey.Horn, "HornButton")
-            .Add(GameKey.Reset, "ResetButton")
-            .Add(GameKey.Confirm, "NextLevelButton", "ResumeButton"));
-        canvas.AddComponent<BackKey>(k => k.onBack = () =>
-        {
-            if (ui.pauseMenuPanel.ActiveSelf) ui.OnResumeClick();
-            else if (ui.gamePlayPanel.ActiveSelf) ui.OnPauseClick();
-        });
-        return new CityHud(ui, distance, fuelSign, controls);
+        hud.Shortcuts.Add(GameKey.Confirm, "NextLevelButton", "ResumeButton");
+        return new CityHud(ui, distance, fuelSign, hud.DrivingControls);
     }
 
     /// <summary>Cash and passengers, the countdown, mood and fuel; returns the refuelling sign.</summary>
@@ -123,20 +83,16 @@ public static class CityHudBuilder
             ClipTrack.Pop(0.4f, 1.15f, 0.35f, target: "CashMinusText"),
             ClipTrack.Slide(Vector2.Zero, new Vector2(0, 30), 1.2f, target: "CashMinusText")));
 
-        var timer = Ui.Panel(play, "TimerCard", Layout.At(Anchor.Top, 0, 16, 250, 80), HudColors.Card, 24f).GameObject;
-        Ui.Image(timer, "ClockIcon", Layout.At(Anchor.Left, 18, 0, 46, 46), Sprites.Clock);
-        ui.timerMinText = Ui.Text(timer, "TimerMinText", Layout.At(Anchor.Left, 72, 0, 70, 64), "00", 50, alignment: TextAnchor.MiddleRight, bold: true);
-        Ui.Text(timer, "TimerColon", Layout.At(Anchor.Left, 142, -3, 24, 64), ":", 50, bold: true);
-        ui.timerSecText = Ui.Text(timer, "TimerSecText", Layout.At(Anchor.Left, 166, 0, 70, 64), "00", 50, alignment: TextAnchor.MiddleLeft, bold: true);
+        (ui.timerMinText, ui.timerSecText) = DrivingHudKit.Countdown(play);
 
         var mood = Ui.Panel(play, "MoodCard", Layout.At(Anchor.TopRight, -124, 20, 220, 64), HudColors.Card, 20f).GameObject;
         ui.moodIamge = Ui.Image(mood, "MoodImage", Layout.At(Anchor.Left, 10, 0, 48, 48), Sprites.MoodHappy);
-        Ui.Text(mood, "MoodLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Mood", 18, Soft, TextAnchor.MiddleLeft);
+        Ui.Text(mood, "MoodLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Mood", 18, HudColors.SoftInk, TextAnchor.MiddleLeft);
         ui.moodBar = Ui.Bar(mood, "MoodBar", Layout.At(Anchor.TopLeft, 68, 32, 140, 18), HudColors.Green, 1f);
 
         var fuel = Ui.Panel(play, "FuelCard", Layout.At(Anchor.TopRight, -124, 92, 220, 64), HudColors.Card, 20f).GameObject;
         ui.fuleImage = Ui.Image(fuel, "FuelImage", Layout.At(Anchor.Left, 12, 0, 44, 44), Sprites.Fuel, HudColors.Amber);
-        Ui.Text(fuel, "FuelLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Fuel", 18, Soft, TextAnchor.MiddleLeft);
+        Ui.Text(fuel, "FuelLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Fuel", 18, HudColors.SoftInk, TextAnchor.MiddleLeft);
         ui.fulebar = Ui.Bar(fuel, "FuelBar", Layout.At(Anchor.TopLeft, 68, 32, 140, 18), HudColors.Amber, fuelAtStart);
 
         var refuel = Ui.Panel(play, "RefuellingSign", Layout.At(Anchor.Center, 0, -40, 360, 84), HudColors.Card, 24f).GameObject;
@@ -144,54 +100,6 @@ public static class CityHudBuilder
         Ui.Text(refuel, "RefuellingText", Layout.At(Anchor.Left, 84, 0, 260, 60), "Refuelling…", 34, alignment: TextAnchor.MiddleLeft, bold: true);
         refuel.SetActive(false);
         return refuel;
-    }
-
-    /// <summary>Steering, pedals, the dashboard row and the speed.</summary>
-    private static void Controls(GameObject play, CityUIManager ui, VehicleController bus)
-    {
-        var wheel = Ui.SteeringWheel(play, "SteeringWheel", Layout.At(Anchor.BottomLeft, 30, -30, 250, 250)).GameObject;
-        var tilt = Ui.Panel(play, "TiltHint", Layout.At(Anchor.BottomLeft, 30, -40, 260, 110), HudColors.Card, 24f).GameObject;
-        Ui.Text(tilt, "TiltText", Layout.At(Anchor.StretchTop, 0, 10, -20, 34), "Tilt to steer", 26, bold: true);
-        var track = Ui.Panel(tilt, "TiltTrack", Layout.At(Anchor.Bottom, 0, -24, 200, 12), new UiColor(1f, 1f, 1f, 0.25f), 6f).GameObject;
-        var knob = Ui.Image(track, "TiltKnob", Layout.Centered(30, 30), Sprites.Circle, HudColors.Blue);
-        tilt.AddComponent<TiltHint>(h => h.knob = knob.Rect);
-        var buttons = Ui.Node(play, "SteeringButtons", Layout.At(Anchor.BottomLeft, 30, -36, 240, 112));
-        Ui.HoldButton(buttons, "LeftButton", Layout.At(Anchor.Left, 0, 0, 112, 112), GameKey.Left, Sprites.ArrowLeft, HudColors.Slate);
-        Ui.HoldButton(buttons, "RightButton", Layout.At(Anchor.Right, 0, 0, 112, 112), GameKey.Right, Sprites.ArrowRight, HudColors.Slate);
-        play.AddComponent<SteeringControlSwitch>(s =>
-        {
-            s.wheel = wheel;
-            s.tilt = tilt;
-            s.buttons = buttons;
-        });
-
-        Ui.HoldButton(play, "Accelerator", Layout.At(Anchor.BottomRight, -30, -30, 112, 196), GameKey.Up, Sprites.Accelerator, HudColors.Slate);
-        Ui.HoldButton(play, "Brake", Layout.At(Anchor.BottomRight, -156, -30, 150, 124), GameKey.Brake, Sprites.BrakePedal, HudColors.Slate);
-
-        var dash = Ui.Panel(play, "SpeedBox", Layout.At(Anchor.Bottom, 0, -24, 190, 104), HudColors.Card, 26f);
-        var speed = Ui.Text(dash.GameObject, "SpeedText", Layout.At(Anchor.StretchTop, 0, 4, -20, 66), "0", 56, bold: true);
-        Ui.Text(dash.GameObject, "SpeedUnit", Layout.At(Anchor.StretchBottom, 0, -8, -20, 28), "km/h", 20, Soft);
-        dash.GameObject.AddComponent<SpeedReadout>(s =>
-        {
-            s.vehicle = bus;
-            s.text = speed;
-        });
-
-        var row = Ui.Node(play, "Dashboard", Layout.At(Anchor.BottomRight, -30, -246, 540, 92));
-        Ui.Button(row, "HornButton", Layout.At(Anchor.Right, 0, 0, 92, 92), ui.OnHornClick, icon: Sprites.Horn, color: HudColors.Amber);
-        // The engine button has two faces in one place: running (it offers to switch off) and stopped (it offers to start).
-        var running = Ui.Button(row, "EngineOffButton", Layout.At(Anchor.Right, -108, 0, 92, 92), ui.EngineON, icon: Sprites.Engine, color: HudColors.Slate);
-        running.GameObject.GetComponentInChildren<Image>(true)!.color = HudColors.Green;
-        var stopped = Ui.Button(row, "EngineOnButton", Layout.At(Anchor.Right, -108, 0, 92, 92), ui.EngineOFF, icon: Sprites.Engine, color: HudColors.Slate);
-        stopped.GameObject.GetComponentInChildren<Image>(true)!.color = HudColors.Red;
-        stopped.GameObject.SetActive(false);
-        ui.engineOff = running.GameObject;
-        ui.engineOn = stopped.GameObject;
-        var gearD = Ui.Button(row, "GearDButton", Layout.At(Anchor.Right, -216, 0, 92, 92), ui.GearD, icon: Sprites.GearDrive, color: HudColors.Slate);
-        var gearR = Ui.Button(row, "GearRButton", Layout.At(Anchor.Right, -324, 0, 92, 92), ui.GearR, icon: Sprites.GearReverse, color: HudColors.Slate);
-        ui.gearD = Ui.Panel(gearD.GameObject, "GearD", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Green, 3f).GameObject;
-        ui.gearR = Ui.Panel(gearR.GameObject, "GearR", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Red, 3f).GameObject;
-        Ui.Button(row, "ResetButton", Layout.At(Anchor.Right, -432, 0, 92, 92), ui.ResetBus, icon: Sprites.Reset, color: HudColors.Slate);
     }
 
     /// <summary>The wrong-parking sign, the level's title at the start, and the autopilot's badge.</summary>
@@ -202,7 +110,7 @@ public static class CityHudBuilder
         wrong.outlineColor = new UiColor(1f, 0.85f, 0.3f, 0.9f);
         Ui.Image(wrong.GameObject, "WrongParkingIcon", Layout.At(Anchor.Left, 20, 0, 60, 60), Sprites.Warning, HudColors.Amber);
         Ui.Text(wrong.GameObject, "WrongParkingTitle", Layout.At(Anchor.TopLeft, 96, 12, 450, 40), "Wrong parking", 32, alignment: TextAnchor.MiddleLeft, bold: true);
-        Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 52, 450, 30), "Stop straight inside the bay, facing its way", 20, Soft, TextAnchor.MiddleLeft);
+        Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 52, 450, 30), "Stop straight inside the bay, facing its way", 20, HudColors.SoftInk, TextAnchor.MiddleLeft);
         wrong.GameObject.SetActive(false);
         ui.wrongParking = wrong.GameObject;
 
@@ -222,36 +130,14 @@ public static class CityHudBuilder
         }
     }
 
-    private static GameObject Overlay(GameObject canvas, string name, Vector2 card, out GameObject cardObject)
-    {
-        var panel = Ui.Panel(canvas, name, Layout.Fill(), Dim, cornerRadius: 0f).GameObject;
-        var c = Ui.Panel(panel, name + "Card", Layout.Centered(card.X, card.Y), CardColor, cornerRadius: 28f);
-        c.outlineWidth = 2f;
-        cardObject = c.GameObject;
-        panel.AddComponent<ClipPlayer>(p => p.playOnEnable = true).Add(new AnimationClip("PanelIn",
-            ClipTrack.Slide(new Vector2(0, 60), Vector2.Zero, 0.35f, Easing.OutCubic, target: name + "Card"),
-            ClipTrack.Pop(0.92f, 1f, 0.35f, target: name + "Card")));
-        return panel;
-    }
-
-    private static GameObject PausePanel(GameObject canvas, CityUIManager ui)
-    {
-        var panel = Overlay(canvas, "PausePanel", new Vector2(520, 330), out var card);
-        Ui.Text(card, "PausedTitle", Layout.At(Anchor.StretchTop, 0, 26, -40, 60), "Paused", 48, bold: true);
-        Ui.Button(card, "ResumeButton", Layout.At(Anchor.Top, 0, 112, 360, 76), ui.OnResumeClick, "Resume", color: HudColors.Green, fontSize: 30);
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -92, 210, 176, 68), ui.OnRestartClick, "Restart", color: HudColors.Blue);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 92, 210, 176, 68), ui.OnMenuClick, "Menu", color: HudColors.Slate);
-        return panel;
-    }
-
     private static GameObject FailPanel(GameObject canvas, CityUIManager ui)
     {
-        var panel = Overlay(canvas, "LevelFailPanel", new Vector2(560, 380), out var card);
+        var panel = DrivingHudKit.Overlay(canvas, "LevelFailPanel", new Vector2(560, 380), out var card);
         Ui.Image(card, "FailIcon", Layout.At(Anchor.Top, 0, 22, 64, 64), Sprites.Clock, HudColors.Red);
         Ui.Text(card, "FailTitle", Layout.At(Anchor.StretchTop, 0, 90, -40, 56), "Time's up!", 46, bold: true);
-        Ui.Text(card, "FailHint", Layout.At(Anchor.StretchTop, 0, 146, -40, 30), "The passengers are still waiting.", 22, Soft);
+        Ui.Text(card, "FailHint", Layout.At(Anchor.StretchTop, 0, 146, -40, 30), "The passengers are still waiting.", 22, HudColors.SoftInk);
         // Under the video button, and seen only when no video is ready and the button is hidden.
-        Ui.Text(card, "RewardedUnavailable", Layout.At(Anchor.Top, 0, 194, 440, 70), "No video is ready for a time bonus just now.", 20, new UiColor(1f, 1f, 1f, 0.45f));
+        Ui.Text(card, "RewardedUnavailable", Layout.At(Anchor.Top, 0, 194, 440, 70), "No video is ready for a time bonus just now.", 20, HudColors.FaintInk);
         var rewarded = Ui.Button(card, "RewardedButton", Layout.At(Anchor.Top, 0, 194, 400, 70), ui.RewadedVideo, "+60 s: watch a video", color: HudColors.Amber, fontSize: 26);
         ui.rewardedButton = rewarded.GameObject;
         Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, 282, 180, 64), ui.OnRestartClick, "Restart", color: HudColors.Blue);
@@ -261,16 +147,16 @@ public static class CityHudBuilder
 
     private static GameObject CompletePanel(GameObject canvas, CityUIManager ui, string? nextLevel)
     {
-        var panel = Overlay(canvas, "LevelCompletePanel", new Vector2(600, 420), out var card);
+        var panel = DrivingHudKit.Overlay(canvas, "LevelCompletePanel", new Vector2(600, 420), out var card);
         Ui.Text(card, "CompleteTitle", Layout.At(Anchor.StretchTop, 0, 24, -40, 60), "Level complete!", 48, HudColors.Green, bold: true);
         Ui.Text(card, "CompleteHint", Layout.At(Anchor.StretchTop, 0, 84, -40, 30),
-            nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.", 22, Soft);
+            nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.", 22, HudColors.SoftInk);
         var rows = Ui.Panel(card, "Results", Layout.At(Anchor.Top, 0, 130, 460, 130), new UiColor(1f, 1f, 1f, 0.06f), 18f).GameObject;
         Ui.Image(rows, "FinalCashIcon", Layout.At(Anchor.TopLeft, 24, 14, 44, 44), Sprites.Coin);
-        Ui.Text(rows, "FinalCashLabel", Layout.At(Anchor.TopLeft, 80, 14, 200, 44), "Cash earned", 26, Soft, TextAnchor.MiddleLeft);
+        Ui.Text(rows, "FinalCashLabel", Layout.At(Anchor.TopLeft, 80, 14, 200, 44), "Cash earned", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
         ui.finalCashText = Ui.Text(rows, "FinalCashText", Layout.At(Anchor.TopRight, -24, 14, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
         Ui.Image(rows, "FinalPassengersIcon", Layout.At(Anchor.TopLeft, 24, 72, 44, 44), Sprites.Passenger);
-        Ui.Text(rows, "FinalPassengersLabel", Layout.At(Anchor.TopLeft, 80, 72, 200, 44), "Passengers", 26, Soft, TextAnchor.MiddleLeft);
+        Ui.Text(rows, "FinalPassengersLabel", Layout.At(Anchor.TopLeft, 80, 72, 200, 44), "Passengers", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
         ui.finalPassengers = Ui.Text(rows, "FinalPassengersText", Layout.At(Anchor.TopRight, -24, 72, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
         if (nextLevel != null)
         {

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Terminus.Game.Shell;
+using Terminus.Host;
+
+namespace Terminus.Game.Hud;
+
+/// <summary>
+/// The one driving display every driving scene lays out, for 1280×720: the steering the player chose at the
+/// bottom left (switched at run time), the pedals and the dashboard row (reset, reverse, drive, engine, horn) at
+/// the bottom right, the speed between them, pause at the top right, the pause card, the keys that press the
+/// buttons and the back key. A scene's display component brings the handlers and adds its own readouts and panels.
+/// </summary>
+public static class DrivingHudKit
+{
+    /// <summary>Width of a dashboard button and the gap after it, in reference pixels.</summary>
+    public const float DashboardStep = 108f;
+
+    /// <summary>The scene's sound sources: click, music, the engine's hum (which follows <paramref name="bus"/>).</summary>
+    public static HudSounds Sounds(Scene scene, VehicleController bus)
+    {
+        var root = scene.Create("AudioSources", "AudioSources");
+        var click = scene.Create("ClickSound", parent: root.Transform).AddComponent<SoundSource>(s => s.clip = StockClips.Click);
+        var music = scene.Create("Music", parent: root.Transform).AddComponent<SoundSource>(s =>
+        {
+            s.clip = StockClips.MusicLoop;
+            s.loop = true;
+            s.volume = 0.5f;
+        });
+        var hum = scene.Create("EngineSound", parent: root.Transform).AddComponent<SoundSource>(s =>
+        {
+            s.clip = StockClips.EngineLoop;
+            s.loop = true;
+            s.volume = 0.55f;
+        });
+        root.AddComponent<EngineHum>(h =>
+        {
+            h.vehicle = bus;
+            h.source = hum;
+        });
+        return new HudSounds(root, click, music, hum);
+    }
+
+    /// <summary>
+    /// Lays the playing panel, the driving controls and the pause panel onto <paramref name="canvas"/>, in that
+    /// order, so panels the caller adds afterwards lie above them.
+    /// </summary>
+    public static DrivingHud Build(GameObject canvas, VehicleController bus, DrivingHudHandlers on)
+    {
+        // The keyboard, gamepad, on-screen wheel, tilt, arrows and pedals reach the bus through the driver input.
+        DrivingControls.Of(canvas.Engine);
+        var play = Ui.Node(canvas, "GamePlayPanel", Layout.Fill());
+        var pause = Ui.Button(play, "PauseButton", Layout.At(Anchor.TopRight, -20, 20, 88, 88), on.Pause, icon: Sprites.Pause, color: HudColors.Slate);
+        var controls = Ui.Node(play, "DrivingControls", Layout.Fill());
+        Ui.Group(controls, blocksTouches: true);
+        Steering(controls);
+
+        Ui.HoldButton(controls, "Accelerator", Layout.At(Anchor.BottomRight, -30, -30, 112, 196), GameKey.Up, Sprites.Accelerator, HudColors.Slate);
+        Ui.HoldButton(controls, "Brake", Layout.At(Anchor.BottomRight, -156, -30, 150, 124), GameKey.Brake, Sprites.BrakePedal, HudColors.Slate);
+
+        var box = Ui.Panel(controls, "SpeedBox", Layout.At(Anchor.Bottom, 0, -24, 190, 104), HudColors.Card, 26f);
+        var speed = Ui.Text(box.GameObject, "SpeedText", Layout.At(Anchor.StretchTop, 0, 4, -20, 66), "0", 56, bold: true);
+        Ui.Text(box.GameObject, "SpeedUnit", Layout.At(Anchor.StretchBottom, 0, -8, -20, 28), "km/h", 20, HudColors.SoftInk);
+        box.GameObject.AddComponent<SpeedReadout>(s =>
+        {
+            s.vehicle = bus;
+            s.text = speed;
+        });
+
+        var row = Ui.Node(controls, "Dashboard", Layout.At(Anchor.BottomRight, -30, -246, 540, 92));
+        Ui.Button(row, "HornButton", DashboardSlot(0), on.Horn, icon: Sprites.Horn, color: HudColors.Amber);
+        // The engine button has two faces in one place: running (it offers to switch off) and stopped (it offers to start).
+        var running = Ui.Button(row, "EngineOffButton", DashboardSlot(1), on.EngineStop, icon: Sprites.Engine, color: HudColors.Slate);
+        running.GameObject.GetComponentInChildren<Image>(true)!.color = HudColors.Green;
+        var stopped = Ui.Button(row, "EngineOnButton", DashboardSlot(1), on.EngineStart, icon: Sprites.Engine, color: HudColors.Slate);
+        stopped.GameObject.GetComponentInChildren<Image>(true)!.color = HudColors.Red;
+        stopped.GameObject.SetActive(false);
+        var drive = Ui.Button(row, "GearDButton", DashboardSlot(2), on.GearD, icon: Sprites.GearDrive, color: HudColors.Slate);
+        var reverse = Ui.Button(row, "GearRButton", DashboardSlot(3), on.GearR, icon: Sprites.GearReverse, color: HudColors.Slate);
+        var gearD = Ui.Panel(drive.GameObject, "GearD", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Green, 3f).GameObject;
+        var gearR = Ui.Panel(reverse.GameObject, "GearR", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Red, 3f).GameObject;
+        Ui.Button(row, "ResetButton", DashboardSlot(4), on.Reset, icon: Sprites.Reset, color: HudColors.Slate);
+        GearNote(controls, bus, gearD, gearR);
+
+        var pausePanel = PausePanel(canvas, on);
+        pausePanel.SetActive(false);
+
+        // Keys press the buttons, so a key does exactly what a tap does (click sound included).
+        var keys = canvas.AddComponent<KeyShortcuts>()
+            .Add(GameKey.Pause, "ResumeButton", "PauseButton")
+            .Add(GameKey.Engine, "EngineOffButton", "EngineOnButton")
+            .Add(GameKey.GearDrive, "GearDButton")
+            .Add(GameKey.GearReverse, "GearRButton")
+            .Add(GameKey.Horn, "HornButton")
+            .Add(GameKey.Reset, "ResetButton");
+        // The back key pauses while driving and resumes while paused; on the other panels it does nothing.
+        canvas.AddComponent<BackKey>(k => k.onBack = () =>
+        {
+            if (pausePanel.ActiveSelf) on.Resume();
+            else if (play.ActiveSelf) on.Pause();
+        });
+        return new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
+            gearD, gearR, pausePanel, keys);
+    }
+
+    /// <summary>Place <paramref name="slot"/> of the dashboard row, counted from the right (0 is the horn).</summary>
+    public static Layout DashboardSlot(int slot) => Layout.At(Anchor.Right, -DashboardStep * slot, 0, 92, 92);
+
+    /// <summary>The countdown card at the top centre; returns its minutes and seconds labels.</summary>
+    public static (Text Minutes, Text Seconds) Countdown(GameObject play)
+    {
+        var card = Ui.Panel(play, "TimerCard", Layout.At(Anchor.Top, 0, 16, 250, 80), HudColors.Card, 24f).GameObject;
+        Ui.Image(card, "ClockIcon", Layout.At(Anchor.Left, 18, 0, 46, 46), Sprites.Clock);
+        var minutes = Ui.Text(card, "TimerMinText", Layout.At(Anchor.Left, 72, 0, 70, 64), "00", 50, alignment: TextAnchor.MiddleRight, bold: true);
+        Ui.Text(card, "TimerColon", Layout.At(Anchor.Left, 142, -3, 24, 64), ":", 50, bold: true);
+        var seconds = Ui.Text(card, "TimerSecText", Layout.At(Anchor.Left, 166, 0, 70, 64), "00", 50, alignment: TextAnchor.MiddleLeft, bold: true);
+        return (minutes, seconds);
+    }
+
+    /// <summary>The distance card under the countdown: a label (such as "NEXT STOP") and the metres.</summary>
+    public static Text Distance(GameObject play, string label)
+    {
+        var card = Ui.Panel(play, "DistanceCard", Layout.At(Anchor.Top, 0, 104, 250, 42), HudColors.Card, 16f).GameObject;
+        Ui.Text(card, "DistanceLabel", Layout.At(Anchor.Left, 18, 0, 120, 34), label, 17, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
+        return Ui.Text(card, "DistanceText", Layout.At(Anchor.Right, -18, 0, 110, 34), "0m", 28, alignment: TextAnchor.MiddleRight, bold: true);
+    }
+
+    /// <summary>
+    /// A full-screen dimmed panel with a card in the middle that slides and pops in each time the panel is shown
+    /// (clip "PanelIn"). Returns the panel; <paramref name="cardObject"/> is the card to fill.
+    /// </summary>
+    public static GameObject Overlay(GameObject canvas, string name, Vector2 card, out GameObject cardObject)
+    {
+        var panel = Ui.Panel(canvas, name, Layout.Fill(), HudColors.Dim, cornerRadius: 0f).GameObject;
+        var c = Ui.Panel(panel, name + "Card", Layout.Centered(card.X, card.Y), HudColors.SolidCard, cornerRadius: 28f);
+        c.outlineWidth = 2f;
+        cardObject = c.GameObject;
+        panel.AddComponent<ClipPlayer>(p => p.playOnEnable = true).Add(new AnimationClip("PanelIn",
+            ClipTrack.Slide(new Vector2(0, 60), Vector2.Zero, 0.35f, Easing.OutCubic, target: name + "Card"),
+            ClipTrack.Pop(0.92f, 1f, 0.35f, target: name + "Card")));
+        return panel;
+    }
+
+    /// <summary>The pause card: resume, restart and menu.</summary>
+    public static GameObject PausePanel(GameObject canvas, DrivingHudHandlers on)
+    {
+        var panel = Overlay(canvas, "PausePanel", new Vector2(520, 330), out var card);
+        Ui.Text(card, "PausedTitle", Layout.At(Anchor.StretchTop, 0, 26, -40, 60), "Paused", 48, bold: true);
+        Ui.Button(card, "ResumeButton", Layout.At(Anchor.Top, 0, 112, 360, 76), on.Resume, "Resume", color: HudColors.Green, fontSize: 30);
+        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -92, 210, 176, 68), on.Restart, "Restart", color: HudColors.Blue);
+        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 92, 210, 176, 68), on.Menu, "Menu", color: HudColors.Slate);
+        return panel;
+    }
+
+    /// <summary>The opaque loading screen with its title and bar, hidden at first; the bar is returned.</summary>
+    public static GameObject LoadingPanel(GameObject canvas, out Image bar)
+    {
+        var loading = Ui.Panel(canvas, "LoadingPanel", Layout.Fill(), HudColors.Backdrop, cornerRadius: 0f).GameObject;
+        Ui.Text(loading, "LoadingTitle", Layout.Centered(600, 70, 0, -30), "Loading…", 44, bold: true);
+        bar = Ui.Bar(loading, "LoadingBar", Layout.Centered(520, 22, 0, 40), HudColors.Blue, 0f);
+        loading.SetActive(false);
+        return loading;
+    }
+
+    // Over the dashboard's gear buttons: says that a chosen gear waits for the bus to stop.
+    private static void GearNote(GameObject controls, VehicleController bus, GameObject gearD, GameObject gearR)
+    {
+        var note = Ui.Panel(controls, "GearChangeNote", Layout.At(Anchor.BottomRight, -246, -350, 300, 48), HudColors.Card, 18f).GameObject;
+        Ui.Group(note, blocksTouches: false);
+        var text = Ui.Text(note, "GearChangeText", Layout.Fill(), "Reverse once stopped", 24, HudColors.Amber, bold: true);
+        controls.AddComponent<GearChangeSign>(g =>
+        {
+            g.vehicle = bus;
+            g.driveMark = gearD;
+            g.reverseMark = gearR;
+            g.note = note;
+            g.noteText = text;
+        });
+    }
+
+    // The wheel, the tilt hint and the arrow buttons, of which the switch shows the one the player chose.
+    private static void Steering(GameObject controls)
+    {
+        var wheel = Ui.SteeringWheel(controls, "SteeringWheel", Layout.At(Anchor.BottomLeft, 30, -30, 250, 250)).GameObject;
+        var tilt = Ui.Panel(controls, "TiltHint", Layout.At(Anchor.BottomLeft, 30, -40, 260, 110), HudColors.Card, 24f).GameObject;
+        Ui.Text(tilt, "TiltText", Layout.At(Anchor.StretchTop, 0, 10, -20, 34), "Tilt to steer", 26, bold: true);
+        var track = Ui.Panel(tilt, "TiltTrack", Layout.At(Anchor.Bottom, 0, -24, 200, 12), HudColors.Track, 6f).GameObject;
+        var knob = Ui.Image(track, "TiltKnob", Layout.Centered(30, 30), Sprites.Circle, HudColors.Blue);
+        tilt.AddComponent<TiltHint>(h => h.knob = knob.Rect);
+        var buttons = Ui.Node(controls, "SteeringButtons", Layout.At(Anchor.BottomLeft, 30, -36, 240, 112));
+        Ui.HoldButton(buttons, "LeftButton", Layout.At(Anchor.Left, 0, 0, 112, 112), GameKey.Left, Sprites.ArrowLeft, HudColors.Slate);
+        Ui.HoldButton(buttons, "RightButton", Layout.At(Anchor.Right, 0, 0, 112, 112), GameKey.Right, Sprites.ArrowRight, HudColors.Slate);
+        controls.AddComponent<SteeringControlSwitch>(s =>
+        {
+            s.wheel = wheel;
+            s.tilt = tilt;
+            s.buttons = buttons;
+        });
+    }
+}
