@@ -275,11 +275,12 @@ public sealed class SaveStore : IDisposable
         Notice = SaveDiagnosis.Notice(trouble);
     }
 
+    /// <summary>Writes the last changes of a healthy store and closes the file; a store in trouble was given its last try at quit already.</summary>
     public void Dispose()
     {
         try
         {
-            Commit();
+            if (Trouble == SaveTrouble.None) Commit();
         }
         finally
         {
