@@ -18,8 +18,9 @@ public static class FacadeTextures
     public static Texture Make(FacadeKind kind, string name, Rgba wall, Rgba glass, float litShare, int seed) => kind switch
     {
         FacadeKind.Shutters => Shutters(name, wall, glass, litShare, seed),
-        FacadeKind.Curtain => Curtain(name, wall, glass, litShare, seed),
-        FacadeKind.Corrugated => Corrugated(name, wall, glass, litShare, seed),
+        // Offices empty sooner than homes, and sheds keep few lights on.
+        FacadeKind.Curtain => Curtain(name, wall, glass, litShare * 0.7f, seed),
+        FacadeKind.Corrugated => Corrugated(name, wall, glass, litShare * 0.3f, seed),
         _ => ProceduralTextures.Windows(name, wall, glass, wall.Shade(-0.45f), litShare, seed),
     };
 
