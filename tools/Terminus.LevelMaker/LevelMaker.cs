@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Levels;
+using Terminus.Game.Levels.City;
 using Terminus.Host;
 
 namespace Terminus.LevelMaker;
@@ -108,8 +109,8 @@ public static class LevelMaker
         var checkpoints = bays.Select(b => b.Centre).ToList();
         var total = routes.Sum(RouteLength);
         var timer = MathF.Ceiling((total / 5.5f + 10f * plan.Arrivals) / 10f) * 10f;
-        var level = new CityLevelData(Shell(plan.Number), plan.Title, plan.District with { BusStops = 0 }, timer, busStart,
-            plan.Arrivals, stops, finish, checkpoints, 1.4f, 0.35f, plan.ParkingTolerance);
+        var level = new CityLevelData(new LevelBasics(Shell(plan.Number), plan.Title, timer, busStart, checkpoints), plan.District with { BusStops = 0 },
+            plan.Arrivals, stops, finish, 1.4f, 0.35f, plan.ParkingTolerance);
         var report = $"{level.Name}: {plan.Arrivals} arrivals, routes {string.Join(" + ", routes.Select(r => RouteLength(r).ToString("0", CultureInfo.InvariantCulture)))} m, "
                      + $"turns {string.Join(",", paths.Select(p => Turns(graph, p)))}";
         return (level, report);

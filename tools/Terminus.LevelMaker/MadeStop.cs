@@ -1,5 +1,5 @@
 using System.Numerics;
-using Terminus.Game.CityLevels;
+using Terminus.Game.Levels;
 
 namespace Terminus.LevelMaker;
 

@@ -1,4 +1,4 @@
-using Terminus.Game.CityLevels;
+using Terminus.Game.Levels.City;
 using Terminus.LevelMaker;
 
 // Makes the city levels' data files, then sets their countdowns from the automatic driver:

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Levels.City;
 using Terminus.Host;
 
 namespace Terminus.LevelMaker;

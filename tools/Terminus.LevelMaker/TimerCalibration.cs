@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Terminus.Game.Autopilot;
 using Terminus.Game.City;
-using Terminus.Game.CityLevels;
 using Terminus.Game.Shell;
 using Terminus.Host;
 

@@ -21,6 +21,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>The bus.</summary>
     public VehicleController vehicle = null!;
 
+    /// <summary>Asks the level whether it is over: the scene that puts the driver on its bus says how to tell.</summary>
+    public Func<LevelOutcome> levelOutcome = static () => LevelOutcome.Playing;
+
     /// <summary>Fastest the driver goes, m/s.</summary>
     public float topSpeed = 11f;
 
@@ -59,12 +62,12 @@ public sealed class AutopilotDriver : Behaviour
     protected override void EveryFrame()
     {
         if (Engine.GetService<AutopilotSwitch>() is not { quitWhenLevelEnds: true }) return;
-        var hud = City.CityUIManager.instance;
-        if (!hud.IsLive() || !(hud.lvlCompletePanel.ActiveInHierarchy || hud.lvlFailPanel.ActiveInHierarchy)) return;
+        var outcome = levelOutcome();
+        if (outcome == LevelOutcome.Playing) return;
         levelEndedFor += Time.UnscaledDeltaTime;
         if (levelEndedFor >= QuitDelay)
         {
-            Log($"automatic driver: the level has ended ({(hud.lvlCompletePanel.ActiveInHierarchy ? "complete" : "failed")}); the run ends");
+            Log($"automatic driver: the level has ended ({(outcome == LevelOutcome.Complete ? "complete" : "failed")}); the run ends");
             Engine.Quit();
         }
     }
@@ -98,7 +101,8 @@ public sealed class AutopilotDriver : Behaviour
             var sinAlpha = Vector3.Dot(toGoal, right) / distance;
             var curvature = 2f * sinAlpha / distance;
             var angle = Angles.ToDegrees(MathF.Atan(curvature * vehicle.model.Wheelbase));
-            steer = angle / vehicle.model.MaxSteerDegrees;
+            // The wheel's travel spans the lock the speed allows, so the same angle needs more wheel the faster it goes.
+            steer = vehicle.steerLock > 0f ? angle / vehicle.steerLock : 0f;
         }
 
         float wanted;

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Terminus.Game.Autopilot;
+using Terminus.Game.Buses;
 using Terminus.Game.City;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
 using Terminus.Game.Hud;
+using Terminus.Game.Levels;
+using Terminus.Game.Levels.City;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -18,13 +21,11 @@ namespace Terminus.Game;
 /// </summary>
 public static class CityLevelScene
 {
-    /// <summary>The bus's paint in the city career.</summary>
-    public static readonly Rgba BusPaint = Rgba.Hex("#D42A2A");
-
-    public static SceneBuilder For(int number) => scene => Build(scene, number, null);
+    public static SceneBuilder For(int number) => scene => LevelErrorScreen.Guarded(scene, SceneNames.CityLevel(number), Build(scene, number, null));
 
     /// <summary>The level built from the files in <paramref name="contentDirectory"/> instead of the game's own.</summary>
-    internal static SceneBuilder For(int number, string contentDirectory) => scene => Build(scene, number, contentDirectory);
+    internal static SceneBuilder For(int number, string contentDirectory) =>
+        scene => LevelErrorScreen.Guarded(scene, SceneNames.CityLevel(number), Build(scene, number, contentDirectory));
 
     private static IEnumerable<float> Build(Scene scene, int number, string? contentDirectory)
     {
@@ -49,12 +50,15 @@ public static class CityLevelScene
         yield return 0.45f;
 
         var look = new CityLevelLook();
-        var bus = BuildBus(scene, level, look, out var ray, out var frontDoor, out var arrow, out var stopCamera);
-        var vehicle = bus.GetComponent<VehicleController>()!;
+        var chosen = BuildBus(scene, level, look, out var arrow);
+        var bus = chosen.Root;
+        var vehicle = chosen.Vehicle;
+        var ray = chosen.Ray;
+        var stopCamera = chosen.StopCamera;
         yield return 0.55f;
 
         var stopsGroup = scene.Create("Stops").Transform;
-        var builder = new StopBuilder(scene, look, new PeopleLooks(), district.Palette, stopsGroup, bus.Transform, ray.Transform, frontDoor, level.ParkingTolerance, number * 13);
+        var builder = new StopBuilder(scene, look, new PeopleLooks(), district.Palette, stopsGroup, chosen, level.ParkingTolerance, number * 13);
         var built = new List<BuiltStop>();
         for (var i = 0; i < level.Stops.Count; i++)
         {
@@ -109,6 +113,8 @@ public static class CityLevelScene
                 a.vehicle = vehicle;
                 a.routes = allRoutes;
                 a.arrivals = static () => BusManager.busStopCount;
+                a.levelOutcome = () => hud.Ui.lvlCompletePanel.ActiveInHierarchy ? LevelOutcome.Complete
+                    : hud.Ui.lvlFailPanel.ActiveInHierarchy ? LevelOutcome.Failed : LevelOutcome.Playing;
             });
         }
         engine.Log.Info($"{name} '{level.Title}': {level.Stops.Count} arrivals, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");
@@ -116,44 +122,15 @@ public static class CityLevelScene
     }
 
     /// <summary>
-    /// The bus with its parking ray's origin at the rear bumper, the point outside its front door that the waiting
-    /// people walk to, its gear button, the arrow over its front, the stop camera at the kerb looking back along
-    /// its doors, and the chase camera.
+    /// The three buses at the level's start with the chosen one shown and followed by the chase camera, and the
+    /// arrow over the chosen bus's front.
     /// </summary>
-    private static GameObject BuildBus(Scene scene, CityLevelData level, CityLevelLook look, out GameObject ray, out Transform frontDoor, out GameObject arrow, out GameObject stopCamera)
+    private static BuiltBus BuildBus(Scene scene, CityLevelData level, CityLevelLook look, out GameObject arrow)
     {
         var heading = level.BusStart.Heading;
         var forward = new Vector3(MathF.Sin(Angles.ToRadians(heading)), 0f, MathF.Cos(Angles.ToRadians(heading)));
-        var bus = BusModel.Build(scene, level.BusStart.Position, forward, BusPaint);
-        var vehicle = bus.GetComponent<VehicleController>()!;
-        ray = scene.Create("ray", parent: bus.Transform);
-        ray.Transform.LocalPosition = new Vector3(0f, 1f, -BayGeometry.RayBehind);
-        var door = scene.Create("FrontDoorPoint", parent: bus.Transform);
-        door.Transform.LocalPosition = new Vector3(-(BusModel.Width * 0.5f + 0.3f), DistrictBuilder.KerbHeight, BusModel.FrontAxle + 1.55f);
-        frontDoor = door.Transform;
-        bus.AddComponent<GearButton>(g => g.vehicle = vehicle);
+        var bus = BusFleet.Build(scene, level.BusStart.Position, forward).Chosen;
         arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
-
-        var stopCam = scene.Create("StopCamera", CityTags.BusCam, bus.Transform);
-        stopCam.Transform.LocalPosition = new Vector3(-2.9f, 2.7f, 13.5f);
-        stopCam.Transform.LookAt(bus.Transform.TransformPoint(new Vector3(-1.9f, 1.0f, 0.5f)));
-        stopCamera = stopCam;
-        stopCam.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 52f;
-            c.nearClip = 0.2f;
-            c.farClip = 600f;
-        });
-
-        var chase = scene.Create("ChaseCamera", CityTags.MainCamera);
-        chase.Transform.Position = level.BusStart.Position - forward * 14f + new Vector3(0f, 6f, 0f);
-        chase.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 55f;
-            c.nearClip = 0.3f;
-            c.farClip = 900f;
-        });
-        chase.AddComponent<ChaseCamera>(c => c.target = bus.Transform);
         return bus;
     }
 

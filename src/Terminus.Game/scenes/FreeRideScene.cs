@@ -1,19 +1,20 @@
 using System.Numerics;
+using Terminus.Game.Buses;
 using Terminus.Game.City;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
 using Terminus.Game.Intercity;
 using Terminus.Game.IntercityLevels;
-using Terminus.Game.Props;
 using Terminus.Host;
 
 namespace Terminus.Game;
 
 /// <summary>
-/// Free ride, the hub: the bus in a generated district on a bright afternoon with no mission and a clock that never
-/// hurries. People wait at its bus stops; park in a stop's bay and they walk to the bus and board, and then the
-/// career choice comes up, from which a level of either career starts. A bus terminal's barriers and the hospital's
-/// gates stand on its streets. Built in steps (layout, district, bus and stops, display) so that a loading bar moves.
+/// Free ride, the hub: the bus chosen in the showroom in a generated district on a bright afternoon, with no mission
+/// and a clock that never hurries. People wait at its bus stops; park in a stop's bay and they walk to the bus and
+/// board, and then the career choice comes up, from which a level of either career starts. A bus terminal's
+/// barriers and the hospital's gates stand on its streets. Built in steps (layout, district, bus and stops,
+/// display) so that a loading bar moves.
 /// </summary>
 public static class FreeRideScene
 {
@@ -26,9 +27,6 @@ public static class FreeRideScene
         BusStops = 3,
     };
 
-    /// <summary>The bus's paint.</summary>
-    public static readonly Rgba BusPaint = Rgba.Hex("#D42A2A");
-
     /// <summary>The clock's start, seconds: long enough never to hurry a free ride.</summary>
     public const float TimeLimit = 3600f;
 
@@ -40,34 +38,25 @@ public static class FreeRideScene
         yield return 0.6f;
 
         scene.Create("Lighting").AddComponent<SceneLighting>();
-        var bus = BusModel.Build(scene, layout.SpawnPosition, layout.SpawnHeading, BusPaint);
-        var vehicle = bus.GetComponent<VehicleController>()!;
-        var (door, _) = BoardingRig.Add(scene, bus);
-        var camera = scene.Create("ChaseCamera", IntercityTags.MainCamera);
-        camera.Transform.Position = layout.SpawnPosition + new Vector3(0, 6, -14);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 55f;
-            c.nearClip = 0.3f;
-            c.farClip = 900f;
-        });
-        camera.AddComponent<ChaseCamera>(c => c.target = bus.Transform);
+        var fleet = BusFleet.Build(scene, layout.SpawnPosition, layout.SpawnHeading);
+        var bus = fleet.Chosen;
+        foreach (var each in fleet.Buses) BoardingRig.Prepare(each);
 
         var looks = new PeopleLooks();
         var stops = scene.Create("BusStops").Transform;
         for (var i = 0; i < layout.BusStops.Count; i++)
-            BoardingStopBuilder.Build(scene, "BusStop" + (i + 1), layout.BusStops[i], door, looks, i * 3, stops);
+            BoardingStopBuilder.Build(scene, "BusStop" + (i + 1), layout.BusStops[i], bus.FrontDoor, looks, i * 3, stops);
         FreeRideGates.Build(scene, layout);
         yield return 0.85f;
 
-        var hud = IntercityHudBuilder.Build(scene, vehicle, [bus, bus, bus], new IntercityHudSettings
+        var hud = IntercityHudBuilder.Build(scene, bus.Vehicle, fleet.Buses.Select(b => b.Root).ToList(), new IntercityHudSettings
         {
             Caption = "FREE RIDE",
             Title = "Drive anywhere",
             DistanceLabel = "BUS STOP",
             StayLabel = "Keep driving",
         });
-        bus.AddComponent<GameController>(c =>
+        bus.Root.AddComponent<GameController>(c =>
         {
             c.timer = TimeLimit;
             c.pause = hud.PauseButton;
@@ -76,7 +65,7 @@ public static class FreeRideScene
         var nearest = layout.BusStops.OrderBy(s => Vector3.Distance(s.BayCentre, layout.SpawnPosition)).First();
         var target = scene.Create("NearestBusStop", parent: stops);
         target.Transform.Position = nearest.BayCentre;
-        bus.AddComponent<CityToCityDistance>(d =>
+        bus.Root.AddComponent<CityToCityDistance>(d =>
         {
             d.checkpoint = target.Transform;
             d.distanceText = hud.Distance!;

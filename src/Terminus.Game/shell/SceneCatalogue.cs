@@ -24,7 +24,7 @@ public static class SceneCatalogue
         {
             (SceneNames.Boot, BootScene.Build),
             (SceneNames.Splash, SplashScene.Build),
-            (SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu)),
+            (SceneNames.MainMenu, MainMenuScene.Build),
             (SceneNames.Store, PlaceholderScene.For(SceneNames.Store)),
             (SceneNames.FreeRide, FreeRideScene.Build),
             (SceneNames.LevelSelection, LevelSelectionScene.Build),

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Terminus.Game;
 using Terminus.Game.Autopilot;
+using Terminus.Game.Buses;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Levels.City;
 using Terminus.Host;
 using Terminus.Tests.Support;
 
@@ -31,7 +33,7 @@ public class AutopilotDrivingTests
         {
             StopGrounds.Clear(file.Layout!, level);
             DistrictBuilder.Build(scene, file.Layout!);
-            var root = BusModel.Build(scene, level.BusStart.Position, HeadingOf(level.BusStart.Heading), Rgba.White);
+            var root = BusModel.Build(scene, 1, level.BusStart.Position, HeadingOf(level.BusStart.Heading));
             bus = root.GetComponent<VehicleController>()!;
             root.AddComponent<TouchRecorder>(r => r.touched = touched);
             driver = root.AddComponent<AutopilotDriver>(d =>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.CityLevels;
+using Terminus.Game.Levels;
+using Terminus.Game.Levels.City;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;

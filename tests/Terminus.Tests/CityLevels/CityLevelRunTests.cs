@@ -1,6 +1,6 @@
 using Terminus.Game.Autopilot;
 using Terminus.Game.City;
-using Terminus.Game.CityLevels;
+using Terminus.Game.Levels.City;
 using Terminus.Game.Shell;
 using Terminus.Host;
 using Xunit.Abstractions;

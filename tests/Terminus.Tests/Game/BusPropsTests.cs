@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game;
+using Terminus.Game.Buses;
 using Terminus.Game.Props;
 using Terminus.Host;
 using Terminus.Tests.Support;
@@ -17,7 +18,7 @@ public class BusPropsTests
     public void Wheels_roll_with_the_distance_driven_and_steer_into_the_turn(float direction, float degreesPerSecond, float steerSign)
     {
         GameObject? bus = null;
-        using var world = new TestWorld(scene => bus = BusModel.Build(scene, Vector3.Zero, Vector3.UnitZ, Rgba.White, drivable: false));
+        using var world = new TestWorld(scene => bus = BusModel.Build(scene, 1, Vector3.Zero, Vector3.UnitZ, drivable: false));
         var wheels = bus!.GetComponent<BusWheels>()!;
         world.Step();
         const float speed = 5f;   // m/s
@@ -27,7 +28,7 @@ public class BusPropsTests
             bus.Transform.Position += bus.Transform.Forward * direction * speed * TestWorld.Frame;
             world.Step();
         }
-        Assert.Equal(direction * speed / BusModel.WheelRadius, wheels.SpinRadians, 1);
+        Assert.Equal(direction * speed / BusTypes.City.Shape.WheelRadius, wheels.SpinRadians, 1);
         if (steerSign == 0) Assert.Equal(0f, wheels.SteerDegrees, 3);
         else Assert.True(MathF.Sign(wheels.SteerDegrees) == (int)steerSign && MathF.Abs(wheels.SteerDegrees) > 5f, $"steer {wheels.SteerDegrees}");
         // Bicycle geometry: the shown angle settles near atan(wheelbase × turn rate / speed).
@@ -39,7 +40,7 @@ public class BusPropsTests
     public void A_driven_bus_shows_its_controllers_steering_and_rolling()
     {
         GameObject? bus = null;
-        using var world = new TestWorld(scene => bus = BusModel.Build(scene, Vector3.Zero, Vector3.UnitZ, Rgba.White));
+        using var world = new TestWorld(scene => bus = BusModel.Build(scene, 1, Vector3.Zero, Vector3.UnitZ));
         var controller = bus!.GetComponent<VehicleController>()!;
         var wheels = bus.GetComponent<BusWheels>()!;
         DriverInputs.Of(world.Engine).Set(DriverInputSource.Autopilot, new DriverInput(throttle: 1f, steer: 1f));

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Terminus.Game.Buses;
 using Terminus.Game.City;
 using Terminus.Game.District;
+using Terminus.Game.Levels;
+using Terminus.Game.Levels.City;
 using Terminus.Game.Props;
 using Terminus.Host;
 
@@ -25,23 +28,28 @@ public sealed class StopBuilder
     private readonly Transform bus;
     private readonly Transform ray;
     private readonly Transform frontDoor;
+    private readonly float frontDoorZ;
+    private readonly float backDoorZ;
     private readonly float tolerance;
     private int personLook;
 
     /// <param name="parent">the level's group the stops go under</param>
-    /// <param name="bus">the player's bus, its parking ray's origin and the point outside its front door</param>
+    /// <param name="bus">the player's bus: its parking ray's origin, the point outside its front door, and its doors, where the people who get off stand</param>
     /// <param name="tolerance">half the width of the right marker: how far the parking ray may land beside the bay's centre line</param>
     public StopBuilder(Scene scene, CityLevelLook look, PeopleLooks people, DistrictPalette palette, Transform parent,
-        Transform bus, Transform ray, Transform frontDoor, float tolerance, int seed)
+        BuiltBus bus, float tolerance, int seed)
     {
         this.scene = scene;
         this.look = look;
         this.people = people;
         this.palette = palette;
         this.parent = parent;
-        this.bus = bus;
-        this.ray = ray;
-        this.frontDoor = frontDoor;
+        this.bus = bus.Transform;
+        ray = bus.Ray.Transform;
+        frontDoor = bus.FrontDoor;
+        var doors = bus.Type.Shape.Doors;
+        frontDoorZ = doors[0].Z;
+        backDoorZ = doors[^1].Z;
         this.tolerance = tolerance;
         personLook = seed;
     }
@@ -74,12 +82,12 @@ public sealed class StopBuilder
         var alighting = Shapes.Group(scene, "Alighting" + number, Vector3.Zero, parent: parent).Transform;
         var front = new GameObject[stop.FrontDoor];
         for (var j = 0; j < front.Length; j++)
-            front[j] = PersonBuilder.Build(scene, $"FrontDoor{number}_{j}", bay.At(half + 0.35f, BusModel.FrontAxle + 1.55f + 0.4f * j, Kerb), bay.Heading - 60f, people, personLook++, alighting);
+            front[j] = PersonBuilder.Build(scene, $"FrontDoor{number}_{j}", bay.At(half + 0.35f, frontDoorZ + 0.4f * j, Kerb), bay.Heading - 60f, people, personLook++, alighting);
         var back = new GameObject[stop.BackDoor];
         for (var j = 0; j < back.Length; j++)
-            back[j] = PersonBuilder.Build(scene, $"BackDoor{number}_{j}", bay.At(half + 0.35f, -0.9f - 0.4f * j, Kerb), bay.Heading - 60f, people, personLook++, alighting);
+            back[j] = PersonBuilder.Build(scene, $"BackDoor{number}_{j}", bay.At(half + 0.35f, backDoorZ - 0.4f * j, Kerb), bay.Heading - 60f, people, personLook++, alighting);
         var target = Shapes.Group(scene, "WalkTarget" + number, Vector3.Zero, parent: parent);
-        target.Transform.Position = bay.At(half + 3.6f, BusModel.FrontAxle + 3f, Kerb);
+        target.Transform.Position = bay.At(half + 3.6f, frontDoorZ + 1.45f, Kerb);
         return new BuiltStop(station, zone, ArrowTarget(bay, number), target, waiting, front, back, paint);
     }
 
@@ -113,7 +121,7 @@ public sealed class StopBuilder
         var walkers = new GameObject[finish.People];
         for (var j = 0; j < walkers.Length; j++)
         {
-            var door = j % 2 == 0 ? BusModel.FrontAxle + 1.55f : -0.9f;
+            var door = j % 2 == 0 ? frontDoorZ : backDoorZ;
             var at = bay.At(half + 0.4f + 0.3f * (j / 2), door + 0.35f * (j / 2), Kerb);
             var person = PersonBuilder.Build(scene, $"Arriving{j}", at, j % 2 == 0 ? bay.Heading - 10f : bay.Heading + 190f, people, personLook++, parent);
             var machine = person.GetComponent<StateMachine>()!;

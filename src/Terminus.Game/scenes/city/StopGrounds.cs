@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game.District;
+using Terminus.Game.Levels.City;
 
 namespace Terminus.Game.CityLevels;
 

@@ -21,7 +21,7 @@ public static class BoardingStopBuilder
     public const float ZoneHeight = 3f;
 
     /// <param name="stop">the bay and shelter</param>
-    /// <param name="door">the point outside the bus's front door (it moves with the bus)</param>
+    /// <param name="door">the point outside the bus's front door, a child of the bus (it moves with the bus)</param>
     /// <param name="look">the first of the people's looks; the next ones follow</param>
     public static BuiltBoardingStop Build(Scene scene, string name, BusStopSite stop, Transform door, PeopleLooks looks, int look, Transform? parent = null)
     {
@@ -40,8 +40,6 @@ public static class BoardingStopBuilder
         var kerbTop = new Vector3(0f, DistrictBuilder.KerbHeight, 0f);
         var towardRoad = -kerbSide;
         var yaw = Angles.YawOf(towardRoad);
-        // Where the front door stops in the bay, at the kerb's edge.
-        var doorAtKerb = stop.BayCentre + heading * (BusModel.FrontAxle + 1.55f) + kerbSide * (stop.BayWidth * 0.5f + 0.4f) + kerbTop;
         var walkers = new List<MoveToBus>();
         var waiting = new List<Behaviour>();
         var longest = (Walker: (MoveToBus?)null, Length: -1f);
@@ -49,8 +47,10 @@ public static class BoardingStopBuilder
         {
             var spot = stop.Shelter + heading * (-2.6f + 2.4f * i) + towardRoad * 0.9f + kerbTop;
             var person = PersonBuilder.Build(scene, $"{name}Walker{i}", spot, yaw + (i - 0.5f) * 30f, looks, look + i, parent, WalkerMachine.WalksOnCurrentState);
-            var along = doorAtKerb + heading * (i == 0 ? -1.2f : 1.2f);
-            var points = new List<Transform> { Point(scene, person, "Kerb", along), door };
+            // First to the kerb beside the door, one behind it and one ahead of it, then in; both points ride with the bus.
+            var beside = scene.Create($"{name}Walker{i}Kerb", parent: door.Parent);
+            beside.Transform.LocalPosition = door.LocalPosition + new Vector3(-0.9f, 0f, i == 0 ? -1.3f : 1.3f);
+            var points = new List<Transform> { beside.Transform, door };
             var path = person.AddComponent<WaypointFollower>(f =>
             {
                 f.waypoints = points;
@@ -66,7 +66,9 @@ public static class BoardingStopBuilder
             path.PathEnded += () => person.SetActive(false);
             walkers.Add(walker);
             waiting.Add(walker);
-            var length = Vector3.Distance(spot, along) + Vector3.Distance(along, doorAtKerb);
+            // Where the door stops when the bus's middle stands over the bay's.
+            var doorInBay = stop.BayCentre + heading * door.LocalPosition.Z + kerbSide * MathF.Abs(door.LocalPosition.X);
+            var length = Vector3.Distance(spot, doorInBay + heading * (i == 0 ? -1.3f : 1.3f));
             if (length > longest.Length) longest = (walker, length);
         }
         // The last to board gives the bus back.
@@ -93,13 +95,5 @@ public static class BoardingStopBuilder
 
         zone.AddComponent<StopWaiters>(w => w.walkers = waiting.ToArray());
         return new BuiltBoardingStop(zone, walkers, [script]);
-    }
-
-    // A waypoint of the person's path, kept under the person's stop so it never moves.
-    private static Transform Point(Scene scene, GameObject person, string name, Vector3 at)
-    {
-        var point = scene.Create(person.Name + name, parent: person.Transform.Parent);
-        point.Transform.Position = at;
-        return point.Transform;
     }
 }

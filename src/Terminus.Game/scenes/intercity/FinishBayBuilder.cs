@@ -1,6 +1,5 @@
 using System.Numerics;
 using Terminus.Game.CityLevels;
-using Terminus.Game.District;
 using Terminus.Game.Intercity;
 using Terminus.Host;
 
@@ -27,9 +26,10 @@ public static class FinishBayBuilder
     /// <param name="centre">the middle of the bay on the road</param>
     /// <param name="heading">the way a bus in the bay faces</param>
     /// <param name="kerbSide">the side of the platform, across the bay</param>
+    /// <param name="doorOffset">the point outside the bus's front door in the bus's own space (its <c>FrontDoor</c>'s local position)</param>
     /// <param name="passengers">how many get off</param>
     /// <param name="platform">where they walk to (they spread along the platform from there)</param>
-    public static BuiltFinish Build(Scene scene, Vector3 centre, Vector3 heading, Vector3 kerbSide, int passengers, Vector3 platform, PeopleLooks looks,
+    public static BuiltFinish Build(Scene scene, Vector3 centre, Vector3 heading, Vector3 kerbSide, Vector3 doorOffset, int passengers, Vector3 platform, PeopleLooks looks,
         Transform? parent = null, string name = "FinishPoint")
     {
         heading = Vector3.Normalize(VectorMath.Flat(heading));
@@ -46,7 +46,8 @@ public static class FinishBayBuilder
         });
         Outline(scene, centre, yaw, parent);
 
-        var door = centre + heading * (BusModel.FrontAxle + 1.55f) + kerbSide * (BusModel.Width * 0.5f + 0.3f) + new Vector3(0f, DistrictBuilder.KerbHeight, 0f);
+        // The bus's middle stands over the bay's, its kerb side (−X) toward the platform.
+        var door = centre + heading * doorOffset.Z + kerbSide * MathF.Abs(doorOffset.X) + new Vector3(0f, doorOffset.Y, 0f);
         var people = new List<GameObject>();
         for (var i = 0; i < passengers; i++)
         {

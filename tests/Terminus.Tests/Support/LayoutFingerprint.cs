@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using Terminus.Game.District;
+
+namespace Terminus.Tests.Support;
+
+/// <summary>
+/// A short hash of where everything of a generated layout stands, to the centimetre: two layouts with the same
+/// fingerprint put every street, building, tree, lamp and stop in the same place.
+/// </summary>
+public sealed class LayoutFingerprint
+{
+    private readonly StringBuilder text = new();
+
+    public static string Of(DistrictLayout d)
+    {
+        var f = new LayoutFingerprint();
+        f.Add(d);
+        return f.Hash();
+    }
+
+    public void Add(DistrictLayout d)
+    {
+        foreach (var n in d.Nodes) Add("node", n.Position);
+        foreach (var s in d.Segments) Add("street", s.From, s.To, s.Width);
+        foreach (var r in d.RoadRects.Concat(d.PavementRects).Concat(d.Parks)) Add("rect", r.MinX, r.MinZ, r.MaxX, r.MaxZ);
+        foreach (var b in d.Buildings) Add("building", b.Base, b.Size, b.Facade, b.PitchedRoof ? 1 : 0, b.RidgeAlongX ? 1 : 0);
+        foreach (var t in d.Trees) Add("tree", t.Position, t.Variant);
+        foreach (var l in d.Lamps) Add("lamp", l.Position, l.Facing);
+        foreach (var s in d.BusStops) Add("stop", s.BayCentre, s.Heading, s.Shelter);
+        foreach (var s in d.Solids) Add("solid", s.Base, s.Size, s.Yaw, (int)s.Kind);
+        Add("bounds", d.Bounds.MinX, d.Bounds.MinZ, d.Bounds.MaxX, d.Bounds.MaxZ);
+    }
+
+    public void Add(string what, params object[] values)
+    {
+        text.Append(what);
+        foreach (var v in values)
+        {
+            text.Append(' ');
+            switch (v)
+            {
+                case Vector3 p:
+                    text.Append(Cm(p.X)).Append(',').Append(Cm(p.Y)).Append(',').Append(Cm(p.Z));
+                    break;
+                case float x:
+                    text.Append(Cm(x));
+                    break;
+                default:
+                    text.Append(Convert.ToString(v, CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+        text.Append('\n');
+    }
+
+    public string Hash() => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
+
+    // Rounded to the centimetre, and never "-0.00", so that a sign flip of a zero does not change the hash.
+    private static string Cm(float v)
+    {
+        var s = v.ToString("F2", CultureInfo.InvariantCulture);
+        return s == "-0.00" ? "0.00" : s;
+    }
+}
