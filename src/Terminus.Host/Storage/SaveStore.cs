@@ -157,8 +157,8 @@ public sealed class SaveStore : IDisposable
             }
             catch (UnreadableSaveException e)
             {
-                throw new SaveStoreUnusableException(SaveTrouble.PermissionDenied,
-                    $"{path} is not saved progress ({e.Message}) and cannot be moved aside: {SaveDiagnosis.Explain(trouble, path)}", e);
+                throw new SaveStoreUnusableException(trouble,
+                    $"{path} is not saved progress ({SaveDiagnosis.OneLine(e.Message)}) and cannot be moved aside: {SaveDiagnosis.Explain(trouble, path)}", e);
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
