@@ -130,6 +130,12 @@ public static class BusTypes
         ],
     };
 
+    /// <summary>Share of a bus's top-speed setting that its governor lets it reach.</summary>
+    public const float GovernorShare = 85f / 160f;
+
+    /// <summary>The top speed the bus reaches before any upgrade, km/h, as the showroom quotes it.</summary>
+    public static float TopSpeed(BusType type) => type.MaxSpeed * GovernorShare;
+
     /// <summary>The three buses in showroom order.</summary>
     public static IReadOnlyList<BusType> All { get; } = [City, Midi, Coach];
 
