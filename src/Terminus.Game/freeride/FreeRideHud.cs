@@ -114,7 +114,7 @@ public sealed class FreeRideHud : Behaviour
 
     private void ShowGear()
     {
-        gearD.SetActive(!vehicle.reverseSelected);
-        gearR.SetActive(vehicle.reverseSelected);
+        gearD.SetActive(!vehicle.reverseRequested);
+        gearR.SetActive(vehicle.reverseRequested);
     }
 }

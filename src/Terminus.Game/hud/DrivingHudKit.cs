@@ -79,6 +79,7 @@ public static class DrivingHudKit
         var gearD = Ui.Panel(drive.GameObject, "GearD", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Green, 3f).GameObject;
         var gearR = Ui.Panel(reverse.GameObject, "GearR", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Red, 3f).GameObject;
         Ui.Button(row, "ResetButton", DashboardSlot(4), on.Reset, icon: Sprites.Reset, color: HudColors.Slate);
+        GearNote(controls, bus, gearD, gearR);
 
         var pausePanel = PausePanel(canvas, on);
         pausePanel.SetActive(false);
@@ -158,6 +159,22 @@ public static class DrivingHudKit
         bar = Ui.Bar(loading, "LoadingBar", Layout.Centered(520, 22, 0, 40), HudColors.Blue, 0f);
         loading.SetActive(false);
         return loading;
+    }
+
+    // Over the dashboard's gear buttons: says that a chosen gear waits for the bus to stop.
+    private static void GearNote(GameObject controls, VehicleController bus, GameObject gearD, GameObject gearR)
+    {
+        var note = Ui.Panel(controls, "GearChangeNote", Layout.At(Anchor.BottomRight, -246, -350, 300, 48), HudColors.Card, 18f).GameObject;
+        Ui.Group(note, blocksTouches: false);
+        var text = Ui.Text(note, "GearChangeText", Layout.Fill(), "Reverse once stopped", 24, HudColors.Amber, bold: true);
+        controls.AddComponent<GearChangeSign>(g =>
+        {
+            g.vehicle = bus;
+            g.driveMark = gearD;
+            g.reverseMark = gearR;
+            g.note = note;
+            g.noteText = text;
+        });
     }
 
     // The wheel, the tilt hint and the arrow buttons, of which the switch shows the one the player chose.

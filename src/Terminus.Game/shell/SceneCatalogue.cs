@@ -24,7 +24,7 @@ public static class SceneCatalogue
         {
             (SceneNames.Boot, BootScene.Build),
             (SceneNames.Splash, SplashScene.Build),
-            (SceneNames.MainMenu, PlaceholderScene.For(SceneNames.MainMenu)),
+            (SceneNames.MainMenu, MainMenuScene.Build),
             (SceneNames.Store, StoreScene.Build),
             (SceneNames.FreeRide, FreeRideScene.Build),
             (SceneNames.LevelSelection, PlaceholderScene.For(SceneNames.LevelSelection)),

@@ -154,7 +154,7 @@ public sealed class Engine : IDisposable
         RunList(afterEveryFrame, Hook.AfterEveryFrame);
         foreach (var system in lateSystems) RunSystem(system, static s => s.LateFrame());
         Scenes.Advance();
-        Store.Commit();
+        Store.CommitDue(Time.UnscaledNow);
         if (listsNeedCompaction) CompactLists();
     }
 

@@ -142,6 +142,13 @@ public sealed unsafe class IconPainter
                 Paint.Circle(P(0.5f, 0.75f), 0.055f * s, dark);
                 break;
             case "Circle": Paint.Circle(c, 0.5f * s, ink); break;
+            case "Quality":
+                // A picture in its frame: two hills under a sun.
+                Paint.RoundOutline(new Rect(box.X + 0.08f * s, box.Y + 0.16f * s, 0.84f * s, 0.68f * s), 0.08f * s, 0.07f * s, ink);
+                Paint.Circle(P(0.66f, 0.36f), 0.08f * s, ink);
+                Paint.Triangle(P(0.36f, 0.4f), P(0.14f, 0.78f), P(0.58f, 0.78f), ink);
+                Paint.Triangle(P(0.6f, 0.52f), P(0.42f, 0.78f), P(0.86f, 0.78f), ink);
+                break;
             default:
                 if (reportedUnknown.Add(sprite.Name)) log.Warn($"No picture is drawn for the sprite '{sprite.Name}': it shows as a plain square.");
                 Paint.RoundRect(box, 0.15f * s, ink);

@@ -26,10 +26,19 @@ public class FreeRideTests
         var travelled = bus.Transform.Position - start;
         Assert.True(System.Numerics.Vector3.Dot(travelled, bus.Transform.Forward) > 5f, $"travelled {travelled}");
 
-        // Reverse through its key, then pause with the back key: time nearly stops until it is pressed again.
+        // Reverse through its key waits for the bus to stop, and the dashboard says so.
         input.TapKey(GameKey.GearReverse);
         engine.Frame(1f / 60f);
+        Assert.True(bus.reverseRequested && bus.gearChangePending);
+        Assert.NotNull(engine.Find("GearChangeNote"));
+        input.SetKey(GameKey.Brake, true);
+        for (var i = 0; i < 300 && bus.gearChangePending; i++) engine.Frame(1f / 60f);
+        input.SetKey(GameKey.Brake, false);
+        engine.Frame(1f / 60f);
         Assert.True(bus.reverseSelected);
+        Assert.Null(engine.Find("GearChangeNote"));
+
+        // Pause with the back key: time nearly stops until it is pressed again.
         input.TapKey(GameKey.Back);
         engine.Frame(1f / 60f);
         Assert.True(engine.Find("PausePanel") != null);

@@ -25,7 +25,7 @@ public static class PaintShopPanel
         store.customizationPanel = go;
         go.AddComponent<ClipPlayer>()
             .Add(new AnimationClip("CustomizationPanelRight", ClipTrack.Slide(Hidden, Shown, 0.4f)))
-            .Add(new AnimationClip("CustomizationPanelLeft", ClipTrack.Slide(Shown, Hidden, 0.35f, Easing.InCubic)));
+            .Add(new AnimationClip("CustomizationPanelLeft", ClipTrack.Slide(Shown, Hidden, 0.35f, Easing.InQuad)));
         Ui.Text(go, "PaintTitle", Layout.At(Anchor.StretchTop, 0, 18, -40, 50), "Paint shop", 38, bold: true);
 
         var markers = new GameObject[Colours];

@@ -96,7 +96,7 @@ public static class ShowroomUi
         var bar = Ui.Panel(panel, "BottomBar", Layout.At(Anchor.Bottom, BarUp.X, BarUp.Y, 1240, 116), HudColors.Card, 28f).GameObject;
         store.bottomBar = bar;
         bar.AddComponent<ClipPlayer>()
-            .Add(new AnimationClip("BottomBarDown", ClipTrack.Slide(BarUp, BarDown, 0.35f, Easing.InCubic)))
+            .Add(new AnimationClip("BottomBarDown", ClipTrack.Slide(BarUp, BarDown, 0.35f, Easing.InQuad)))
             .Add(new AnimationClip("BottomBarUp", ClipTrack.Slide(BarDown, BarUp, 0.35f)));
 
         var gauge = Ui.Slider(bar, "EngineGauge", Layout.At(Anchor.Left, 150, 0, 150, 26), 0f, max: 40f);
