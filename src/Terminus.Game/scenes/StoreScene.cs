@@ -49,8 +49,8 @@ public static class StoreScene
         var focus = scene.Create("TurntableFocus");
         focus.Transform.Position = Focus;
         var camera = scene.Create("ShowroomCamera", "MainCamera");
-        camera.Transform.Rotation = Angles.FromEuler(11f, 215f);
-        camera.Transform.Position = Focus + Vector3.Transform(new Vector3(0f, 0f, -17f), camera.Transform.Rotation);
+        camera.Transform.Rotation = Angles.FromEuler(10f, 215f);
+        camera.Transform.Position = Focus + Vector3.Transform(new Vector3(0f, 0f, -15f), camera.Transform.Rotation);
         camera.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 50f;
@@ -60,7 +60,7 @@ public static class StoreScene
         camera.AddComponent<CameraRotationScript>(c =>
         {
             c.target = focus.Transform;
-            c.distance = 17f;
+            c.distance = 15f;
             // A slow walk round the bus: 12° a second.
             c.xSpeed = 24f;
         });

@@ -13,7 +13,7 @@ namespace Terminus.Game.Showroom;
 public static class PaintShopPanel
 {
     /// <summary>The panel's offset when it is in view, and when it waits out of sight to the left.</summary>
-    public static readonly Vector2 Shown = new(20, 10), Hidden = new(-460, 10);
+    public static readonly Vector2 Shown = new(20, 40), Hidden = new(-460, 40);
 
     public const int Colours = 6;
 

@@ -43,11 +43,11 @@ public static class ShowroomUi
         });
 
         // The previous arrow sits in its own frame: stepping shows and hides the arrow, the panels the frame.
-        var previousFrame = Ui.Node(panel, "PrevBusFrame", Layout.At(Anchor.Left, 24, 30, 104, 104));
+        var previousFrame = Ui.Node(panel, "PrevBusFrame", Layout.At(Anchor.Left, 24, 80, 104, 104));
         store.PrevBusButton = previousFrame;
         store.previousbusSelection = Ui.Button(previousFrame, "PreviousBusButton", Layout.Fill(), () => store.ChooseBus(-1), icon: Sprites.ArrowLeft, color: HudColors.Blue).GameObject;
         store.previousbusSelection.GetComponent<Button>()!.handlerName = "ChooseBus";
-        var nextFrame = Ui.Node(panel, "NextBusFrame", Layout.At(Anchor.Right, -24, 30, 104, 104));
+        var nextFrame = Ui.Node(panel, "NextBusFrame", Layout.At(Anchor.Right, -24, 80, 104, 104));
         store.nextbusSelection = nextFrame;
         store.nextBusButton = Ui.Button(nextFrame, "NextBusButton", Layout.Fill(), () => store.ChooseBus(1), icon: Sprites.ArrowRight, color: HudColors.Blue).GameObject;
         store.nextBusButton.GetComponent<Button>()!.handlerName = "ChooseBus";
@@ -75,7 +75,7 @@ public static class ShowroomUi
     /// <summary>What the showroom tells about a bus for sale: length, seats, top speed and price.</summary>
     private static GameObject InfoPanel(GameObject panel, BusType type)
     {
-        var card = Ui.Panel(panel, $"Bus{type.Number}Info", Layout.At(Anchor.TopLeft, 20, 126, 330, 230), HudColors.Card, 24f).GameObject;
+        var card = Ui.Panel(panel, $"Bus{type.Number}Info", Layout.At(Anchor.TopLeft, 20, 124, 330, 214), HudColors.Card, 24f).GameObject;
         Ui.Text(card, "InfoTitle", Layout.At(Anchor.StretchTop, 0, 12, -32, 40), type.Name, 32, bold: true, alignment: TextAnchor.MiddleLeft);
         string[] rows =
         [
@@ -85,7 +85,7 @@ public static class ShowroomUi
             $"Price  {type.Price.ToString(CultureInfo.InvariantCulture)}",
         ];
         for (var i = 0; i < rows.Length; i++)
-            Ui.Text(card, "InfoRow" + i, Layout.At(Anchor.TopLeft, 18, 60 + i * 40, 300, 36), rows[i], 26, i == 3 ? HudColors.Amber : HudColors.SoftInk, TextAnchor.MiddleLeft);
+            Ui.Text(card, "InfoRow" + i, Layout.At(Anchor.TopLeft, 18, 56 + i * 38, 300, 34), rows[i], 26, i == 3 ? HudColors.Amber : HudColors.SoftInk, TextAnchor.MiddleLeft);
         card.SetActive(false);
         return card;
     }
