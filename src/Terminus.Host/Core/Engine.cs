@@ -384,11 +384,10 @@ public sealed class Engine : IDisposable
     {
         try
         {
-            Store.Commit();
+            Store.Dispose();
         }
         finally
         {
-            Store.Dispose();
             Log.Dispose();
         }
     }
