@@ -34,6 +34,7 @@ public static class SceneCatalogue
         // Development scenes come last so that they never shift a game scene's position.
         list.Add(("DevRoom", DevRoomScene.Build));
         list.Add(("DevStoreSoak", DevStoreSoakScene.Build));
+        list.Add(("DevAdvertPanel", DevAdvertPanelScene.Build));
         return list;
     }
 }
