@@ -25,7 +25,7 @@ public static class SceneCatalogue
             (SceneNames.Boot, BootScene.Build),
             (SceneNames.Splash, SplashScene.Build),
             (SceneNames.MainMenu, MainMenuScene.Build),
-            (SceneNames.Store, PlaceholderScene.For(SceneNames.Store)),
+            (SceneNames.Store, StoreScene.Build),
             (SceneNames.FreeRide, FreeRideScene.Build),
             (SceneNames.LevelSelection, LevelSelectionScene.Build),
         };
