@@ -46,9 +46,11 @@ public class FreeRideTests
         Assert.True(GameController.isPaused);
         Assert.Equal(0f, AudioSystem.For(engine).GlobalVolume);
         Assert.Equal(1f, engine.Time.TimeScale);
-        // The pause put a house interstitial over the screen, which takes the keys until it is closed.
-        Assert.Equal(AdScreen.Interstitial, AdService.Of(engine).Showing);
-        AdService.Of(engine).CloseInterstitial();
+        // Pausing also shows an interstitial, over everything; the player closes it first.
+        var ads = AdService.Of(engine);
+        Assert.Equal(AdScreen.Interstitial, ads.Showing);
+        ads.CloseInterstitial();
+        engine.Frame(1f / 60f);
         input.TapKey(GameKey.Back);
         engine.Frame(1f / 60f);
         Assert.Null(engine.Find("PausePanel"));
