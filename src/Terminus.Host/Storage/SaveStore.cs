@@ -157,8 +157,8 @@ public sealed class SaveStore : IDisposable
             }
             catch (UnreadableSaveException e)
             {
-                throw new SaveStoreUnusableException(SaveTrouble.PermissionDenied,
-                    $"{path} is not saved progress ({e.Message}) and cannot be moved aside: {SaveDiagnosis.Explain(trouble, path)}", e);
+                throw new SaveStoreUnusableException(trouble,
+                    $"{path} is not saved progress ({SaveDiagnosis.OneLine(e.Message)}) and cannot be moved aside: {SaveDiagnosis.Explain(trouble, path)}", e);
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
@@ -275,11 +275,12 @@ public sealed class SaveStore : IDisposable
         Notice = SaveDiagnosis.Notice(trouble);
     }
 
+    /// <summary>Writes the last changes of a healthy store and closes the file; a store in trouble was given its last try at quit already.</summary>
     public void Dispose()
     {
         try
         {
-            Commit();
+            if (Trouble == SaveTrouble.None) Commit();
         }
         finally
         {

@@ -67,6 +67,41 @@ public class SaveStoreFailureTests
         Assert.Equal(1, reopened.GetInt("Bus2"));
     }
 
+    /// <summary>A fault met while opening the file for writing: what the player is told, and whether the game goes on.</summary>
+    [Theory]
+    [InlineData("full", SaveTrouble.DiskFull, true, "is full: progress cannot be saved until there is room")]
+    [InlineData("i/o", SaveTrouble.DiskError, false, "could not be read or written (SQLite Error 10: 'disk I/O error'.): check the disk")]
+    [InlineData("busy", SaveTrouble.Locked, false, "is locked by another program: close it and start the game again")]
+    public void A_fault_at_open_leaves_the_file_as_it_was_and_either_plays_on_reading_it_or_stops_with_one_line(
+        string kind, SaveTrouble trouble, bool playsOn, string says)
+    {
+        var dir = GameProcess.TempDataDir();
+        using (var store = SaveStore.Open(dir, GameLog.Memory())) store.SetInt("Cash", 42);
+        var path = Path.Combine(dir, SaveStore.FileName);
+        var before = File.ReadAllBytes(path);
+
+        SaveStore Open() => SaveStore.Open(dir, GameLog.Memory(), null, (p, readOnly) => readOnly ? SqliteSaveFile.Open(p, true) : throw Fault(kind));
+        if (playsOn)
+        {
+            using var store = Open();
+            Assert.Equal(42, store.GetInt("Cash"));
+            Assert.Equal(trouble, store.Trouble);
+            Assert.Equal(SaveDiagnosis.Notice(trouble), store.Notice);
+            Assert.Contains(says, store.OpenReport, StringComparison.Ordinal);
+            store.SetInt("Cash", 50);
+            Assert.False(store.Commit());
+        }
+        else
+        {
+            var e = Assert.Throws<SaveStoreUnusableException>(Open);
+            Assert.Equal(trouble, e.Trouble);
+            Assert.Contains(says, e.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain("\n", e.Message, StringComparison.Ordinal);
+        }
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.DoesNotContain(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("save.db.", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Another_program_holding_the_file_makes_writes_wait_not_fail_the_game()
     {
