@@ -121,6 +121,30 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void The_back_key_that_closes_an_advert_over_the_showroom_does_not_also_leave_it()
+    {
+        using var rig = new ShowroomRig();
+        var ads = AdService.Of(rig.Engine);
+        ads.RequestInterstitials();
+        for (var i = 0; i < 20 && ads.Showing == AdScreen.None; i++)
+        {
+            rig.Step(30);
+            ads.ShowInterstitial();
+        }
+        rig.Step((int)(AdService.CloseButtonDelay * 60) + 10);
+        Assert.Equal(AdScreen.Interstitial, ads.Showing);
+
+        InputState.For(rig.Engine).TapKey(GameKey.Back);
+        rig.Step();
+        Assert.Equal(AdScreen.None, ads.Showing);
+        Assert.True(rig.Shown("StorePanel") && !rig.Shown("LoadingPanel"));
+
+        InputState.For(rig.Engine).TapKey(GameKey.Back);
+        rig.Step();
+        Assert.True(rig.Shown("LoadingPanel") && !rig.Shown("StorePanel"));
+    }
+
+    [Fact]
     public void The_menu_button_goes_straight_to_the_menu_without_the_loading_screen()
     {
         using var rig = new ShowroomRig();
