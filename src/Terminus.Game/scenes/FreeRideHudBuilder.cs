@@ -1,5 +1,6 @@
 using Terminus.Game.FreeRide;
 using Terminus.Game.Hud;
+using Terminus.Game.Props;
 using Terminus.Host;
 
 namespace Terminus.Game;
@@ -7,7 +8,7 @@ namespace Terminus.Game;
 /// <summary>The free ride's interface: the driving display of every driving scene, with the free ride's own handlers.</summary>
 public static class FreeRideHudBuilder
 {
-    public static FreeRideHud Build(Scene scene, VehicleController bus)
+    public static FreeRideHud Build(Scene scene, VehicleController bus, ViewSwitcher? views = null)
     {
         var sounds = DrivingHudKit.Sounds(scene, bus);
         var gear = scene.Create("GearButton").AddComponent<GearButton>(g => g.vehicle = bus);
@@ -19,7 +20,7 @@ public static class FreeRideHudBuilder
         });
         var canvas = Ui.Canvas(scene, "Hud");
         var kit = DrivingHudKit.Build(canvas, bus, new DrivingHudHandlers(hud.OnPauseClick, hud.OnResumeClick, hud.OnRestartClick,
-            hud.OnMenuClick, hud.OnHornClick, hud.EngineToggle, hud.EngineToggle, hud.GearD, hud.GearR, hud.OnResetClick));
+            hud.OnMenuClick, hud.OnHornClick, hud.EngineToggle, hud.EngineToggle, hud.GearD, hud.GearR, hud.OnResetClick), views);
         hud.engineOn = kit.EngineRunningFace;
         hud.engineOff = kit.EngineStoppedFace;
         hud.gearD = kit.GearD;

@@ -32,7 +32,7 @@ public static class FreeRideScene
         scene.Create("Lighting").AddComponent<SceneLighting>();
         AddWaitingPeople(scene, layout);
         var fleet = BusFleet.Build(scene, layout.SpawnPosition, layout.SpawnHeading);
-        FreeRideHudBuilder.Build(scene, fleet.Chosen.Vehicle);
+        FreeRideHudBuilder.Build(scene, fleet.Chosen.Vehicle, fleet.Views);
         yield return 1f;
     }
 
