@@ -40,6 +40,9 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly it swings round to look back past a reversing target, per second.</summary>
     public float reverseSharpness = 1.4f;
 
+    /// <summary>Fastest the chase view swings round the target, degrees per second.</summary>
+    public float swingDegreesPerSecond = 90f;
+
     /// <summary>Slowest backward speed at which the chase view swings round to look back, km/h.</summary>
     public float reverseSwingKmh = 1.5f;
 
@@ -147,7 +150,9 @@ public sealed class ChaseCamera : Behaviour
             return;
         }
         var turn = Angles.ToRadians(Angles.Wrap180(Angles.ToDegrees(wanted - headingYaw)));
-        headingYaw += turn * (1f - MathF.Exp(-(reversing || MathF.Abs(turn) > 2f ? reverseSharpness : turnSharpness) * dt));
+        var step = turn * (1f - MathF.Exp(-(reversing || MathF.Abs(turn) > 2f ? reverseSharpness : turnSharpness) * dt));
+        var most = Angles.ToRadians(swingDegreesPerSecond) * dt;
+        headingYaw += Math.Clamp(step, -most, most);
     }
 
     /// <summary>
