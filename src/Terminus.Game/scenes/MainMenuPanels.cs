@@ -22,9 +22,11 @@ public static class MainMenuPanels
     private static readonly Vector2 ButtonsOut = new(-480, 44);
     private static readonly Vector2 PlayIn = new(-64, 150);
     private static readonly Vector2 PlayOut = new(-64, 520);
-    private static readonly Vector2 PanelIn = Vector2.Zero;
-    private static readonly Vector2 PanelOut = new(-1300, 0);
+    private const float PanelOutX = -1300f;
     private const float SlideSeconds = 0.4f;
+
+    /// <summary>Reference pixels from one settings row to the next.</summary>
+    public const float RowStep = 96f;
 
     public static MenuManager Build(Scene scene)
     {
@@ -104,7 +106,7 @@ public static class MainMenuPanels
     /// <summary>Free ride or career; the two choices sit in <see cref="MenuManager.Modes"/>.</summary>
     private static ClipPlayer ModePanel(GameObject panel, MenuManager menu)
     {
-        var card = Card(panel, "SelectModePanel", new Vector2(900, 460), "Choose your ride", out var player);
+        var card = Card(panel, "SelectModePanel", new Vector2(900, 460), -20f, "Choose your ride", out var player);
         var modes = Ui.Node(card, "Modes", Layout.At(Anchor.Top, 0, 104, 820, 220));
         ModeTile(modes, "FreeRideButton", -210, menu.OnFreeRideClick, "Free Ride", "Drive around town\nat your own pace.", HudColors.Green);
         ModeTile(modes, "CareerButton", 210, menu.OnCareerClick, "Career", "City routes and intercity\nruns against the clock.", HudColors.Blue);
@@ -122,11 +124,12 @@ public static class MainMenuPanels
         Ui.Text(tile.GameObject, name + "Hint", Layout.At(Anchor.StretchTop, 0, 124, -48, 70), hint, 24, new UiColor(1f, 1f, 1f, 0.88f));
     }
 
-    /// <summary>Music, sounds, steering and graphics, one row each; later rows go under them in "SettingsRows".</summary>
+    /// <summary>Music, sounds, steering and graphics, one row each; more rows go under them in "SettingsRows", <see cref="RowStep"/> apart.</summary>
     private static ClipPlayer SettingsPanel(GameObject panel, MenuManager menu)
     {
-        var card = Card(panel, "SettingsPanel", new Vector2(760, 620), "Settings", out var player);
-        var rows = Ui.Node(card, "SettingsRows", Layout.At(Anchor.Top, 0, 100, 680, 400));
+        // Kept clear of the bottom edge, where the advert banner goes.
+        var card = Card(panel, "SettingsPanel", new Vector2(760, 600), -24f, "Settings", out var player);
+        var rows = Ui.Node(card, "SettingsRows", Layout.At(Anchor.Top, 0, 100, 680, 4 * RowStep));
 
         var musicRow = Row(rows, "MusicRow", 0, Sprites.Music, "Music");
         (menu.musicON, menu.musicOFF) = Switch(musicRow, "Music", menu.MusicOFFclick, menu.MusicONclick);
@@ -152,7 +155,7 @@ public static class MainMenuPanels
     /// <summary>A settings row: icon and name on the left; the control goes on the right.</summary>
     private static GameObject Row(GameObject rows, string name, int index, Sprite icon, string label)
     {
-        var row = Ui.Panel(rows, name, Layout.At(Anchor.StretchTop, 0, index * 100, 0, 88), RowColor, 20f).GameObject;
+        var row = Ui.Panel(rows, name, Layout.At(Anchor.StretchTop, 0, index * RowStep, 0, 84), RowColor, 20f).GameObject;
         Ui.Image(row, name + "Icon", Layout.At(Anchor.Left, 22, 0, 48, 48), icon);
         Ui.Text(row, name + "Label", Layout.At(Anchor.Left, 88, 0, 220, 60), label, 32, alignment: TextAnchor.MiddleLeft, bold: true);
         return row;
@@ -183,7 +186,7 @@ public static class MainMenuPanels
 
     private static ClipPlayer QuitPanel(GameObject panel, MenuManager menu)
     {
-        var card = Card(panel, "QuitPanel", new Vector2(600, 330), "Leave Terminus?", out var player);
+        var card = Card(panel, "QuitPanel", new Vector2(600, 330), -20f, "Leave Terminus?", out var player);
         Ui.Text(card, "QuitHint", Layout.At(Anchor.StretchTop, 0, 100, -48, 40), "Your progress and settings are saved.", 26, Soft);
         Ui.Button(card, "QuitYesButton", Layout.At(Anchor.Bottom, -130, -36, 230, 80), menu.OnQuitYesClick, "Quit", color: HudColors.Red, fontSize: 32f);
         Ui.Button(card, "QuitNoButton", Layout.At(Anchor.Bottom, 130, -36, 230, 80), menu.OnQuitNoClick, "Stay", color: HudColors.Green, fontSize: 32f);
@@ -191,14 +194,14 @@ public static class MainMenuPanels
     }
 
     /// <summary>A centred card that waits off screen and slides in by "SelectModeRight", out by "SelectModeLeft".</summary>
-    private static GameObject Card(GameObject panel, string name, Vector2 size, string title, out ClipPlayer player)
+    private static GameObject Card(GameObject panel, string name, Vector2 size, float y, string title, out ClipPlayer player)
     {
-        var holder = Ui.Node(panel, name, Layout.Centered(size.X, size.Y, PanelOut.X, PanelOut.Y));
+        var holder = Ui.Node(panel, name, Layout.Centered(size.X, size.Y, PanelOutX, y));
         Ui.Group(holder, alpha: 0f, interactable: false);
         var card = Ui.Panel(holder, name + "Card", Layout.Fill(), CardColor, 32f);
         card.outlineWidth = 2f;
         Ui.Text(card.GameObject, name + "Title", Layout.At(Anchor.StretchTop, 0, 24, -40, 64), title, 50, bold: true);
-        player = Slider(holder, "SelectModeRight", PanelOut, PanelIn, "SelectModeLeft");
+        player = Slider(holder, "SelectModeRight", new Vector2(PanelOutX, y), new Vector2(0f, y), "SelectModeLeft");
         return card.GameObject;
     }
 

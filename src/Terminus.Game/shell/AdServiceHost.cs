@@ -1,3 +1,4 @@
+using System.Globalization;
 using Terminus.Game.City;
 using Terminus.Host;
 
@@ -26,15 +27,19 @@ public sealed class AdServiceHost : Behaviour
     /// <summary>
     /// A video watched to the end puts a timed-out level back into play with a minute more; a skipped or failed
     /// one changes nothing. The handles are class-wide and outlive their scenes, so only live ones are touched.
-    /// The city-to-city levels join here when their controller exists.
     /// </summary>
     public static void HandleShowResult(AdResult result)
     {
         if (result != AdResult.Finished) return;
         var display = CityUIManager.instance;
-        var live = display is { IsAlive: true };
+        var live = display.IsLive();
         if (live) display!.fadeInScreen.SetActive(false);
-        if (BusManager.instance is { IsAlive: true } bus) bus.timer += RewardedSeconds;
+        var bus = BusManager.instance;
+        if (bus.IsLive())
+        {
+            bus.timer += RewardedSeconds;
+            bus.Engine.Log.Info("rewarded video watched: the level goes on with " + bus.timer.ToString("0.0", CultureInfo.InvariantCulture) + " s on the clock");
+        }
         BusManager.isGameOver = false;
         if (live) display!.OnResumeClick();
     }

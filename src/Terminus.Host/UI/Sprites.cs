@@ -26,6 +26,8 @@ public static class Sprites
     public static readonly Sprite Sound = new("Sound");
     public static readonly Sprite Warning = new("Warning");
     public static readonly Sprite Circle = new("Circle");
+    public static readonly Sprite Lock = new("Lock");
+    public static readonly Sprite Bus = new("Bus");
 
     /// <summary>A framed landscape: the graphics quality setting.</summary>
     public static readonly Sprite Quality = new("Quality");

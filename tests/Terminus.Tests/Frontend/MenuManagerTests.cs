@@ -69,6 +69,28 @@ public class MenuManagerTests
     }
 
     [Fact]
+    public void Until_all_three_flags_of_a_selector_exist_every_start_writes_its_defaults_again()
+    {
+        using var rig = new MenuRig(store =>
+        {
+            store.SetInt("SteeringWheel", 0);
+            store.SetInt("Buttons", 1);
+            store.SetInt("ControlCount", 3);
+            store.SetInt("Low", 1);
+            store.SetInt("QualityCount", 1);
+        });
+        rig.Step();
+        var m = rig.Menu;
+        Assert.Equal((1, 1, 1, 3), (rig.Store.GetInt("SteeringWheel"), rig.Store.GetInt("ControlCount"), rig.Store.GetInt("High"), rig.Store.GetInt("QualityCount")));
+        Assert.False(rig.Store.HasKey("Tilt"));
+        Assert.False(rig.Store.HasKey("Medium"));
+        // Both flags at 1: the later one in the order shows, and the count read last is the written default.
+        AssertShown(m.buttons, m.highQuality);
+        AssertHidden(m.steeringWheel, m.lowQuality);
+        Assert.Equal((1, 3, 5), (m.ControlPosition, m.QualityPosition, GraphicsQuality.Of(rig.Engine).Level));
+    }
+
+    [Fact]
     public void With_more_than_one_quality_flag_set_the_last_of_low_medium_high_decides()
     {
         using var rig = new MenuRig(store =>

@@ -1,4 +1,5 @@
 using Terminus.Game;
+using Terminus.Game.Intercity;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -38,14 +39,22 @@ public class FreeRideTests
         Assert.True(bus.reverseSelected);
         Assert.Null(engine.Find("GearChangeNote"));
 
-        // Pause with the back key: time nearly stops until it is pressed again.
+        // Pause with the back key: the clock and the sound stop (time itself runs on) until it is pressed again.
         input.TapKey(GameKey.Back);
         engine.Frame(1f / 60f);
         Assert.True(engine.Find("PausePanel") != null);
-        Assert.Equal(0.001f, engine.Time.TimeScale);
+        Assert.True(GameController.isPaused);
+        Assert.Equal(0f, AudioSystem.For(engine).GlobalVolume);
+        Assert.Equal(1f, engine.Time.TimeScale);
+        // Pausing also shows an interstitial, over everything; the player closes it first.
+        var ads = AdService.Of(engine);
+        Assert.Equal(AdScreen.Interstitial, ads.Showing);
+        ads.CloseInterstitial();
+        engine.Frame(1f / 60f);
         input.TapKey(GameKey.Back);
         engine.Frame(1f / 60f);
         Assert.Null(engine.Find("PausePanel"));
-        Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.False(GameController.isPaused);
+        Assert.Equal(1f, AudioSystem.For(engine).GlobalVolume);
     }
 }
