@@ -419,6 +419,11 @@ public sealed class Engine : IDisposable
             try
             {
                 RunQuitHooks();
+                // Everything goes with the engine: class-wide handles to its objects test as not live from now on.
+                foreach (var scene in Scenes.LiveScenes())
+                {
+                    foreach (var go in scene.Objects) go.Kill();
+                }
             }
             finally
             {
