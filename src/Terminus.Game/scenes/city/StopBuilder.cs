@@ -110,6 +110,7 @@ public sealed class StopBuilder
         var bay = finish.Bay;
         var group = BayGroup(bay, "TerminusBay");
         var station = Shapes.Group(scene, "Terminus", bay.Centre, bay.Heading, parent);
+        station.AddComponent<StopName>(n => n._StopName = "Terminus");
         var geometry = new BayGeometry(bay.Length, bay.Width);
         var zone = Zone(station.Transform, "Finish", CityTags.Finish, geometry, bay.Width);
         Beacon(zone.Transform, bay, 0, look.Chequer);
@@ -152,6 +153,7 @@ public sealed class StopBuilder
     private GameObject Station(BayPose bay, int number, string stopName, string zoneTag, string markerTag, out GameObject zone, out Collider marker)
     {
         var station = Shapes.Group(scene, "Station" + number, bay.Centre, bay.Heading, parent);
+        station.AddComponent<StopName>(n => n._StopName = stopName);
         var geometry = new BayGeometry(bay.Length, bay.Width);
         zone = Zone(station.Transform, stopName, zoneTag, geometry, bay.Width);
         var z = zone.Transform;
