@@ -189,6 +189,7 @@ public sealed class Engine : IDisposable
             steps++;
         }
         if (steps == GameTime.MaxStepsPerFrame) Time.PhysicsDebt = Math.Min(Time.PhysicsDebt, GameTime.FixedStep);
+        Time.StepBlend = (float)Math.Clamp(Time.PhysicsDebt / GameTime.FixedStep, 0.0, 1.0);
     }
 
     private void RunSystem<T>(T system, Action<T> call) where T : class
@@ -418,6 +419,11 @@ public sealed class Engine : IDisposable
             try
             {
                 RunQuitHooks();
+                // Everything goes with the engine: class-wide handles to its objects test as not live from now on.
+                foreach (var scene in Scenes.LiveScenes())
+                {
+                    foreach (var go in scene.Objects) go.Kill();
+                }
             }
             finally
             {

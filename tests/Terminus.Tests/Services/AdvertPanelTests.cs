@@ -108,6 +108,7 @@ public class AdvertPanelTests
         }
 
         // The last run's panel is gone with the application: a new run makes its own.
+        Assert.False(first.IsLive());
         using var next = new Engine();
         next.Scenes.Register("Empty", scene => scene.Create("Something"));
         next.Scenes.LoadNow("Empty");

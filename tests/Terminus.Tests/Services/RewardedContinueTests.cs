@@ -1,7 +1,10 @@
 using Terminus.Game.City;
+using Terminus.Game.Intercity;
+using Terminus.Game.IntercityLevels;
 using Terminus.Game.Shell;
 using Terminus.Host;
 using Terminus.Tests.City;
+using Terminus.Tests.Support;
 
 namespace Terminus.Tests.Services;
 
@@ -56,6 +59,48 @@ public class RewardedContinueTests
         WatchToTheEnd(rig);
         Assert.Equal(left + AdServiceHost.RewardedSeconds, rig.Manager.timer, 2);
         Assert.False(BusManager.isGameOver);
+    }
+
+    [Fact]
+    public void A_video_watched_to_the_end_in_an_intercity_level_runs_its_countdown_again_from_a_minute_on_the_driving_panel()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register(SceneNames.Level(5), scene =>
+        {
+            var bus = Level.Bus(scene);
+            IntercityHudBuilder.Build(scene, bus, [bus.GameObject, bus.GameObject, bus.GameObject],
+                new IntercityHudSettings { Caption = "CITY TO CITY 5", Title = "Test run" });
+            bus.GameObject.AddComponent<GameControllerNew>(c => c.timer = 0.5f);
+        });
+        engine.Scenes.LoadNow(SceneNames.Level(5));
+        void Run(double seconds)
+        {
+            var end = engine.Time.UnscaledNow + seconds - 1e-9;
+            while (engine.Time.UnscaledNow < end) engine.Frame(TestWorld.Frame);
+        }
+        Run(3.6);
+        var ui = GUIManager.instance!;
+        var controller = GameControllerNew.instance!;
+        Assert.True(GameControllerNew.isGameOver);
+        Assert.True(ui.lvlFailPanel.ActiveSelf && ui.fadeInScreen.ActiveSelf);
+        var ads = AdService.Of(engine);
+        Run(AdService.CloseButtonDelay);
+        Assert.True(UiSystem.For(engine).ClickByName("AdCloseButton"));
+        var left = controller.timer;
+
+        Assert.True(UiSystem.For(engine).ClickByName("RewardedButton"));
+        Assert.Equal(AdScreen.RewardedVideo, ads.Showing);
+        for (var i = 0; i < 1000 && ads.Showing == AdScreen.RewardedVideo; i++) engine.Frame(TestWorld.Frame);
+
+        Assert.Equal(left + AdServiceHost.RewardedSeconds, controller.timer, 2);
+        Assert.False(GameControllerNew.isGameOver);
+        Assert.False(GameControllerNew.isPaused);
+        Assert.Equal((true, false, false), (ui.gamePlayPanel.ActiveSelf, ui.lvlFailPanel.ActiveSelf, ui.fadeInScreen.ActiveSelf));
+        Assert.Equal(1f, AudioSystem.For(engine).GlobalVolume);
+        engine.Frame(TestWorld.Frame);
+        Assert.Equal(("01", "00"), (ui.timerMinText.text, ui.timerSecText.text));
+        Run(2);
+        Assert.Equal(("00", "58"), (ui.timerMinText.text, ui.timerSecText.text));
     }
 
     /// <summary>Steps until the video on the screen has ended, and not a frame more.</summary>
