@@ -16,7 +16,8 @@ public static class FeatureBuilder
     public static GameObject Build(Scene scene, Feature f, DistrictPalette p, Transform parent)
     {
         SharedMeshes.Of(scene.Engine).GetOrAdd(PyramidRoofMesh.Name, PyramidRoofMesh.Build);
-        var go = Shapes.Group(scene, f.Kind.ToString(), f.Base + new Vector3(0, f.Kind == FeatureKind.Mast ? 0f : Kerb, 0), f.Yaw, parent);
+        // The station's hall is no bus station: its object is named apart from the stops' "Station…" objects.
+        var go = Shapes.Group(scene, f.Kind == FeatureKind.StationHall ? "RailwayHall" : f.Kind.ToString(), f.Base + new Vector3(0, f.Kind == FeatureKind.Mast ? 0f : Kerb, 0), f.Yaw, parent);
         var t = go.Transform;
         var s = f.Size;
         switch (f.Kind)
