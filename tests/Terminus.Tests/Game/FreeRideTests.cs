@@ -99,4 +99,30 @@ public class FreeRideTests
         for (var i = 0; i < 600 && engine.Scenes.ActiveName == SceneNames.FreeRide; i++) engine.Frame(1f / 60f);
         Assert.Equal(SceneNames.Level(1), engine.Scenes.ActiveName);
     }
+
+    [Fact]
+    public void Every_reference_the_hubs_controller_display_and_level_selection_are_given_is_in_the_scene()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.FreeRide);
+        engine.Frame(1f / 60f);
+        var components = new Behaviour[]
+        {
+            engine.FindObjectOfType<GameController>()!, GUIManager.instance!, engine.FindObjectOfType<Terminus.Game.Frontend.LevelManager>()!,
+        };
+        foreach (var component in components)
+        {
+            foreach (var field in component.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                var value = field.GetValue(component);
+                var name = $"{component.GetType().Name}.{field.Name}";
+                Assert.True(value != null, $"{name} is not set");
+                if (value is GameObject go) Assert.True(go.IsAlive, $"{name} is not in the scene");
+                if (value is System.Collections.IList list)
+                    Assert.All(list.Cast<object>(), item => Assert.True(item is GameObject { IsAlive: true }, $"{name} has an empty entry"));
+            }
+        }
+        Assert.Equal(3, GUIManager.instance!.buses.Count);
+    }
 }
