@@ -74,7 +74,7 @@ public sealed class BayHint : Behaviour
             if (!b.Zone.ActiveInHierarchy) continue;
             var offset = VectorMath.Flat(at - b.Bay.Centre);
             // The bus's centre within a bus length of the bay's ends and a few metres of its sides.
-            if (MathF.Abs(Vector3.Dot(offset, b.Bay.Forward)) < b.Bay.Length * 0.5f + BayGeometry.BusHalf
+            if (MathF.Abs(Vector3.Dot(offset, b.Bay.Forward)) < b.Bay.Length * 0.5f + vehicle.model.BodySize.Z * 0.5f
                 && MathF.Abs(Vector3.Dot(offset, b.Bay.TowardKerb)) < b.Bay.Width * 0.5f + reach)
                 return b;
         }
