@@ -9,6 +9,7 @@ using Terminus.Game.Levels;
 using Terminus.Game.Levels.City;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
+using Terminus.Game.Traffic;
 using Terminus.Host;
 
 namespace Terminus.Game;
@@ -77,6 +78,10 @@ public static class CityLevelScene
             routes[i] = RouteMarkings.Build(scene, "RouteTo" + label, $"Route:{name}:{i}", level.RouteTo(i), look.Route, routesGroup);
             if (i > 0) routes[i].SetActive(false);
         }
+        var allRoutes = Enumerable.Range(0, level.Stops.Count + 1).Select(level.RouteTo).ToList();
+        var bays = level.Stops.Select(s => s.Bay).Append(level.Finish.Bay).ToList();
+        var network = new TrafficNetwork(layout, bays, level.Traffic.Lights, allRoutes, level.Traffic.Seed);
+        var traffic = TrafficBuilder.Build(scene, network, level.Traffic, level.District.Style, vehicle);
         yield return 0.85f;
 
         var autopilot = AutopilotSwitch.IsOn(engine);
@@ -111,11 +116,11 @@ public static class CityLevelScene
         });
         if (autopilot)
         {
-            var allRoutes = Enumerable.Range(0, level.Stops.Count + 1).Select(level.RouteTo).ToList();
             bus.AddComponent<AutopilotDriver>(a =>
             {
                 a.vehicle = vehicle;
                 a.routes = allRoutes;
+                a.traffic = traffic;
                 a.arrivals = static () => BusManager.busStopCount;
                 a.levelOutcome = () => hud.Ui.lvlCompletePanel.ActiveInHierarchy ? LevelOutcome.Complete
                     : hud.Ui.lvlFailPanel.ActiveInHierarchy ? LevelOutcome.Failed : LevelOutcome.Playing;
