@@ -188,24 +188,37 @@ public static class DrivingHudKit
     /// one (it passes <paramref name="nextLevel"/> to <paramref name="next"/>), replay and menu.
     /// </summary>
     public static GameObject CompletePanel(GameObject canvas, string hint, string cashLabel, string? nextLevel, Action<string> next, Action restart, Action menu,
-        out Text cash, out Text passengers)
+        out Text cash, out Text passengers) =>
+        CompletePanel(canvas, hint, cashLabel, null, nextLevel, next, restart, menu, out cash, out passengers, out _);
+
+    /// <summary>The completion card with a third line of results under cash and passengers: <paramref name="noteLabel"/> and its count, shown in <paramref name="note"/>.</summary>
+    public static GameObject CompletePanel(GameObject canvas, string hint, string cashLabel, (string Label, Sprite Icon)? noteRow, string? nextLevel,
+        Action<string> next, Action restart, Action menu, out Text cash, out Text passengers, out Text? note)
     {
-        var panel = Overlay(canvas, "LevelCompletePanel", new Vector2(600, 420), out var card);
+        var extra = noteRow == null ? 0f : 52f;
+        var panel = Overlay(canvas, "LevelCompletePanel", new Vector2(600, 420 + extra), out var card);
         Ui.Text(card, "CompleteTitle", Layout.At(Anchor.StretchTop, 0, 24, -40, 60), "Level complete!", 48, HudColors.Green, bold: true);
         Ui.Text(card, "CompleteHint", Layout.At(Anchor.StretchTop, 0, 84, -40, 30), hint, 22, HudColors.SoftInk);
-        var rows = Ui.Panel(card, "Results", Layout.At(Anchor.Top, 0, 130, 460, 130), new UiColor(1f, 1f, 1f, 0.06f), 18f).GameObject;
+        var rows = Ui.Panel(card, "Results", Layout.At(Anchor.Top, 0, 130, 460, 130 + extra), new UiColor(1f, 1f, 1f, 0.06f), 18f).GameObject;
         Ui.Image(rows, "FinalCashIcon", Layout.At(Anchor.TopLeft, 24, 14, 44, 44), Sprites.Coin);
         Ui.Text(rows, "FinalCashLabel", Layout.At(Anchor.TopLeft, 80, 14, 200, 44), cashLabel, 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
         cash = Ui.Text(rows, "FinalCashText", Layout.At(Anchor.TopRight, -24, 14, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
         Ui.Image(rows, "FinalPassengersIcon", Layout.At(Anchor.TopLeft, 24, 72, 44, 44), Sprites.Passenger);
         Ui.Text(rows, "FinalPassengersLabel", Layout.At(Anchor.TopLeft, 80, 72, 200, 44), "Passengers", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
         passengers = Ui.Text(rows, "FinalPassengersText", Layout.At(Anchor.TopRight, -24, 72, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
+        note = null;
+        if (noteRow is { } row)
+        {
+            Ui.Image(rows, "FinalNoteIcon", Layout.At(Anchor.TopLeft, 24, 126, 44, 44), row.Icon);
+            Ui.Text(rows, "FinalNoteLabel", Layout.At(Anchor.TopLeft, 80, 126, 240, 44), row.Label, 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
+            note = Ui.Text(rows, "FinalNoteText", Layout.At(Anchor.TopRight, -24, 126, 110, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
+        }
         if (nextLevel != null)
         {
-            var button = Ui.Button(card, "NextLevelButton", Layout.At(Anchor.Top, 0, 282, 400, 70), () => next(nextLevel), "Next level", color: HudColors.Green, fontSize: 30);
+            var button = Ui.Button(card, "NextLevelButton", Layout.At(Anchor.Top, 0, 282 + extra, 400, 70), () => next(nextLevel), "Next level", color: HudColors.Green, fontSize: 30);
             button.handlerName = "OnNextLevel";
         }
-        var y = nextLevel != null ? 364f : 290f;
+        var y = (nextLevel != null ? 364f : 290f) + extra;
         Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, y, 180, 44), restart, nextLevel != null ? "Replay" : "Play again", color: HudColors.Blue, fontSize: 22);
         Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, y, 180, 44), menu, "Menu", color: HudColors.Slate, fontSize: 22);
         panel.SetActive(false);

@@ -49,6 +49,7 @@ public static class CityLevelScene
         var palette = new DistrictPalette(level.District.Style, level.Light, level.District.RoadWidth);
         var district = DistrictBuilder.Build(scene, layout, palette);
         scene.Create("Lighting").AddComponent<SceneLighting>(level.Light.ApplyTo);
+        if (level.Light.Rain) BuildRain(scene);
         yield return 0.45f;
 
         var look = new CityLevelLook();
@@ -82,10 +83,11 @@ public static class CityLevelScene
         var bays = level.Stops.Select(s => s.Bay).Append(level.Finish.Bay).ToList();
         var network = new TrafficNetwork(layout, bays, level.Traffic.Lights, allRoutes, level.Traffic.Seed);
         var traffic = TrafficBuilder.Build(scene, network, level.Traffic, level.District.Style, vehicle);
+        WalkerBuilder.Build(scene, traffic, level.Traffic);
         yield return 0.85f;
 
         var autopilot = AutopilotSwitch.IsOn(engine);
-        var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot, views);
+        var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot, views, traffic);
         BayHintLabel.Build(hud.Ui.gamePlayPanel, vehicle, built.Select((b, i) => new HintedBay(b.Zone, level.Stops[i].Bay, level.ParkingTolerance)),
             hud.Ui.wrongParking, hud.WrongParkingHint);
         chosen.Root.GetComponent<ImpactFeedback>()!.passengersFace = hud.Ui.moodIamge.GameObject.GetComponent<ClipPlayer>();
@@ -143,6 +145,20 @@ public static class CityLevelScene
         var bus = fleet.Chosen;
         arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
         return bus;
+    }
+
+    /// <summary>Rain falling around the camera: one mesh of pale streaks that glow a little in the dark.</summary>
+    private static void BuildRain(Scene scene)
+    {
+        SharedMeshes.Of(scene.Engine).GetOrAdd(RainMesh.Name, RainMesh.Build);
+        var rain = scene.Create("Rain");
+        rain.AddComponent<MeshRenderer>(r =>
+        {
+            r.shape = PrimitiveShape.Shared;
+            r.meshName = RainMesh.Name;
+            r.material = new Material("Rain", Rgba.Hex("#AFC3D6")) { Emission = 0.55f };
+        });
+        rain.AddComponent<RainFall>();
     }
 
     private static void FillStops(DropPassengers d, CityLevelData level, List<BuiltStop> built, (GameObject Station, GameObject Zone, GameObject[] People, ParkingBayPaint Paint) terminus,

@@ -16,16 +16,17 @@ public static class TrafficBuilder
 
     private const float PoleHeight = 3.3f;
 
-    public static TrafficSystem Build(Scene scene, TrafficNetwork network, TrafficSettings settings, DistrictStyle style, VehicleController? bus)
+    /// <param name="count">how many vehicles, instead of as many as the settings' density asks for</param>
+    public static TrafficSystem Build(Scene scene, TrafficNetwork network, TrafficSettings settings, DistrictStyle style, VehicleController? bus, int? count = null)
     {
         VehicleMeshes.Register(scene.Engine);
         var root = scene.Create("Traffic");
         var paints = new TrafficPaints();
         var random = new Random(settings.Seed);
         var laneKm = network.Layout.Lanes.Sum(l => l.Length) / 1000f;
-        var count = Math.Min(MaxVehicles, (int)MathF.Round(settings.Density * laneKm));
-        var vehicles = new List<TrafficVehicle>(count);
-        for (var n = 0; n < count; n++) vehicles.Add(Vehicle(scene, root.Transform, Pick(random, style), paints, random.Next(64), n));
+        var total = count ?? Math.Min(MaxVehicles, (int)MathF.Round(settings.Density * laneKm));
+        var vehicles = new List<TrafficVehicle>(total);
+        for (var n = 0; n < total; n++) vehicles.Add(Vehicle(scene, root.Transform, Pick(random, style), paints, random.Next(64), n));
         BuildSignals(scene, network, root.Transform);
         return root.AddComponent<TrafficSystem>(t =>
         {

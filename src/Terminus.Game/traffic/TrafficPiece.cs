@@ -56,9 +56,19 @@ public sealed class TrafficPiece
     /// <summary>Stretches of a lane (metres along) beside a bus bay, which traffic passes keeping out toward the street's middle.</summary>
     public List<(float From, float To)> Bays { get; } = new();
 
-    /// <summary>How far toward the kerb (negative: toward the middle) a vehicle of <paramref name="halfWidth"/> keeps at <paramref name="s"/>.</summary>
-    /// <param name="clearOffset">the offset at which such a vehicle clears every bay of the lane</param>
+    /// <summary>
+    /// How far toward the kerb (negative: toward the middle) a vehicle keeps at <paramref name="s"/>: out past the bays,
+    /// toward the kerb in the queue before the junction (but never over a bay).
+    /// </summary>
+    /// <param name="clearOffset">the offset at which the vehicle clears every bay of the lane</param>
     public float OffsetAt(float s, float clearOffset)
+    {
+        var share = BayShare(s);
+        return clearOffset * share + KerbwardAt(s) * (1f - share);
+    }
+
+    /// <summary>How far into its move out past a bay a vehicle is at <paramref name="s"/>: 0 clear of bays, 1 beside one.</summary>
+    private float BayShare(float s)
     {
         const float easeIn = 14f, easeOut = 9f;
         var share = 0f;
@@ -71,14 +81,14 @@ public sealed class TrafficPiece
             else k = 1f;
             share = MathF.Max(share, k);
         }
-        return clearOffset * share;
+        return share;
     }
 
     /// <summary>How far toward its kerb a vehicle keeps nearing the junction ahead, metres, leaving room beside the queue for a bus swinging out of the junction.</summary>
     public const float QueueKerbward = 0.6f;
 
     /// <summary>The offset toward the kerb at <paramref name="s"/> on the way to the stop line: none far from it, <see cref="QueueKerbward"/> in the last stretch.</summary>
-    public float KerbwardAt(float s)
+    private float KerbwardAt(float s)
     {
         if (float.IsNaN(StopLine)) return 0f;
         return QueueKerbward * Smooth((s - (StopLine - 30f)) / 15f);

@@ -71,6 +71,11 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>The vehicles on the streets (every vehicle is, from the start).</summary>
     public IReadOnlyList<TrafficVehicle> Vehicles => vehicles;
 
+    /// <summary>The bus's solid box and velocity at the last step, when there is a bus on the street.</summary>
+    internal bool BusKnown => busKnown;
+    internal OrientedBox BusShape => busShape;
+    internal Vector3 BusVelocity => busVelocity;
+
     protected override void BeforeFirstFrame()
     {
         random = new Random(seed);
@@ -181,6 +186,8 @@ public sealed class TrafficSystem : Behaviour
         var accel = type.Acceleration * (1f - ratio * ratio * ratio * ratio - pressure);
         accel = MathF.Max(accel, -HardBraking);
         speed = MathF.Max(0f, speed + accel * dt);
+        // At a line or a crossing it comes to rest briskly, not creeping the last metre as the model alone would.
+        if (stop < float.MaxValue) speed = MathF.Min(speed, MathF.Sqrt(2f * Braking * MathF.Max(0f, stop - 0.2f)));
         // Nothing runs into anything: a vehicle already at the bus or at the one ahead stands still.
         if (busGap < 0.15f || ahead < 0.15f) speed = 0f;
         v.Speed = speed;
@@ -476,10 +483,11 @@ public sealed class TrafficSystem : Behaviour
         if (piece.Lane < 0) return p;
         var clear = network.BayClearance(piece.Lane, v.Type.HalfWidth);
         var right = Vector3.Cross(direction, Vector3.UnitY);
-        var offset = piece.OffsetAt(s, clear) + piece.KerbwardAt(s);
-        if (offset == 0f && piece.KerbwardAt(s + 1f) == 0f) return p;
+        var offset = piece.OffsetAt(s, clear);
+        var ahead = piece.OffsetAt(s + 1f, clear);
+        if (offset == 0f && ahead == 0f) return p;
         // Easing over turns the vehicle a little, as a driver would steer.
-        var slope = piece.OffsetAt(s + 1f, clear) + piece.KerbwardAt(s + 1f) - offset;
+        var slope = ahead - offset;
         direction = Vector3.Normalize(direction + right * slope);
         return p + right * offset;
     }
@@ -493,6 +501,24 @@ public sealed class TrafficSystem : Behaviour
     }
 
     // ---- placing vehicles ----------------------------------------------------------------------------------------
+
+    /// <summary>Puts the vehicle on a lane, <paramref name="s"/> metres along it at <paramref name="speed"/>, planning its way on from there.</summary>
+    internal void Put(TrafficVehicle v, int lane, float s, float speed)
+    {
+        if (v.Junction >= 0) network.Junctions[v.Junction]?.Leave();
+        v.Junction = -1;
+        v.Piece = lane;
+        v.S = s;
+        v.Speed = speed;
+        v.Stuck = v.Waited = v.Dodge = v.DodgeWanted = 0f;
+        v.Plan[0] = Choose(lane);
+        v.Plan[1] = network.Pieces[v.Plan[0]].ToLane;
+        v.Plan[2] = Choose(v.Plan[1]);
+        if (!v.Root.ActiveSelf) v.Root.SetActive(true);
+        var p = PointOn(v, network.Pieces[lane], s, out var direction);
+        v.Root.Transform.Position = p;
+        v.Root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
+    }
 
     /// <summary>Puts the vehicle at a free place on a lane, far enough from the bus and off the bays and crossings; false when none was found.</summary>
     private bool Spawn(TrafficVehicle v)

@@ -3,6 +3,7 @@ using Terminus.Game.City;
 using Terminus.Game.Hud;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
+using Terminus.Game.Traffic;
 using Terminus.Host;
 
 namespace Terminus.Game.CityLevels;
@@ -19,8 +20,9 @@ public static class CityHudBuilder
     /// <param name="bus">the bus's vehicle controller, on the object that also carries its gear button</param>
     /// <param name="nextLevel">the scene the completion panel's next-level button loads, or null for the last level</param>
     /// <param name="views">the driving camera's views, for the dashboard's view button</param>
+    /// <param name="traffic">the level's traffic, whose red lights run the completion card counts</param>
     public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot,
-        ViewSwitcher? views = null)
+        ViewSwitcher? views = null, TrafficSystem? traffic = null)
     {
         var sounds = DrivingHudKit.Sounds(scene, bus);
         var canvas = Ui.Canvas(scene, "CityHud");
@@ -59,7 +61,9 @@ public static class CityHudBuilder
 
         ui.lvlFailPanel = DrivingHudKit.FailPanel(canvas, "The passengers are still waiting.", ui.RewadedVideo, ui.OnRestartClick, ui.OnMenuClick, out ui.rewardedButton);
         ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.",
-            "Cash earned", nextLevel, ui.OnNextLevel, ui.OnRestartClick, ui.OnMenuClick, out ui.finalCashText, out ui.finalPassengers);
+            "Cash earned", traffic != null ? ("Red lights run", Sprites.TrafficLight) : null, nextLevel, ui.OnNextLevel, ui.OnRestartClick, ui.OnMenuClick,
+            out ui.finalCashText, out ui.finalPassengers, out var redLights);
+        if (traffic != null) redLights!.GameObject.AddComponent<RedLightsReadout>(r => r.traffic = traffic);
         ui.lvlSelectionPanel = Ui.Node(canvas, "LevelSelectionPanel", Layout.Fill());
         ui.lvlSelectionPanel.SetActive(false);
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
