@@ -122,8 +122,10 @@ public sealed class AutopilotDriver : Behaviour
         if (routeTraffic != null)
         {
             wanted = MathF.Min(wanted, routeTraffic.SpeedLimit(along, v, vehicle));
-            // Out of a bay (every route but the first starts in one) only once nothing comes up alongside.
-            if (driving > 0 && v < 0.3f && along < 20f && traffic!.ComingUpBeside(t, vehicle.model.BodySize.Z * 0.5f)) wanted = 0f;
+            // Out of a bay (every route but the first starts in one) only once nothing comes up alongside that will not let it out.
+            var leaving = driving > 0 && v < 0.3f && along < 20f;
+            traffic!.busWantsOut = leaving;
+            if (leaving && traffic.ComingUpBeside(t, vehicle.model.BodySize.Z * 0.5f)) wanted = 0f;
         }
         float throttle = 0f, brake = 0f;
         if (wanted <= 0f) brake = 1f;

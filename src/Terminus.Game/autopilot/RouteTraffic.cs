@@ -115,7 +115,7 @@ public sealed class RouteTraffic
         var vehicles = traffic.Vehicles;
         var busAt = bus.Transform.Position;
         var busForward = VectorMath.Flat(bus.Transform.Forward);
-        for (var d = 1f; d <= look; d += 1f)
+        for (var d = 0.5f; d <= look; d += 1f)
         {
             var p = path.PointAt(along + d);
             var heading = VectorMath.Flat(p - path.RearAt(along + d));
@@ -129,8 +129,8 @@ public sealed class RouteTraffic
                 if (!v.Root.ActiveSelf) continue;
                 var t = v.Root.Transform;
                 if (VectorMath.Flat(p - t.Position).LengthSquared() > (halfLength + v.Type.HalfLength + 2f) * (halfLength + v.Type.HalfLength + 2f)) continue;
-                // What is behind the bus is not in its way, however close it follows.
-                if (Vector3.Dot(VectorMath.Flat(t.Position - busAt), busForward) < 0f) continue;
+                // What is wholly behind the bus is not in its way, however close it follows; what is alongside may be.
+                if (Vector3.Dot(VectorMath.Flat(t.Position - busAt), busForward) + v.Type.HalfLength < -halfLength) continue;
                 var forward = VectorMath.Flat(t.Forward);
                 // A vehicle standing still and facing the bus (waiting to turn across its way) only needs room to pass.
                 var beside = v.Speed < 0.3f && Vector3.Dot(forward, heading) < -0.5f ? 0.1f : Beside;
@@ -145,7 +145,8 @@ public sealed class RouteTraffic
                     room = MathF.Min(room, entry - StopBack - front);
                     their = 0f;
                 }
-                Hold("vehicle", i, MathF.Sqrt(their * their + 2f * Braking * MathF.Max(0f, room)), ref limit);
+                // Closer than the standing gap it waits, whatever the other does: it might stop at any moment.
+                Hold("vehicle", i, room <= 0f ? 0f : MathF.Sqrt(their * their + 2f * Braking * room), ref limit);
                 hit = true;
             }
             if (hit) break;
@@ -164,8 +165,10 @@ public sealed class RouteTraffic
             else continue;
             var distance = target - front;
             if (distance > 60f) continue;
+            // At lights, on green only (on amber only when its front is in the junction well before red), minding
+            // whatever is still in the junction as it would any vehicle in its way; elsewhere, never into a junction a
+            // vehicle is still crossing.
             bool stop;
-            // On amber it goes on only when its front is in the junction well before red.
             if (traffic.SignalFor(node, lane) is { } state)
                 stop = state == SignalState.Red || (state == SignalState.Amber && enter - front > speed * traffic.SignalSecondsLeft(node, lane) * 0.8f);
             else stop = !traffic.JunctionClearForBus(node, lane);
@@ -176,7 +179,7 @@ public sealed class RouteTraffic
             var distance = from - 1.2f - front;
             if (distance < -0.5f || distance > 40f) continue;
             var c = traffic.network.Crossings[index];
-            if (c.OnIt == 0 && (c.Waiting == 0 || distance <= gentle)) continue;
+            if (c.OnIt == 0 && (c.Waiting == 0 || distance <= gentle || c.VehiclesKeptWaiting >= TrafficCrossing.Patience)) continue;
             Hold("crossing", index, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - 0.3f)), ref limit);
         }
         return limit;

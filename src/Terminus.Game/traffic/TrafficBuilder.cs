@@ -12,7 +12,7 @@ namespace Terminus.Game.Traffic;
 public static class TrafficBuilder
 {
     /// <summary>Most vehicles a level has, however long its lanes.</summary>
-    public const int MaxVehicles = 44;
+    public const int MaxVehicles = 36;
 
     private const float PoleHeight = 3.3f;
 

@@ -39,6 +39,15 @@ public sealed class TrafficCrossing
     /// <summary>Walkers at the kerb, waiting to cross.</summary>
     public int Waiting { get; internal set; }
 
+    /// <summary>Seconds vehicles have stood at it without a break: after a while the people waiting let them go first.</summary>
+    public float VehiclesKeptWaiting { get; internal set; }
+
+    /// <summary>Seconds after which people waiting let the vehicles standing at a crossing go first.</summary>
+    public const float Patience = 6f;
+
+    /// <summary>A vehicle stood at it in this step.</summary>
+    internal bool VehicleStopped;
+
     /// <summary>Whether <paramref name="p"/> lies on the stripes, grown by <paramref name="margin"/> metres all round.</summary>
     public bool Covers(Vector3 p, float margin = 0f)
     {

@@ -28,14 +28,17 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Space a vehicle leaves beside the bus, metres.</summary>
     public const float BesideBus = 0.3f;
 
+    /// <summary>Room a vehicle leaves beside a bus pulling out of a stop, metres: the bus's swing into the lane.</summary>
+    public const float LetOut = 2f;
+
     /// <summary>How fast a vehicle edges sideways to squeeze past the bus, m/s.</summary>
     public const float DodgeRate = 0.6f;
 
     /// <summary>Beyond this many metres from the camera a vehicle is drawn with its plainer model.</summary>
     public const float FarModelDistance = 90f;
 
-    /// <summary>Seconds a vehicle may stand without moving before it is taken off and put back somewhere far from the bus.</summary>
-    public const float StuckSeconds = 40f;
+    /// <summary>Seconds a vehicle may stand without moving before it is taken off and put back somewhere out of sight.</summary>
+    public const float StuckSeconds = 25f;
 
     /// <summary>Metres further back a vehicle waits while the bus is in (or setting off into) the junction ahead, clear of its swing.</summary>
     public const float BusRoom = 10f;
@@ -57,6 +60,9 @@ public sealed class TrafficSystem : Behaviour
 
     /// <summary>Red lights the bus has driven through this level.</summary>
     public int redLightsRun;
+
+    /// <summary>The bus stands at a stop wanting to pull out: vehicles coming up behind that can stop gently let it out.</summary>
+    public bool busWantsOut;
 
     private Random random = null!;
     private BoxCollider? busBox;
@@ -88,7 +94,7 @@ public sealed class TrafficSystem : Behaviour
         ReadBus();
         foreach (var v in vehicles)
         {
-            if (!Spawn(v)) v.Root.SetActive(false);
+            if (!Spawn(v, unseen: false)) v.Root.SetActive(false);
         }
     }
 
@@ -102,6 +108,11 @@ public sealed class TrafficSystem : Behaviour
         {
             var v = vehicles[i];
             if (v.Root.ActiveSelf) Drive(v, dt);
+        }
+        foreach (var c in network.Crossings)
+        {
+            c.VehiclesKeptWaiting = c.VehicleStopped ? c.VehiclesKeptWaiting + dt : 0f;
+            c.VehicleStopped = false;
         }
     }
 
@@ -138,7 +149,10 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Seconds before the light of that approach changes (on amber: before it turns red).</summary>
     public float SignalSecondsLeft(int node, int lane) => network.Junctions[node]?.Signal?.SecondsLeft(lane) ?? float.MaxValue;
 
-    /// <summary>Whether a vehicle is coming up from behind a bus that stands at the kerb, or beside it: the bus should wait before pulling out.</summary>
+    /// <summary>
+    /// Whether a vehicle is coming up beside a bus that stands at the kerb and that will not let it out: one already
+    /// alongside, or one behind too close to stop gently. The bus should wait before pulling out.
+    /// </summary>
     public bool ComingUpBeside(Transform busTransform, float busHalfLength)
     {
         var forward = VectorMath.Flat(busTransform.Forward);
@@ -149,11 +163,13 @@ public sealed class TrafficSystem : Behaviour
         for (var i = 0; i < vehicles.Count; i++)
         {
             var v = vehicles[i];
-            if (!v.Root.ActiveSelf) continue;
+            if (!v.Root.ActiveSelf || v.Speed < 0.5f) continue;
             var rel = v.Root.Transform.Position - centre;
             float along = Vector3.Dot(rel, forward), aside = Vector3.Dot(rel, left);
             var heading = Vector3.Dot(VectorMath.Flat(v.Root.Transform.Forward), forward);
-            if (heading > 0.5f && aside > -1f && aside < 4.5f && along < busHalfLength + 2f && along > -busHalfLength - 28f && v.Speed > 0.5f) return true;
+            if (heading < 0.5f || aside < -1f || aside > 4.5f || along > busHalfLength + 2f || along < -busHalfLength - 30f) continue;
+            var gap = -along - busHalfLength - v.Type.HalfLength;
+            if (gap < v.Speed * v.Speed / (2f * Braking) + 3f) return true;
         }
         return false;
     }
@@ -188,18 +204,31 @@ public sealed class TrafficSystem : Behaviour
         speed = MathF.Max(0f, speed + accel * dt);
         // At a line or a crossing it comes to rest briskly, not creeping the last metre as the model alone would.
         if (stop < float.MaxValue) speed = MathF.Min(speed, MathF.Sqrt(2f * Braking * MathF.Max(0f, stop - 0.2f)));
-        // Nothing runs into anything: a vehicle already at the bus or at the one ahead stands still.
-        if (busGap < 0.15f || ahead < 0.15f) speed = 0f;
+        // Nothing runs into anything: a vehicle about to touch the bus, or already at the one ahead, stands still.
+        if (busGap < 1f || ahead < 0.15f) speed = 0f;
         v.Speed = speed;
         v.Stuck = speed < 0.05f ? v.Stuck + dt : 0f;
         Advance(v, speed * dt);
         v.Dodge = VectorMath.MoveTowards(v.Dodge, v.DodgeWanted, DodgeRate * dt);
         Place(v);
-        if (v.Stuck > StuckSeconds && v.Junction < 0 && (!busKnown || Vector3.Distance(v.Root.Transform.Position, busShape.Center) > 2f * SpawnClearOfBus))
+        // A vehicle that has stood for long (a jam, a junction it cannot get out of) is put back somewhere else,
+        // but only where nobody sees it go: out of the camera's sight, and not near the bus.
+        if (v.Stuck > StuckSeconds && OutOfSight(v.Root.Transform.Position))
         {
             v.Stuck = 0f;
-            if (!Spawn(v)) v.Root.SetActive(false);
+            Spawn(v, unseen: true);
         }
+    }
+
+    /// <summary>Whether a place is out of the driver's sight: behind the camera or far from it, and away from the bus.</summary>
+    private bool OutOfSight(Vector3 p)
+    {
+        if (busKnown && Vector3.Distance(p, busShape.Center) < SpawnClearOfBus) return false;
+        var camera = RenderWorld.Of(Engine).ActiveCamera;
+        if (camera == null) return true;
+        var eye = camera.Transform.Position;
+        var rel = p - eye;
+        return rel.Length() > 2.5f * FarModelDistance || Vector3.Dot(rel, camera.Transform.Forward) < -5f;
     }
 
     /// <summary>The intelligent-driver model's braking term: (wanted gap / gap)², the share of the vehicle's pull it costs.</summary>
@@ -270,11 +299,17 @@ public sealed class TrafficSystem : Behaviour
         if (gap == float.MaxValue)
         {
             // Clear as it is: back to the lane's line once clear even without the dodge.
-            if (v.Dodge > 0f && BusGapAt(v, 0f, look, out _) == float.MaxValue) v.DodgeWanted = 0f;
+            if (v.Dodge != 0f && BusGapAt(v, 0f, look, out _) == float.MaxValue) v.DodgeWanted = 0f;
             return gap;
         }
-        for (var dodge = v.Dodge + 0.25f; dodge <= MaxDodge(v) + 1e-3f; dodge += 0.25f)
+        // Edge away from the bus: toward the kerb as far as it allows, toward the middle only a little.
+        PointAhead(v, 0f, out var direction);
+        var away = Vector3.Dot(busShape.Center - v.Root.Transform.Position, Vector3.Cross(direction, Vector3.UnitY)) > 0f ? -1f : 1f;
+        var limit = away > 0f ? MaxDodge(v) : MiddleDodge;
+        for (var step = 0.25f; step <= limit + 1e-3f; step += 0.25f)
         {
+            var dodge = v.Dodge + away * step;
+            if (MathF.Abs(dodge) > (dodge > 0f ? MaxDodge(v) : MiddleDodge) + 1e-3f) break;
             if (BusGapAt(v, dodge, look, out _) != float.MaxValue) continue;
             v.DodgeWanted = dodge;
             // It goes on while it edges over, slowly.
@@ -283,6 +318,9 @@ public sealed class TrafficSystem : Behaviour
         }
         return gap;
     }
+
+    /// <summary>Farthest a vehicle edges toward the street's middle to get by the bus, metres.</summary>
+    private const float MiddleDodge = 0.8f;
 
     /// <summary>Farthest a vehicle edges toward its kerb to pass the bus, metres: its outer side a hand's breadth from the kerb.</summary>
     private float MaxDodge(TrafficVehicle v) => MathF.Max(0f, network.Layout.Settings.RoadWidth * 0.25f - v.Type.HalfWidth - 0.2f);
@@ -294,20 +332,46 @@ public sealed class TrafficSystem : Behaviour
     private float BusGapAt(TrafficVehicle v, float dodge, float look, out float busSpeed)
     {
         busSpeed = 0f;
-        // Beside a bus that stands still a vehicle may pass close; beside a moving one it keeps more room.
-        var margin = busVelocity.LengthSquared() < 0.09f ? 0.1f : BesideBus;
+        // Beside a bus that stands still a vehicle may pass close (but never within reach of its trigger volume, a
+        // hand's breadth round its body); beside a moving one it keeps more room.
+        var margin = busVelocity.LengthSquared() < 0.09f ? 0.22f : BesideBus;
+        // A bus wanting out of a stop is let out by whoever can still stop gently behind it.
+        if (busWantsOut && YieldsToBus(v)) margin = LetOut;
         var half = new Vector3(v.Type.HalfWidth + margin, v.Type.Size.Y * 0.5f, v.Type.HalfLength + 0.3f);
         for (var d = 0f; d <= look; d += 1f)
         {
-            var p = PointAhead(v, d, out var direction);
-            p += Vector3.Cross(direction, Vector3.UnitY) * (dodge - v.Dodge);
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
-            var body = new OrientedBox(p + new Vector3(0f, half.Y, 0f), rotation, half);
-            if (!OrientedBox.Overlap(body, busShape)) continue;
+            if (!TouchesBus(v, d, dodge, half, out var direction)) continue;
             busSpeed = MathF.Max(0f, Vector3.Dot(busVelocity, direction));
-            return d;
+            if (d == 0f) return 0f;
+            // Between the last clear sample and this one: where exactly it would touch.
+            float clear = d - 1f, touch = d;
+            for (var k = 0; k < 4; k++)
+            {
+                var mid = (clear + touch) * 0.5f;
+                if (TouchesBus(v, mid, dodge, half, out _)) touch = mid;
+                else clear = mid;
+            }
+            return clear;
         }
         return float.MaxValue;
+    }
+
+    private bool TouchesBus(TrafficVehicle v, float d, float dodge, Vector3 half, out Vector3 direction)
+    {
+        var p = PointAhead(v, d, out direction);
+        p += Vector3.Cross(direction, Vector3.UnitY) * (dodge - v.Dodge);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
+        return OrientedBox.Overlap(new OrientedBox(p + new Vector3(0f, half.Y, 0f), rotation, half), busShape);
+    }
+
+    /// <summary>Whether the vehicle is behind the bus, going its way, far enough back to stop gently.</summary>
+    private bool YieldsToBus(TrafficVehicle v)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, busShape.Rotation);
+        var rel = VectorMath.Flat(busShape.Center - v.Root.Transform.Position);
+        var along = Vector3.Dot(rel, forward);
+        if (Vector3.Dot(VectorMath.Flat(v.Root.Transform.Forward), forward) < 0.5f || along < 0f) return false;
+        return along - busShape.HalfSize.Z - v.Type.HalfLength > v.Speed * v.Speed / (2f * Braking) + 3f;
     }
 
     /// <summary>
@@ -337,8 +401,11 @@ public sealed class TrafficSystem : Behaviour
     {
         if (index < 0 || distance < -0.5f || distance > 40f) return float.MaxValue;
         var c = network.Crossings[index];
-        var blocked = c.OnIt > 0 || (c.Waiting > 0 && distance - TrafficNetwork.StopShort > gentle);
-        return blocked ? MathF.Max(0f, distance - TrafficNetwork.StopShort) : float.MaxValue;
+        // People waiting are let across unless vehicles have stood there a while, when they let the vehicles go.
+        var blocked = c.OnIt > 0 || (c.Waiting > 0 && distance - TrafficNetwork.StopShort > gentle && c.VehiclesKeptWaiting < TrafficCrossing.Patience);
+        if (!blocked) return float.MaxValue;
+        if (distance < 4f) c.VehicleStopped = true;
+        return MathF.Max(0f, distance - TrafficNetwork.StopShort);
     }
 
     /// <summary>
@@ -391,7 +458,8 @@ public sealed class TrafficSystem : Behaviour
             var c = network.Crossings[exit.EntryCrossing];
             if (c.OnIt > 0 || c.Waiting > 0) return false;
         }
-        return RoomOn(exit.Index) >= v.Type.Size.Z + 1.5f;
+        // Room for itself and a car's length more beyond the junction, so that it is not left standing in it.
+        return RoomOn(exit.Index) >= v.Type.Size.Z + 6f;
     }
 
     /// <summary>Whether the bus is in the junction, or (where there are no lights) about to come into it.</summary>
@@ -403,10 +471,10 @@ public sealed class TrafficSystem : Behaviour
         var centre = j.Box.Center;
         var toward = VectorMath.Flat(centre - busShape.Center);
         var distance = toward.Length() - j.Box.Width * 0.5f - busShape.HalfSize.Z;
-        // A bus waiting at the line holds nobody up; one driving toward the junction does, from as far as it needs to stop.
+        // A bus standing at the line (or at a stop beside the junction) holds nobody up; one driving toward the
+        // junction does, from as far as it needs to stop.
         var closing = Vector3.Dot(busVelocity, toward) / MathF.Max(toward.Length(), 1e-3f);
-        if (closing > 0.5f && distance < 6f + closing * closing / (2f * 1.6f) + 6f) return true;
-        return j.Signal == null && distance < 3f;
+        return closing > 0.5f && distance < 6f + closing * closing / (2f * 1.6f) + 6f;
     }
 
     /// <summary>Metres free at the start of a lane: to the back of the last vehicle on it, none if one is still turning into it.</summary>
@@ -520,8 +588,11 @@ public sealed class TrafficSystem : Behaviour
         v.Root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
     }
 
-    /// <summary>Puts the vehicle at a free place on a lane, far enough from the bus and off the bays and crossings; false when none was found.</summary>
-    private bool Spawn(TrafficVehicle v)
+    /// <summary>
+    /// Puts the vehicle at a free place on a lane, far enough from the bus and off the bays and crossings (and, when
+    /// <paramref name="unseen"/>, out of the camera's sight); false, leaving it where it was, when none was found.
+    /// </summary>
+    private bool Spawn(TrafficVehicle v, bool unseen)
     {
         var pieces = network.Pieces;
         for (var attempt = 0; attempt < 200; attempt++)
@@ -531,7 +602,7 @@ public sealed class TrafficSystem : Behaviour
             var room = piece.Length - 10f;
             if (room < 6f) continue;
             var s = 3f + (float)random.NextDouble() * room;
-            if (!FreeAt(v, piece, s)) continue;
+            if (!FreeAt(v, piece, s) || (unseen && !OutOfSight(piece.PointAt(s, out _)))) continue;
             if (v.Junction >= 0) network.Junctions[v.Junction]?.Leave();
             v.Junction = -1;
             v.Piece = lane;

@@ -6,7 +6,7 @@ namespace Terminus.Game.Traffic;
 public static class WalkerBuilder
 {
     /// <summary>Most walkers a level has, however long its pavements.</summary>
-    public const int MaxWalkers = 36;
+    public const int MaxWalkers = 30;
 
     private static readonly (string Skin, string Hair, string Shirt, string Trousers)[] Outfits =
     [

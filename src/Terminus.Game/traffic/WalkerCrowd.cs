@@ -156,7 +156,7 @@ public sealed class WalkerCrowd : Behaviour
         Place(w);
     }
 
-    private float Weight(int path) => network.Paths[path].Crossing >= 0 ? 0.55f : 1f;
+    private float Weight(int path) => network.Paths[path].Crossing >= 0 ? 0.35f : 1f;
 
     /// <summary>
     /// Whether stepping onto the crossing is safe: nothing on it, no vehicle coming that could not stop before it
@@ -164,6 +164,8 @@ public sealed class WalkerCrowd : Behaviour
     /// </summary>
     private bool SafeToCross(TrafficCrossing c)
     {
+        // Vehicles have stood here a while: let them go first.
+        if (c.VehiclesKeptWaiting >= TrafficCrossing.Patience) return false;
         if (traffic.BusKnown)
         {
             var bus = traffic.BusShape;
