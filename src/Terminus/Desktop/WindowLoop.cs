@@ -33,7 +33,7 @@ public static class WindowLoop
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(Cli.CommandLine.MinWindowWidth, Cli.CommandLine.MinWindowHeight);
         try
         {
             using var renderer = new SceneRenderer(engine);
