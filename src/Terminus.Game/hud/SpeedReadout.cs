@@ -1,4 +1,3 @@
-using System.Globalization;
 using Terminus.Host;
 
 namespace Terminus.Game.Hud;
@@ -16,6 +15,6 @@ public sealed class SpeedReadout : Behaviour
         var kmh = (int)MathF.Round(vehicle.speed);
         if (kmh == shown) return;
         shown = kmh;
-        text.text = kmh.ToString(CultureInfo.InvariantCulture);
+        text.text = NumberTexts.Plain.Of(kmh);
     }
 }

@@ -94,9 +94,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         built.Clear();
         StaticBatcher.Build(cell.Key, renderers, detail, built, log);
         cell.Set(detail, built);
-        // Room for every batch to be visible at once, so that drawing never grows the list.
+        // Room for every batch to be visible at once, whichever detail each area shows, so that drawing never grows the list.
         var total = 0;
-        foreach (var c in cells.Values) total += c.BatchCount(detail);
+        foreach (var c in cells.Values) total += c.MostBatches;
         if (visible.Capacity < total) visible.Capacity = total;
     }
 
@@ -121,6 +121,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles = 0;
         drawnCount = 0;
         SyncStatic();
+        // The record of what is drawn grows only when the scene does, never in a steady frame.
+        var most = visible.Capacity + world.Moving.Count;
+        if (drawn.Length < most) Array.Resize(ref drawn, most * 2);
         var light = LightingValues.From(world.Lighting);
         var horizon = ToColor(light.Horizon);
         if (!TryGetView(out var view, out var near, out var far))

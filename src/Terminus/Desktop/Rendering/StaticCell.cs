@@ -38,7 +38,16 @@ internal sealed class StaticCell : IDisposable
         details[(int)detail] = list;
     }
 
-    public int BatchCount(MeshDetail detail) => details[(int)detail]?.Length ?? 0;
+    /// <summary>The most batches any built detail has: what drawing the area can add to a frame.</summary>
+    public int MostBatches
+    {
+        get
+        {
+            var most = 0;
+            foreach (var list in details) most = Math.Max(most, list?.Length ?? 0);
+            return most;
+        }
+    }
 
     public void Dispose()
     {
