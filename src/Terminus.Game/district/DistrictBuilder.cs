@@ -16,7 +16,8 @@ public static class DistrictBuilder
 
     private const float PaintHeight = 0.015f;
 
-    public static BuiltDistrict Build(Scene scene, DistrictLayout layout, DistrictPalette? palette = null)
+    /// <param name="ground">lay the grass the district stands on (a town in the country stands on the country's own land)</param>
+    public static BuiltDistrict Build(Scene scene, DistrictLayout layout, DistrictPalette? palette = null, bool ground = true)
     {
         var p = palette ?? new DistrictPalette(layout.Settings.RoadWidth);
         SharedMeshes.Of(scene.Engine).GetOrAdd(GableRoofMesh.Name, GableRoofMesh.Build);
@@ -24,9 +25,12 @@ public static class DistrictBuilder
         var r = root.Transform;
         var solids = new List<(Solid, GameObject)>();
 
-        var ground = Shapes.Add(scene, "Ground", PrimitiveShape.Plane, new Vector3(layout.Bounds.Center.X, -0.02f, layout.Bounds.Center.Z),
-            new Vector3(2400, 1, 2400), p.Field, r, isStatic: true);
-        ground.metresPerTile = new Vector2(4f, 4f);
+        if (ground)
+        {
+            var field = Shapes.Add(scene, "Ground", PrimitiveShape.Plane, new Vector3(layout.Bounds.Center.X, -0.02f, layout.Bounds.Center.Z),
+                new Vector3(2400, 1, 2400), p.Field, r, isStatic: true);
+            field.metresPerTile = new Vector2(4f, 4f);
+        }
 
         BuildRoads(scene, layout, p, Shapes.Group(scene, "Roads", Vector3.Zero, parent: r).Transform);
         BuildPavements(scene, layout, p, Shapes.Group(scene, "Pavements", Vector3.Zero, parent: r).Transform);
