@@ -1,117 +1,163 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Terminus.Desktop;
 using Terminus.Desktop.Rendering;
+using Terminus.Game.Autopilot;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
 namespace Terminus.Bench;
 
 /// <summary>
-/// Free Ride in a 1280×720 window without vsync: frames per second at graphics quality 1, 3 and 5, then a
-/// bare raylib loop drawing the very same meshes from the same camera with raylib's default material and no
-/// culling, in the same run. Optionally writes a screenshot per quality level.
+/// The renderer's fair benchmark, in one 1280×720 window without vsync. For each driving scene and each
+/// graphics quality it alternates rounds of the game's own frame (engine, 3D view, interface, presenting; the
+/// city levels driven by the automatic driver) with rounds of a bare raylib loop that replays exactly what
+/// the game's 3D view drew in the round before (the same meshes, transforms, textures, tints and camera) with
+/// raylib's default shader and nothing else. The qualities alternate too, so a swing in the machine's load
+/// falls on every figure alike. It prints medians, 99th percentiles, the ratio game ÷ bare and the phase
+/// split as a Markdown table.
 /// </summary>
 public static class WindowBenchmark
 {
+    private const int Width = 1280;
+    private const int Height = 720;
+    private static readonly CultureInfo C = CultureInfo.InvariantCulture;
+
     public static int Run(string[] args)
     {
-        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 6.0;
-        var shots = args.Length > 1 ? args[1] : null;
+        if (!WindowBenchmarkOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"bench window: {error}");
+            Console.Error.WriteLine(WindowBenchmarkOptions.Usage);
+            return 2;
+        }
         if (!WindowLoop.HasDisplay())
         {
             Console.Error.WriteLine(WindowLoop.NoDisplayMessage);
             return 2;
         }
-        using var engine = new Engine(GameLog.Memory());
-        SceneCatalogue.RegisterAll(engine.Scenes);
-        engine.Scenes.LoadNow(SceneNames.FreeRide);
+        var scenes = options.Scenes ?? DefaultScenes();
+        var machine = MachineDescription.Read();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                Raylib.InitWindow(1280, 720, "Terminus benchmark");
-        var c = CultureInfo.InvariantCulture;
+        Raylib.InitWindow(Width, Height, "Terminus benchmark");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var rows = new List<BenchRow>();
         try
         {
-            using var renderer = new SceneRenderer(engine);
-            var quality = GraphicsQuality.Of(engine);
-            var results = new Dictionary<int, (double Fps, int Draws)>();
-            // The first seconds run code the JIT has not optimised yet; they would count against whichever level came first.
-            Measure(3.0, () =>
+            var first = true;
+            foreach (var name in scenes)
             {
-                engine.Frame(1f / 60f);
-                renderer.Draw(1280, 720);
-            }, () => 0);
-            foreach (var level in new[] { 1, 3, 5 })
-            {
-                quality.SetQualityLevel(level);
-                var (fps, draws) = Measure(seconds, () =>
-                {
-                    engine.Frame(1f / 60f);
-                    renderer.Draw(1280, 720);
-                }, () => renderer.DrawCalls);
-                results[level] = (fps, draws);
-                Console.WriteLine(string.Format(c, "Free Ride, quality {0} ({1}): {2:F1} fps, {3} draw calls and {4} triangles a frame",
-                    level, GraphicsQuality.Levels[level].Name, fps, draws, renderer.Triangles));
-                if (shots != null) Shot(renderer, Path.Combine(shots, $"free-ride-quality-{level}.png"));
+                var measured = MeasureScene(name, options, warmupSeconds: first ? 4.0 : 1.5);
+                first = false;
+                if (measured == null) continue;
+                rows.AddRange(measured);
+                foreach (var row in measured) Console.Error.WriteLine(row.Line());
             }
-
-            quality.SetQualityLevel(5);
-            renderer.Draw(1280, 720);
-            if (!renderer.TryGetView(out var view, out var near, out var far)) throw new InvalidOperationException("Free Ride has no camera.");
-            var meshes = new List<(Mesh Mesh, Matrix4x4 Transform)>();
-            foreach (var m in renderer.StaticMeshes()) meshes.Add((m, Matrix4x4.Identity));
-            foreach (var r in RenderWorld.Of(engine).Moving)
-            {
-                if (r.material != null && renderer.TryGetShape(r, out var shape)) meshes.Add((shape.Mesh, Matrix4x4.Transpose(r.Transform.LocalToWorld)));
-            }
-            var plain = Raylib.LoadMaterialDefault();
-            var (bare, bareDraws) = Measure(seconds, () =>
-            {
-                Raylib.ClearBackground(Color.SkyBlue);
-                Rlgl.SetClipPlanes(near, far);
-                Raylib.BeginMode3D(view);
-                foreach (var (mesh, transform) in meshes) Raylib.DrawMesh(mesh, plain, transform);
-                Raylib.EndMode3D();
-            }, () => meshes.Count);
-            Console.WriteLine(string.Format(c, "bare raylib loop, the same {0} meshes and camera, default material, no culling: {1:F1} fps", bareDraws, bare));
-            Console.WriteLine(string.Format(c, "ratio Free Ride quality 5 / bare loop: {0:F2}", results[5].Fps / bare));
         }
         finally
         {
             Raylib.CloseWindow();
         }
+        Console.WriteLine(Report(rows, machine + $"; GL: {GlRenderer ?? "unknown"}", options));
         return 0;
     }
 
-    private static (double Fps, int Draws) Measure(double seconds, Action frame, Func<int> draws)
+    /// <summary>Free Ride and the busiest city level (the most triangles at the highest quality).</summary>
+    private static List<string> DefaultScenes() => [SceneNames.FreeRide, BusiestCityLevel()];
+
+    private static string BusiestCityLevel()
     {
-        for (var i = 0; i < 30; i++) Draw(frame);
-        var clock = Stopwatch.StartNew();
-        var frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds)
+        var best = (Name: SceneNames.CityLevel(1), Count: -1);
+        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++)
         {
-            Draw(frame);
-            frames++;
+            using var engine = new Engine(GameLog.Memory());
+            SceneCatalogue.RegisterAll(engine.Scenes);
+            engine.Scenes.LoadNow(SceneNames.CityLevel(n));
+            var count = 0;
+            foreach (var list in RenderWorld.Of(engine).StaticCells.Values) count += list.Count;
+            if (count > best.Count) best = (SceneNames.CityLevel(n), count);
         }
-        return (frames / clock.Elapsed.TotalSeconds, draws());
+        return best.Name;
     }
 
-    private static void Draw(Action frame)
+    private static string? GlRenderer { get; set; }
+
+    private static List<BenchRow>? MeasureScene(string name, WindowBenchmarkOptions options, double warmupSeconds)
     {
-        Raylib.BeginDrawing();
-        frame();
-        Raylib.EndDrawing();
+        using var engine = new Engine(GameLog.Memory());
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        AutopilotSwitch.TurnOn(engine);
+        if (!engine.Scenes.LoadNow(name))
+        {
+            Console.Error.WriteLine($"bench window: no scene named '{name}'");
+            return null;
+        }
+        using var renderer = new SceneRenderer(engine);
+        using var ui = new UiRenderer(engine.Log);
+        var frame = new WindowFrame(engine, renderer, ui) { WaitBetweenPhases = true };
+        var quality = GraphicsQuality.Of(engine);
+        GlRenderer ??= GpuInfo.Renderer();
+
+        // The first frames run code the JIT has not optimised yet and merge the static geometry.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < warmupSeconds) frame.Run(HeadlessLoop.FrameSeconds);
+        if (!renderer.TryGetView(out _, out _, out _))
+        {
+            Console.Error.WriteLine($"bench window: '{name}' has no 3D view; skipped");
+            return null;
+        }
+
+        var bare = new BareLoop();
+        var recorder = new DrawListRecorder(options.FramesPerRound);
+        var results = options.Qualities.ToDictionary(q => q, _ => new BenchSamples());
+        for (var round = 0; round < options.Rounds; round++)
+        {
+            foreach (var level in options.Qualities)
+            {
+                quality.SetQualityLevel(level);
+                var samples = results[level];
+                recorder.Clear();
+                for (var i = 0; i < options.FramesPerRound; i++)
+                {
+                    frame.Run(HeadlessLoop.FrameSeconds);
+                    samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles);
+                    samples.InterfacePixels.Add(ui.PixelsDrawn);
+                    recorder.Record(renderer);
+                }
+                for (var i = 0; i < recorder.Frames; i++) samples.AddBare(bare.Draw(recorder, i));
+            }
+        }
+        if (options.ShotDirectory != null)
+        {
+            foreach (var level in options.Qualities)
+            {
+                quality.SetQualityLevel(level);
+                frame.Run(HeadlessLoop.FrameSeconds);
+                var path = Path.Combine(options.ShotDirectory, $"{name.Replace(' ', '-')}-quality-{level}.png");
+                Directory.CreateDirectory(options.ShotDirectory);
+                frame.Redraw(() =>
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, path);
+                    Raylib.UnloadImage(image);
+                });
+            }
+        }
+        bare.Dispose();
+        return options.Qualities.Select(q => new BenchRow(name, q, results[q])).ToList();
     }
 
-    private static void Shot(SceneRenderer renderer, string path)
+    private static string Report(List<BenchRow> rows, string machine, WindowBenchmarkOptions options)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        Raylib.BeginDrawing();
-        renderer.Draw(1280, 720);
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
+        var s = new StringBuilder();
+        s.AppendLine(C, $"Machine: {machine}.");
+        s.AppendLine(C, $"{options.Rounds} alternating rounds of {options.FramesPerRound} frames per scene, quality and loop; 1280×720, no vsync.");
+        s.AppendLine();
+        s.AppendLine("| scene | quality | game median ms | game p99 ms | bare median ms | bare p99 ms | ratio game ÷ bare | engine ms | 3D ms | interface ms | present ms | draw calls | triangles | interface pixels |");
+        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var r in rows) s.AppendLine(r.MarkdownRow());
+        return s.ToString();
     }
 }

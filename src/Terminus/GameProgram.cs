@@ -32,17 +32,17 @@ public static class GameProgram
         }
         if (options.Scene != null && !SceneCatalogue.Contains(options.Scene))
         {
-            stderr.WriteLine($"terminus: there is no scene named '{options.Scene}'; scenes: {string.Join(", ", SceneCatalogue.Scenes.Select(s => s.Name))}");
+            stderr.WriteLine($"terminus: --scene: there is no scene named '{options.Scene}'; scenes: {string.Join(", ", SceneCatalogue.Scenes.Select(s => s.Name))}");
             return BadArguments;
         }
         if (!options.Headless && !WindowLoop.HasDisplay())
         {
-            stderr.WriteLine(WindowLoop.NoDisplayMessage);
+            stderr.WriteLine($"terminus: {WindowLoop.NoDisplayMessage}");
             return BadArguments;
         }
 
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        DataDirectoryLock dirLock;
+        DataDirectoryLock? dirLock;
         try
         {
             dirLock = DataDirectoryLock.Acquire(dataDir);
@@ -52,28 +52,37 @@ public static class GameProgram
             stderr.WriteLine($"terminus: {e.Message}");
             return CannotRun;
         }
+        catch (UnauthorizedAccessException) when (Directory.Exists(dataDir))
+        {
+            // A directory we cannot write: the store finds out what that means for saving.
+            dirLock = null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"terminus: cannot use the data directory {dataDir}: {e.Message}");
             return CannotRun;
         }
 
-        var log = GameLog.ToFileAndStandardError(dataDir);
+        var log = GameLog.ToFileAndStandardError(dataDir, out var logProblem);
+        if (logProblem != null) stderr.WriteLine($"terminus: {logProblem}");
         SaveStore store;
         try
         {
             store = SaveStore.Open(dataDir, log, dirLock);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is SaveStoreUnusableException or StoreLockedException or IOException or UnauthorizedAccessException)
         {
-            log.Error($"Cannot open the save store in {dataDir}: {e.Message}", e);
-            stderr.WriteLine($"terminus: cannot open the save store in {dataDir}: {e.Message}");
+            var line = e is SaveStoreUnusableException ? e.Message : $"cannot open the save store in {dataDir}: {e.Message}";
+            log.FileOnly(line);
+            stderr.WriteLine($"terminus: {line}");
             log.Dispose();
-            dirLock.Dispose();
+            dirLock?.Dispose();
             return CannotRun;
         }
 
+        if (store.OpenReport != null) stderr.WriteLine($"terminus: {store.OpenReport}");
         using var engine = new Engine(log, store) { DataDirectory = dataDir };
+        SaveNotice.Install(engine);
         foreach (var (key, value) in options.Sets) store.SetInt(key, value);
         store.Commit();
         SceneCatalogue.RegisterAll(engine.Scenes);
@@ -89,7 +98,11 @@ public static class GameProgram
         var screenshotWritten = true;
         if (options.Headless) HeadlessLoop.Run(engine, limits, stats, script);
         else screenshotWritten = WindowLoop.Run(engine, new WindowSettings(ScreenshotPath: options.Screenshot), limits, stats, script);
-        store.Commit();
+        if (UnsavedAtQuit(store) is { } unsaved)
+        {
+            log.FileOnly(unsaved);
+            stderr.WriteLine($"terminus: {unsaved}");
+        }
         if (script?.Failure != null)
         {
             log.Error(script.Failure);
@@ -105,6 +118,20 @@ public static class GameProgram
             return CannotRun;
         }
         return Ok;
+    }
+
+    /// <summary>
+    /// Tries once more to write what is still waiting; one line about what could not be saved, or about what a
+    /// last try saved after trouble, or null when all was saved as it went.
+    /// </summary>
+    private static string? UnsavedAtQuit(SaveStore store)
+    {
+        if (!store.HasPendingWrites) return null;
+        var changes = store.PendingWrites == 1 ? "1 change" : $"{store.PendingWrites} changes";
+        var trouble = store.Trouble;
+        if (store.SavingOff) return $"{changes} of this run not saved ({SaveDiagnosis.Reason(trouble)} at {store.FilePath})";
+        if (store.Commit()) return trouble == SaveTrouble.None ? null : $"{changes} that waited since saving failed ({SaveDiagnosis.Reason(trouble)}) saved at quit";
+        return $"{changes} could not be saved at quit: {SaveDiagnosis.Explain(store.Trouble, store.FilePath!)}";
     }
 
     /// <summary>The whole store as one JSON object, keys sorted.</summary>

@@ -101,7 +101,8 @@ public sealed class AutopilotDriver : Behaviour
             var sinAlpha = Vector3.Dot(toGoal, right) / distance;
             var curvature = 2f * sinAlpha / distance;
             var angle = Angles.ToDegrees(MathF.Atan(curvature * vehicle.model.Wheelbase));
-            steer = angle / vehicle.model.MaxSteerDegrees;
+            // The wheel's travel spans the lock the speed allows, so the same angle needs more wheel the faster it goes.
+            steer = vehicle.steerLock > 0f ? angle / vehicle.steerLock : 0f;
         }
 
         float wanted;

@@ -52,9 +52,9 @@ public static class BusModel
             root.AddComponent<VehicleController>(v =>
             {
                 v.model = type.Model;
-                v.maxSpeed = type.MaxSpeed;
-                v.engineTorque = type.EngineTorque;
-                v.brakeTorque = type.BrakeTorque;
+                v.maxSpeed = type.Model.MaxSpeedSetting;
+                v.engineTorque = type.Model.EngineTorqueSetting;
+                v.brakeTorque = type.Model.BrakeTorqueSetting;
             });
         }
 

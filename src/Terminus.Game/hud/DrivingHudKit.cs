@@ -78,7 +78,8 @@ public static class DrivingHudKit
         var reverse = Ui.Button(row, "GearRButton", DashboardSlot(3), on.GearR, icon: Sprites.GearReverse, color: HudColors.Slate);
         var gearD = Ui.Panel(drive.GameObject, "GearD", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Green, 3f).GameObject;
         var gearR = Ui.Panel(reverse.GameObject, "GearR", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Red, 3f).GameObject;
-        Ui.Button(row, "ResetButton", DashboardSlot(4), on.Reset, icon: Sprites.Reset, color: HudColors.Slate);
+        var reset = Ui.Button(row, "ResetButton", DashboardSlot(4), on.Reset, icon: Sprites.Reset, color: HudColors.Slate);
+        GearNote(controls, bus, gearD, gearR);
 
         var pausePanel = PausePanel(canvas, on);
         pausePanel.SetActive(false);
@@ -98,7 +99,7 @@ public static class DrivingHudKit
             else if (play.ActiveSelf) on.Pause();
         });
         return new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
-            gearD, gearR, pausePanel, keys);
+            gearD, gearR, reset.GameObject, pausePanel, keys);
     }
 
     /// <summary>Place <paramref name="slot"/> of the dashboard row, counted from the right (0 is the horn).</summary>
@@ -139,6 +140,74 @@ public static class DrivingHudKit
         return panel;
     }
 
+    /// <summary>The level's name over the street as it starts, fading after a few seconds; it never takes touches.</summary>
+    public static GameObject Banner(GameObject play, string caption, string title)
+    {
+        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Center, 0, -70, 560, 92), HudColors.Card, 26f).GameObject;
+        Ui.Group(banner, blocksTouches: false);
+        Ui.Text(banner, "LevelNumber", Layout.At(Anchor.StretchTop, 0, 8, -20, 30), caption, 20, HudColors.Amber, bold: true);
+        Ui.Text(banner, "LevelTitle", Layout.At(Anchor.StretchTop, 0, 36, -20, 46), title, 36, bold: true);
+        banner.AddComponent<ClipPlayer>(c => c.playOnEnable = true).Add(new AnimationClip("Show",
+            ClipTrack.Pop(0.85f, 1f, 0.4f),
+            ClipTrack.Fade(1f, 0f, 0.8f, delay: 3.2f)));
+        return banner;
+    }
+
+    /// <summary>The badge that says the automatic driver has the wheel.</summary>
+    public static void AutopilotBadge(GameObject play)
+    {
+        var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.Top, 0, 154, 150, 30), HudColors.Blue, 15f).GameObject;
+        Ui.Group(badge, blocksTouches: false);
+        Ui.Text(badge, "AutopilotText", Layout.Fill(), "AUTOPILOT", 18, bold: true);
+    }
+
+    /// <summary>
+    /// The time-out panel, hidden at first: the rewarded video's offer (with a note under it, seen when no video is
+    /// ready and the button is hidden), restart and menu.
+    /// </summary>
+    public static GameObject FailPanel(GameObject canvas, string hint, Action rewarded, Action restart, Action menu, out GameObject rewardedButton)
+    {
+        var panel = Overlay(canvas, "LevelFailPanel", new Vector2(560, 380), out var card);
+        Ui.Image(card, "FailIcon", Layout.At(Anchor.Top, 0, 22, 64, 64), Sprites.Clock, HudColors.Red);
+        Ui.Text(card, "FailTitle", Layout.At(Anchor.StretchTop, 0, 90, -40, 56), "Time's up!", 46, bold: true);
+        Ui.Text(card, "FailHint", Layout.At(Anchor.StretchTop, 0, 146, -40, 30), hint, 22, HudColors.SoftInk);
+        Ui.Text(card, "RewardedUnavailable", Layout.At(Anchor.Top, 0, 194, 440, 70), "No video is ready for a time bonus just now.", 20, HudColors.FaintInk);
+        rewardedButton = Ui.Button(card, "RewardedButton", Layout.At(Anchor.Top, 0, 194, 400, 70), rewarded, "+60 s: watch a video", color: HudColors.Amber, fontSize: 26).GameObject;
+        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, 282, 180, 64), restart, "Restart", color: HudColors.Blue);
+        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, 282, 180, 64), menu, "Menu", color: HudColors.Slate);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// The completion panel, hidden at first: the cash and the passengers, the next level's button when there is
+    /// one (it passes <paramref name="nextLevel"/> to <paramref name="next"/>), replay and menu.
+    /// </summary>
+    public static GameObject CompletePanel(GameObject canvas, string hint, string cashLabel, string? nextLevel, Action<string> next, Action restart, Action menu,
+        out Text cash, out Text passengers)
+    {
+        var panel = Overlay(canvas, "LevelCompletePanel", new Vector2(600, 420), out var card);
+        Ui.Text(card, "CompleteTitle", Layout.At(Anchor.StretchTop, 0, 24, -40, 60), "Level complete!", 48, HudColors.Green, bold: true);
+        Ui.Text(card, "CompleteHint", Layout.At(Anchor.StretchTop, 0, 84, -40, 30), hint, 22, HudColors.SoftInk);
+        var rows = Ui.Panel(card, "Results", Layout.At(Anchor.Top, 0, 130, 460, 130), new UiColor(1f, 1f, 1f, 0.06f), 18f).GameObject;
+        Ui.Image(rows, "FinalCashIcon", Layout.At(Anchor.TopLeft, 24, 14, 44, 44), Sprites.Coin);
+        Ui.Text(rows, "FinalCashLabel", Layout.At(Anchor.TopLeft, 80, 14, 200, 44), cashLabel, 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        cash = Ui.Text(rows, "FinalCashText", Layout.At(Anchor.TopRight, -24, 14, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
+        Ui.Image(rows, "FinalPassengersIcon", Layout.At(Anchor.TopLeft, 24, 72, 44, 44), Sprites.Passenger);
+        Ui.Text(rows, "FinalPassengersLabel", Layout.At(Anchor.TopLeft, 80, 72, 200, 44), "Passengers", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        passengers = Ui.Text(rows, "FinalPassengersText", Layout.At(Anchor.TopRight, -24, 72, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
+        if (nextLevel != null)
+        {
+            var button = Ui.Button(card, "NextLevelButton", Layout.At(Anchor.Top, 0, 282, 400, 70), () => next(nextLevel), "Next level", color: HudColors.Green, fontSize: 30);
+            button.handlerName = "OnNextLevel";
+        }
+        var y = nextLevel != null ? 364f : 290f;
+        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, y, 180, 44), restart, nextLevel != null ? "Replay" : "Play again", color: HudColors.Blue, fontSize: 22);
+        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, y, 180, 44), menu, "Menu", color: HudColors.Slate, fontSize: 22);
+        panel.SetActive(false);
+        return panel;
+    }
+
     /// <summary>The pause card: resume, restart and menu.</summary>
     public static GameObject PausePanel(GameObject canvas, DrivingHudHandlers on)
     {
@@ -158,6 +227,22 @@ public static class DrivingHudKit
         bar = Ui.Bar(loading, "LoadingBar", Layout.Centered(520, 22, 0, 40), HudColors.Blue, 0f);
         loading.SetActive(false);
         return loading;
+    }
+
+    // Over the dashboard's gear buttons: says that a chosen gear waits for the bus to stop.
+    private static void GearNote(GameObject controls, VehicleController bus, GameObject gearD, GameObject gearR)
+    {
+        var note = Ui.Panel(controls, "GearChangeNote", Layout.At(Anchor.BottomRight, -246, -350, 300, 48), HudColors.Card, 18f).GameObject;
+        Ui.Group(note, blocksTouches: false);
+        var text = Ui.Text(note, "GearChangeText", Layout.Fill(), "Reverse once stopped", 24, HudColors.Amber, bold: true);
+        controls.AddComponent<GearChangeSign>(g =>
+        {
+            g.vehicle = bus;
+            g.driveMark = gearD;
+            g.reverseMark = gearR;
+            g.note = note;
+            g.noteText = text;
+        });
     }
 
     // The wheel, the tilt hint and the arrow buttons, of which the switch shows the one the player chose.

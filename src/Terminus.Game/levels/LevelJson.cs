@@ -6,11 +6,16 @@ namespace Terminus.Game.Levels;
 
 /// <summary>
 /// Reads the fields of a level file, noting a problem for each one that is missing, of the wrong kind or out of
-/// range, with the field's path, and handing back a stand-in value so that reading can go on and find the rest.
+/// range, with the field's path ("stops[0].bay.at[0]: expected a number, found null"), and handing back a stand-in
+/// value so that reading can go on and find the rest. Every level format reads its values through here, so that
+/// nothing built from a file that passed can meet a value of the wrong kind.
 /// </summary>
 internal sealed class LevelJson
 {
     private readonly List<LevelProblem> problems;
+
+    /// <summary>How far from the level's origin a point may lie, metres: far beyond any district, short of where floats go coarse.</summary>
+    public const float Coordinates = 100_000f;
 
     public LevelJson(List<LevelProblem> problems) => this.problems = problems;
 
@@ -20,38 +25,54 @@ internal sealed class LevelJson
 
     public static string Index(string parent, int i) => parent + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
 
-    /// <summary>The field, or null (and a problem) when it is absent or null.</summary>
-    public JsonElement? Field(JsonElement obj, string parent, string name, bool required = true)
+    /// <summary>A problem that says what the field should hold and what it holds: "expected a number, found null".</summary>
+    public void Expected(string field, string expected, JsonElement found) => Problem(field, $"expected {expected}, found {Describe(found)}");
+
+    /// <summary>The field, or null (and a problem naming <paramref name="expected"/>) when it is absent or null.</summary>
+    public JsonElement? Field(JsonElement obj, string parent, string name, string expected, bool required = true)
     {
-        if (obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null) return value;
-        if (required) Problem(Path(parent, name), "missing");
+        if (obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out var value))
+        {
+            if (value.ValueKind != JsonValueKind.Null) return value;
+            // A null written out is a value of the wrong kind, even where the field may be left out.
+            Expected(Path(parent, name), expected, value);
+            return null;
+        }
+        if (required) Problem(Path(parent, name), $"missing: expected {expected}");
         return null;
     }
 
     public JsonElement? Object(JsonElement obj, string parent, string name)
     {
-        if (Field(obj, parent, name) is not { } v) return null;
+        const string expected = "an object { … }";
+        if (Field(obj, parent, name, expected) is not { } v) return null;
         if (v.ValueKind == JsonValueKind.Object) return v;
-        Problem(Path(parent, name), $"should be an object {{ … }}, not {Describe(v)}");
+        Expected(Path(parent, name), expected, v);
         return null;
     }
 
     public string Text(JsonElement obj, string parent, string name, string fallback = "")
     {
-        if (Field(obj, parent, name) is not { } v) return fallback;
+        const string expected = "a text";
+        if (Field(obj, parent, name, expected) is not { } v) return fallback;
         if (v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())) return v.GetString()!;
-        Problem(Path(parent, name), $"should be a text, not {Describe(v)}");
+        Expected(Path(parent, name), expected, v);
         return fallback;
     }
 
     public float Number(JsonElement obj, string parent, string name, float min, float max, float? fallback = null)
     {
-        var required = fallback == null;
-        if (Field(obj, parent, name, required) is not { } v) return fallback ?? min;
-        var path = Path(parent, name);
+        const string expected = "a number";
+        if (Field(obj, parent, name, expected, required: fallback == null) is not { } v) return fallback ?? min;
+        return Number(v, Path(parent, name), min, max, fallback);
+    }
+
+    /// <summary>A number between <paramref name="min"/> and <paramref name="max"/> at <paramref name="path"/>.</summary>
+    public float Number(JsonElement v, string path, float min, float max, float? fallback = null)
+    {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d))
         {
-            Problem(path, $"should be a number, not {Describe(v)}");
+            Expected(path, "a number", v);
             return fallback ?? min;
         }
         if (d < min || d > max)
@@ -64,12 +85,12 @@ internal sealed class LevelJson
 
     public int Whole(JsonElement obj, string parent, string name, int min, int max, int? fallback = null)
     {
-        var required = fallback == null;
-        if (Field(obj, parent, name, required) is not { } v) return fallback ?? min;
+        const string expected = "a whole number";
+        if (Field(obj, parent, name, expected, required: fallback == null) is not { } v) return fallback ?? min;
         var path = Path(parent, name);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n))
         {
-            Problem(path, $"should be a whole number, not {Describe(v)}");
+            Expected(path, v.ValueKind == JsonValueKind.Number ? $"a whole number from {min} to {max}" : expected, v);
             return fallback ?? min;
         }
         if (n < min || n > max)
@@ -82,11 +103,12 @@ internal sealed class LevelJson
 
     public JsonElement? Array(JsonElement obj, string parent, string name, int minLength)
     {
-        if (Field(obj, parent, name) is not { } v) return null;
+        const string expected = "a list [ … ]";
+        if (Field(obj, parent, name, expected) is not { } v) return null;
         var path = Path(parent, name);
         if (v.ValueKind != JsonValueKind.Array)
         {
-            Problem(path, $"should be a list [ … ], not {Describe(v)}");
+            Expected(path, expected, v);
             return null;
         }
         if (v.GetArrayLength() < minLength)
@@ -97,18 +119,27 @@ internal sealed class LevelJson
         return v;
     }
 
-    /// <summary>A point on the ground written as [x, z], metres.</summary>
+    /// <summary>A point on the ground written as [x, z], metres; each coordinate that is not a number is named on its own.</summary>
     public Vector3 Point(JsonElement v, string path)
     {
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2
-            && v[0].TryGetDouble(out var x) && v[1].TryGetDouble(out var z) && double.IsFinite(x) && double.IsFinite(z))
-            return new Vector3((float)x, 0f, (float)z);
-        Problem(path, $"should be a point [x, z] in metres, not {Describe(v)}");
-        return Vector3.Zero;
+        const string expected = "a point [x, z] in metres";
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            Expected(path, expected, v);
+            return Vector3.Zero;
+        }
+        if (v.GetArrayLength() != 2)
+        {
+            Problem(path, $"expected {expected}, found a list of {v.GetArrayLength()}");
+            return Vector3.Zero;
+        }
+        var x = Number(v[0], Index(path, 0), -Coordinates, Coordinates);
+        var z = Number(v[1], Index(path, 1), -Coordinates, Coordinates);
+        return new Vector3(x, 0f, z);
     }
 
     public Vector3 PointField(JsonElement obj, string parent, string name) =>
-        Field(obj, parent, name) is { } v ? Point(v, Path(parent, name)) : Vector3.Zero;
+        Field(obj, parent, name, "a point [x, z] in metres") is { } v ? Point(v, Path(parent, name)) : Vector3.Zero;
 
     public List<Vector3> Points(JsonElement obj, string parent, string name, int minLength)
     {
@@ -123,11 +154,11 @@ internal sealed class LevelJson
     /// <summary>The list field, or an empty one when it is absent: for the parts a level may leave out.</summary>
     public IEnumerable<(JsonElement Item, string Path)> OptionalList(JsonElement obj, string parent, string name)
     {
-        if (Field(obj, parent, name, required: false) is not { } v) yield break;
+        if (Field(obj, parent, name, "a list [ … ]", required: false) is not { } v) yield break;
         var path = Path(parent, name);
         if (v.ValueKind != JsonValueKind.Array)
         {
-            Problem(path, $"should be a list [ … ], not {Describe(v)}");
+            Expected(path, "a list [ … ]", v);
             yield break;
         }
         var i = 0;
@@ -135,7 +166,7 @@ internal sealed class LevelJson
         {
             var at = Index(path, i++);
             if (item.ValueKind == JsonValueKind.Object) yield return (item, at);
-            else Problem(at, $"should be an object {{ … }}, not {Describe(item)}");
+            else Expected(at, "an object { … }", item);
         }
     }
 
@@ -146,18 +177,7 @@ internal sealed class LevelJson
         if (Array(obj, parent, name, 0) is not { } array) return list;
         var path = Path(parent, name);
         var i = 0;
-        foreach (var v in array.EnumerateArray())
-        {
-            var at = Index(path, i++);
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d))
-            {
-                Problem(at, $"should be a number, not {Describe(v)}");
-                list.Add(min);
-                continue;
-            }
-            if (d < min || d > max) Problem(at, $"{Show(d)} is out of range ({Show(min)} to {Show(max)})");
-            list.Add((float)Math.Clamp(d, min, max));
-        }
+        foreach (var v in array.EnumerateArray()) list.Add(Number(v, Index(path, i++), min, max));
         return list;
     }
 
@@ -173,15 +193,19 @@ internal sealed class LevelJson
         return fallback;
     }
 
-    private static string Describe(JsonElement v) => v.ValueKind switch
+    /// <summary>What a value is, in words: null, the text "…", the number 5, true, a list, an object.</summary>
+    public static string Describe(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => $"the text \"{v.GetString()}\"",
-        JsonValueKind.Number => $"the number {v.GetRawText()}",
+        JsonValueKind.String when string.IsNullOrWhiteSpace(v.GetString()) => "a blank text",
+        JsonValueKind.String => $"the text \"{Shorten(v.GetString()!)}\"",
+        JsonValueKind.Number => $"the number {Shorten(v.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
-        JsonValueKind.Array => "a list",
+        JsonValueKind.Array => v.GetArrayLength() == 0 ? "an empty list" : "a list",
         JsonValueKind.Object => "an object",
-        _ => v.ValueKind.ToString().ToLowerInvariant(),
+        _ => "null",
     };
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "…";
 
     private static string Show(double d) => d.ToString("0.###", CultureInfo.InvariantCulture);
 }

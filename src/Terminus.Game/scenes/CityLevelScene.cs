@@ -21,10 +21,11 @@ namespace Terminus.Game;
 /// </summary>
 public static class CityLevelScene
 {
-    public static SceneBuilder For(int number) => scene => Build(scene, number, null);
+    public static SceneBuilder For(int number) => scene => LevelErrorScreen.Guarded(scene, SceneNames.CityLevel(number), Build(scene, number, null));
 
     /// <summary>The level built from the files in <paramref name="contentDirectory"/> instead of the game's own.</summary>
-    internal static SceneBuilder For(int number, string contentDirectory) => scene => Build(scene, number, contentDirectory);
+    internal static SceneBuilder For(int number, string contentDirectory) =>
+        scene => LevelErrorScreen.Guarded(scene, SceneNames.CityLevel(number), Build(scene, number, contentDirectory));
 
     private static IEnumerable<float> Build(Scene scene, int number, string? contentDirectory)
     {

@@ -9,6 +9,34 @@ public static class LevelErrorScreen
     /// <summary>Most problems listed on screen; the log has them all.</summary>
     public const int ShownProblems = 8;
 
+    /// <summary>
+    /// The steps of a level's builder, with a fault in any of them caught: it is logged with its stack, what was built
+    /// so far is taken down and the error screen is built in its place, so that the load still ends and the player
+    /// sees why the level did not open.
+    /// </summary>
+    public static IEnumerable<float> Guarded(Scene scene, string levelName, IEnumerable<float> steps)
+    {
+        using var step = steps.GetEnumerator();
+        while (true)
+        {
+            float progress;
+            try
+            {
+                if (!step.MoveNext()) yield break;
+                progress = step.Current;
+            }
+            catch (Exception e)
+            {
+                scene.Engine.Log.Error($"{levelName} could not be built: {e.GetType().Name}: {e.Message}", e);
+                foreach (var root in scene.Objects.Where(o => o.Transform.Parent == null).ToList()) root.Destroy();
+                Build(scene, levelName, [$"The level could not be built: {e.Message} (the log has the details)"]);
+                break;
+            }
+            yield return progress;
+        }
+        yield return 1f;
+    }
+
     public static void Build(Scene scene, string levelName, IReadOnlyList<string> messages)
     {
         var canvas = Ui.Canvas(scene, "LevelErrorCanvas");

@@ -156,6 +156,9 @@ public sealed class ClipPlayer : Behaviour
             case ClipProperty.LocalPosition:
                 target.Transform.LocalPosition = new Vector3(v.X, v.Y, v.Z);
                 break;
+            case ClipProperty.Interactable:
+                if (target.GetComponent<PanelGroup>() is { } controls) controls.interactable = v.X >= 0.5f;
+                break;
         }
     }
 

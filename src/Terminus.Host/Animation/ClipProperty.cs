@@ -20,4 +20,7 @@ public enum ClipProperty
 
     /// <summary>The target's local position in the scene (x, y, z metres).</summary>
     LocalPosition,
+
+    /// <summary>Whether the controls under the target's panel group respond (the first value: at least 0.5 is yes).</summary>
+    Interactable,
 }

@@ -36,6 +36,10 @@ public sealed record ClipTrack(ClipProperty Property, Vector4 From, Vector4 To, 
     public static ClipTrack Tint(UiColor from, UiColor to, float duration, Easing easing = Easing.Linear, float delay = 0f, string? target = null) =>
         new(ClipProperty.Color, from.ToVector(), to.ToVector(), duration, easing, delay, target);
 
+    /// <summary>The target group's controls switched to <paramref name="value"/> <paramref name="delay"/> seconds into the clip (the other way before).</summary>
+    public static ClipTrack Interactable(bool value, float delay = 0f, string? target = null) =>
+        new(ClipProperty.Interactable, new Vector4(value ? 0f : 1f, 0, 0, 0), new Vector4(value ? 1f : 0f, 0, 0, 0), 0f, Easing.Linear, delay, target);
+
     public static ClipTrack Move(Vector3 from, Vector3 to, float duration, Easing easing = Easing.InOutQuad, float delay = 0f, string? target = null) =>
         new(ClipProperty.LocalPosition, new Vector4(from, 0), new Vector4(to, 0), duration, easing, delay, target);
 }

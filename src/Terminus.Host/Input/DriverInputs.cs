@@ -5,7 +5,8 @@ namespace Terminus.Host;
 /// (<see cref="Set"/>); a source keeps its last values until it sets new ones or is cleared. The bus reads the
 /// <see cref="Combined"/> input: the automatic driver alone while it has values; otherwise keyboard, gamepad,
 /// on-screen pedals and the one on-screen steering source that <see cref="VehicleSettings"/> selects, with the
-/// strongest pedal and the strongest steering among them.
+/// strongest pedal and the strongest steering among them. Steering from keys or buttons, or no steering at all,
+/// turns the wheel at the bus's own pace (<see cref="DriverInput.SteerByKeys"/>); a stick, wheel or tilt sets it.
 /// </summary>
 public sealed class DriverInputs
 {
@@ -55,16 +56,21 @@ public sealed class DriverInputs
             if (present[(int)DriverInputSource.Autopilot]) return values[(int)DriverInputSource.Autopilot];
             float throttle = 0f, brake = 0f, steer = 0f;
             var handbrake = false;
+            var byKeys = true;
             for (var i = 0; i < SourceCount; i++)
             {
                 if (!present[i] || !Counts((DriverInputSource)i)) continue;
                 var v = values[i];
                 throttle = MathF.Max(throttle, v.Throttle);
                 brake = MathF.Max(brake, v.Brake);
-                if (MathF.Abs(v.Steer) > MathF.Abs(steer)) steer = v.Steer;
+                if (MathF.Abs(v.Steer) > MathF.Abs(steer))
+                {
+                    steer = v.Steer;
+                    byKeys = v.SteerByKeys;
+                }
                 handbrake |= v.Handbrake;
             }
-            return new DriverInput(throttle, brake, steer, handbrake);
+            return new DriverInput(throttle, brake, steer, handbrake, byKeys);
         }
     }
 }

@@ -25,12 +25,12 @@ public sealed class DrivingControls : IEarlyFrameSystem
         driver.Set(DriverInputSource.Keyboard, new DriverInput(
             Key(GameKey.Up),
             MathF.Max(Key(GameKey.Down), Key(GameKey.Brake)),
-            Key(GameKey.Right) - Key(GameKey.Left)));
+            Key(GameKey.Right) - Key(GameKey.Left), steerByKeys: true));
         driver.Set(DriverInputSource.Gamepad, new DriverInput(
             input.Axis(GameAxis.Throttle), input.Axis(GameAxis.Brake), input.Axis(GameAxis.Steer)));
         driver.Set(DriverInputSource.SteeringWheel, new DriverInput(0f, 0f, input.Axis(GameAxis.WheelSteer)));
         driver.Set(DriverInputSource.Tilt, new DriverInput(0f, 0f, input.Axis(GameAxis.Tilt)));
-        driver.Set(DriverInputSource.ScreenButtons, new DriverInput(0f, 0f, Screen(GameKey.Right) - Screen(GameKey.Left)));
+        driver.Set(DriverInputSource.ScreenButtons, new DriverInput(0f, 0f, Screen(GameKey.Right) - Screen(GameKey.Left), steerByKeys: true));
         driver.Set(DriverInputSource.ScreenPedals, new DriverInput(Screen(GameKey.Up), Screen(GameKey.Down), 0f));
     }
 

@@ -7,72 +7,190 @@ namespace Terminus.Host;
 /// written reads 0. Reads come from memory. Writes are committed to "save.db" (SQLite, write-ahead log) in one
 /// transaction per frame that changed something, and at quit, so a crash loses at most the last frame and
 /// never corrupts the file. One game process at a time owns a data directory.
+/// <para>
+/// A write that fails (a full disk, a lock, a disk error) never stops the game: the changes stay in memory and
+/// are tried again after a growing pause until the file takes them; meanwhile <see cref="Notice"/> says that
+/// progress is not being saved. A store whose file can be read but not written runs with saving off; one that
+/// finds the disk full when it opens reads what it can and tries to write later, as a failed write does.
+/// </para>
 /// </summary>
 public sealed class SaveStore : IDisposable
 {
     public const string FileName = "save.db";
 
+    /// <summary>Seconds before the first retry of a failed write; each failure doubles it.</summary>
+    public const double FirstRetryDelay = 0.5;
+
+    /// <summary>Longest pause between retries of a failed write, seconds.</summary>
+    public const double LongestRetryDelay = 30;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> dirty = new(StringComparer.Ordinal);
-    private readonly SqliteConnection? connection;
-    private readonly SqliteCommand? upsert;
     private readonly DataDirectoryLock? dirLock;
+    private readonly GameLog? log;
+    private readonly Func<string, bool, ISaveFile>? openFile;
+    private ISaveFile? file;
+    private bool fileWritable;
+    private double retryDelay;
+    private double nextAttempt;
+    private double lastAttempt;
 
-    private SaveStore(SqliteConnection? connection, DataDirectoryLock? dirLock)
+    private SaveStore(ISaveFile? file, bool writable, DataDirectoryLock? dirLock, GameLog? log, string? path, Func<string, bool, ISaveFile>? openFile)
     {
-        this.connection = connection;
+        this.file = file;
+        fileWritable = writable;
         this.dirLock = dirLock;
-        if (connection == null) return;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO ints(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$value", SqliteType.Integer);
-        upsert.Prepare();
+        this.log = log;
+        this.openFile = openFile;
+        FilePath = path;
+        if (file == null) return;
+        foreach (var (key, value) in file.Loaded) values[key] = value;
     }
 
     /// <summary>Where the store lives, or null for a store kept in memory only.</summary>
-    public string? FilePath { get; private init; }
+    public string? FilePath { get; }
 
     public int Count => values.Count;
 
+    /// <summary>Changes not yet in the file (with saving off, every change of this run).</summary>
     public bool HasPendingWrites => dirty.Count > 0;
 
+    public int PendingWrites => dirty.Count;
+
+    /// <summary>True when the file is only read: it cannot be written, so nothing of this run is saved.</summary>
+    public bool SavingOff { get; private set; }
+
+    /// <summary>What keeps the store from writing its file now, or <see cref="SaveTrouble.None"/>.</summary>
+    public SaveTrouble Trouble { get; private set; }
+
+    /// <summary>What the player is shown while progress is not being saved; null while all is well. The same string until the trouble changes.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>What happened to the file when the store opened, in one line for the player, or null when it opened as it should.</summary>
+    public string? OpenReport { get; private set; }
+
     /// <summary>A store that lives in memory only (tests, tools).</summary>
-    public static SaveStore InMemory() => new(null, null);
+    public static SaveStore InMemory() => new(null, false, null, null, null, null);
 
     /// <summary>
-    /// Opens the store of a data directory, taking its lock first. A file that is not a readable store is moved
-    /// aside with the time in its name and the game starts from an empty store; the log says so.
+    /// Opens the store of a data directory, taking its lock first. A file that SQLite finds is not a database, a
+    /// damaged one or another program's database is moved aside with the time in its name, never written into, and
+    /// the game starts from an empty store. A file that can be read but not written is read and saving is off.
+    /// Every other trouble leaves the file untouched and throws, so that the game can say what is wrong.
     /// </summary>
     /// <param name="dirLock">The directory's lock when the caller took it already; the store keeps it until disposed.</param>
     /// <exception cref="StoreLockedException">Another game process holds the data directory.</exception>
-    public static SaveStore Open(string dataDirectory, GameLog log, DataDirectoryLock? dirLock = null)
+    /// <exception cref="SaveStoreUnusableException">The store cannot be used; the message says why and what to do.</exception>
+    public static SaveStore Open(string dataDirectory, GameLog log, DataDirectoryLock? dirLock = null) =>
+        Open(dataDirectory, log, dirLock, SqliteSaveFile.Open);
+
+    /// <summary>As <see cref="Open(string, GameLog, DataDirectoryLock?)"/>, with the file opened by <paramref name="openFile"/> (path, read-only).</summary>
+    internal static SaveStore Open(string dataDirectory, GameLog log, DataDirectoryLock? dirLock, Func<string, bool, ISaveFile> openFile)
     {
-        dirLock ??= DataDirectoryLock.Acquire(dataDirectory);
         var path = Path.Combine(dataDirectory, FileName);
-        try
+        if (dirLock == null)
         {
-            SqliteConnection connection;
-            Dictionary<string, int> loaded;
             try
             {
-                (connection, loaded) = OpenAndRead(path);
+                dirLock = DataDirectoryLock.Acquire(dataDirectory);
             }
-            catch (Exception e) when (e is SqliteException or InvalidDataException)
+            catch (UnauthorizedAccessException) when (Directory.Exists(dataDirectory) && SaveDiagnosis.Probe(path) is not SaveTrouble.None)
             {
-                var aside = MoveAside(path);
-                log.Warn($"Saved progress at {path} could not be read ({e.Message}); it was moved to {aside} and the game starts from defaults.");
-                (connection, loaded) = OpenAndRead(path);
+                // A directory nobody can write: no lock file can be made, and none is needed, since nothing will be written.
             }
-            var store = new SaveStore(connection, dirLock) { FilePath = path };
-            foreach (var (key, value) in loaded) store.values[key] = value;
+        }
+        try
+        {
+            var store = OpenFile(path, log, dirLock, openFile);
+            if (store.OpenReport != null) log.FileOnly(store.OpenReport);
             return store;
         }
         catch
         {
-            dirLock.Dispose();
+            dirLock?.Dispose();
             throw;
         }
+    }
+
+    private static SaveStore OpenFile(string path, GameLog log, DataDirectoryLock? dirLock, Func<string, bool, ISaveFile> openFile)
+    {
+        var trouble = SaveDiagnosis.Probe(path);
+        if (CanOnlyRead(trouble)) return ReadOnly(path, trouble, null, log, dirLock, openFile);
+        if (trouble != SaveTrouble.None) throw new SaveStoreUnusableException(trouble, SaveDiagnosis.Explain(trouble, path));
+
+        string? movedAside = null;
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return new SaveStore(openFile(path, false), true, dirLock, log, path, openFile) { OpenReport = movedAside };
+            }
+            catch (Exception e) when (e is UnreadableSaveException || SaveDiagnosis.IsDamage(e))
+            {
+                // A fresh file that cannot be read either points at the disk, not at what was in the old file.
+                if (attempt > 0) throw new SaveStoreUnusableException(SaveTrouble.DiskError, SaveDiagnosis.Explain(SaveTrouble.DiskError, path, e), e);
+                movedAside = SetAside(path, e);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                trouble = SaveDiagnosis.Classify(e, path);
+                if (CanOnlyRead(trouble)) return ReadOnly(path, trouble, e, log, dirLock, openFile);
+                throw new SaveStoreUnusableException(trouble, SaveDiagnosis.Explain(trouble, path, e), e);
+            }
+        }
+    }
+
+    private static bool CanOnlyRead(SaveTrouble trouble) => trouble is SaveTrouble.ReadOnlyFile or SaveTrouble.ReadOnlyDirectory or SaveTrouble.DiskFull;
+
+    /// <summary>
+    /// A store that reads what the file holds (nothing when there is no file). With a read-only file or directory
+    /// it saves nothing; on a full disk it tries again later, since room may be made while the game runs.
+    /// </summary>
+    private static SaveStore ReadOnly(string path, SaveTrouble trouble, Exception? cause, GameLog log, DataDirectoryLock? dirLock, Func<string, bool, ISaveFile> openFile)
+    {
+        ISaveFile? file = null;
+        if (File.Exists(path))
+        {
+            try
+            {
+                file = openFile(path, true);
+            }
+            catch (UnreadableSaveException e)
+            {
+                throw new SaveStoreUnusableException(trouble,
+                    $"{path} is not saved progress ({SaveDiagnosis.OneLine(e.Message)}) and cannot be moved aside: {SaveDiagnosis.Explain(trouble, path)}", e);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                throw new SaveStoreUnusableException(trouble, $"{path} cannot be read ({SaveDiagnosis.OneLine(e.Message)}): {SaveDiagnosis.Explain(trouble, path)}", e);
+            }
+        }
+        var store = new SaveStore(file, false, dirLock, log, path, openFile)
+        {
+            SavingOff = trouble != SaveTrouble.DiskFull,
+            Trouble = trouble,
+            Notice = SaveDiagnosis.Notice(trouble),
+            OpenReport = SaveDiagnosis.Explain(trouble, path, cause),
+        };
+        return store;
+    }
+
+    private static string SetAside(string path, Exception why)
+    {
+        var foreign = why is UnreadableSaveException { Foreign: true };
+        string aside;
+        try
+        {
+            aside = MoveAside(path, foreign ? "foreign" : "unreadable");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreUnusableException(SaveTrouble.ReadOnlyDirectory,
+                $"{path} is not saved progress ({SaveDiagnosis.OneLine(why.Message)}) and cannot be moved aside ({SaveDiagnosis.OneLine(e.Message)}): move it away and start the game again", e);
+        }
+        return foreign
+            ? $"{path} is not this game's: {SaveDiagnosis.OneLine(why.Message)}; it was moved, unchanged, to {aside} and the game starts from defaults"
+            : $"saved progress at {path} could not be read ({SaveDiagnosis.OneLine(why.Message)}); it was moved to {aside} and the game starts from defaults";
     }
 
     public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
@@ -84,105 +202,103 @@ public sealed class SaveStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
-        if (connection != null) dirty[key] = value;
+        if (FilePath != null) dirty[key] = value;
     }
 
     /// <summary>Every key and value, sorted by key (ordinal).</summary>
     public SortedDictionary<string, int> Snapshot() => new(values, StringComparer.Ordinal);
 
-    /// <summary>Writes what changed since the last commit in one transaction; nothing when nothing changed.</summary>
-    public void Commit()
+    /// <summary>
+    /// The frame's commit: writes what changed unless a failed write is still waiting for its retry time
+    /// (<paramref name="now"/>, seconds on any steady clock).
+    /// </summary>
+    public void CommitDue(double now)
     {
-        if (dirty.Count == 0 || connection == null || upsert == null) return;
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        foreach (var (key, value) in dirty)
-        {
-            upsert.Parameters[0].Value = key;
-            upsert.Parameters[1].Value = value;
-            upsert.ExecuteNonQuery();
-        }
-        transaction.Commit();
-        dirty.Clear();
+        if (dirty.Count == 0 || SavingOff || FilePath == null) return;
+        if (Trouble != SaveTrouble.None && now < nextAttempt) return;
+        TryWrite(now);
     }
 
+    /// <summary>
+    /// Writes what changed since the last commit in one transaction, now; nothing when nothing changed. False when
+    /// the write failed (the changes are kept for the next try) or saving is off.
+    /// </summary>
+    public bool Commit()
+    {
+        if (dirty.Count == 0) return true;
+        if (SavingOff || FilePath == null) return false;
+        return TryWrite(lastAttempt + retryDelay);
+    }
+
+    private bool TryWrite(double now)
+    {
+        lastAttempt = now;
+        try
+        {
+            if (!fileWritable) ReopenForWriting();
+            file!.Write(dirty);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableSaveException)
+        {
+            Failed(e, now);
+            return false;
+        }
+        if (Trouble != SaveTrouble.None)
+        {
+            log?.Info($"Saving works again: {dirty.Count} waiting change{(dirty.Count == 1 ? "" : "s")} written to {FilePath}.");
+            Trouble = SaveTrouble.None;
+            Notice = null;
+            retryDelay = 0;
+        }
+        dirty.Clear();
+        return true;
+    }
+
+    /// <summary>A store opened on a full disk gets its writable file once the disk has room for the file's journal.</summary>
+    private void ReopenForWriting()
+    {
+        var writable = openFile!(FilePath!, false);
+        file?.Dispose();
+        file = writable;
+        fileWritable = true;
+    }
+
+    private void Failed(Exception e, double now)
+    {
+        var trouble = SaveDiagnosis.Classify(e, FilePath!);
+        retryDelay = retryDelay <= 0 ? FirstRetryDelay : Math.Min(retryDelay * 2, LongestRetryDelay);
+        nextAttempt = now + retryDelay;
+        if (trouble == Trouble) return;
+        // Said once per kind of trouble, not once per retry.
+        log?.Warn($"Saving failed: {SaveDiagnosis.Explain(trouble, FilePath!, e)}. {dirty.Count} change{(dirty.Count == 1 ? "" : "s")} kept in memory and tried again.");
+        Trouble = trouble;
+        Notice = SaveDiagnosis.Notice(trouble);
+    }
+
+    /// <summary>Writes the last changes of a healthy store and closes the file; a store in trouble was given its last try at quit already.</summary>
     public void Dispose()
     {
         try
         {
-            Commit();
+            if (Trouble == SaveTrouble.None) Commit();
         }
         finally
         {
-            upsert?.Dispose();
-            connection?.Dispose();
+            file?.Dispose();
             dirLock?.Dispose();
         }
     }
 
-    private static (SqliteConnection, Dictionary<string, int>) OpenAndRead(string path)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
-            var check = Scalar(connection, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                throw new InvalidDataException($"integrity check says: {check}");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS ints(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
-            var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
-            using var read = connection.CreateCommand();
-            read.CommandText = "SELECT key, value FROM ints";
-            using var reader = read.ExecuteReader();
-            while (reader.Read())
-            {
-                if (reader.IsDBNull(0) || reader.GetFieldType(1) != typeof(long))
-                    throw new InvalidDataException("a row is not a text key with a whole-number value");
-                var value = reader.GetInt64(1);
-                if (value is < int.MinValue or > int.MaxValue)
-                    throw new InvalidDataException($"key '{reader.GetString(0)}' holds {value}, beyond a 32-bit integer");
-                loaded[reader.GetString(0)] = (int)value;
-            }
-            return (connection, loaded);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    private static string MoveAside(string path)
+    private static string MoveAside(string path, string why)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+        var aside = $"{path}.{why}-{stamp}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.{why}-{stamp}-{n}";
         File.Move(path, aside);
         foreach (var suffix in new[] { "-wal", "-shm" })
         {
             if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
         }
         return aside;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static string? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar()?.ToString();
     }
 }

@@ -18,6 +18,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Drawing and touch order among canvases: higher is on top.</summary>
     public int sortOrder;
 
+    /// <summary>
+    /// While this canvas is active, the controls of canvases below it respond to nothing: no touch, no click by
+    /// name, no key shortcut (a full-screen advert covers the game this way).
+    /// </summary>
+    public bool modal;
+
     /// <summary>Window pixels per reference pixel for a window of this size.</summary>
     public static float ScaleFor(int screenWidth, int screenHeight) =>
         MathF.Max(0f, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));

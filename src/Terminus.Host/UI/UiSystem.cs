@@ -18,6 +18,7 @@ public sealed class UiSystem : IEarlyFrameSystem
     private readonly List<BackKey> backKeys = new();
     private PointerWidget? captured;
     private PointerWidget? hovered;
+    private int modalOrder = int.MinValue;
 
     public UiSystem(Engine engine)
     {
@@ -68,14 +69,20 @@ public sealed class UiSystem : IEarlyFrameSystem
     {
         SortCanvases();
         drawList.Clear();
+        modalOrder = int.MinValue;
         var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
         var scale = Scale;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled) LayOut(canvas.Transform, screen, scale, 1f, true, true, canvas, isRoot: true);
+            if (!canvas.IsActiveAndEnabled) continue;
+            if (canvas.modal) modalOrder = Math.Max(modalOrder, canvas.sortOrder);
+            LayOut(canvas.Transform, screen, scale, 1f, true, true, canvas, isRoot: true);
         }
     }
+
+    /// <summary>Whether a modal canvas above this widget's canvas keeps it from responding.</summary>
+    private bool IsCovered(Widget w) => w.Rect.Canvas is { } c && c.sortOrder < modalOrder;
 
     private void LayOut(Transform node, Rect parent, float parentScale, float alpha, bool interactable, bool blocks,
         Canvas canvas, bool isRoot)
@@ -153,7 +160,7 @@ public sealed class UiSystem : IEarlyFrameSystem
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
             var w = drawList[i];
-            if (!w.TakesTouches || !w.Rect.GroupBlocksTouches) continue;
+            if (!w.TakesTouches || !w.Rect.GroupBlocksTouches || IsCovered(w)) continue;
             var visible = w is PointerWidget ? w.Rect.GroupAlpha : w.DrawAlpha;
             if (visible <= 0f) continue;
             if (w.Rect.Bounds.Contains(point)) return w;
@@ -194,7 +201,7 @@ public sealed class UiSystem : IEarlyFrameSystem
 
     /// <summary>
     /// Clicks the top-most active, interactable button whose object name or handler name is <paramref name="name"/>,
-    /// wherever it is on the screen; false when there is none.
+    /// wherever it is on the screen and not under a modal canvas; false when there is none.
     /// </summary>
     public bool ClickByName(string name)
     {
@@ -208,7 +215,7 @@ public sealed class UiSystem : IEarlyFrameSystem
         UpdateLayout();
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
-            if (drawList[i] is Button b && b.IsInteractable && (b.GameObject.Name == name || b.HandlerName == name)) return b;
+            if (drawList[i] is Button b && b.IsInteractable && !IsCovered(b) && (b.GameObject.Name == name || b.HandlerName == name)) return b;
         }
         return null;
     }
@@ -219,7 +226,7 @@ public sealed class UiSystem : IEarlyFrameSystem
         UpdateLayout();
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
-            if (drawList[i] is HoldButton h && h.GameObject.Name == name && (h.IsInteractable || !held))
+            if (drawList[i] is HoldButton h && h.GameObject.Name == name && (!IsCovered(h) || !held) && (h.IsInteractable || !held))
             {
                 h.SetHeld(held);
                 return true;

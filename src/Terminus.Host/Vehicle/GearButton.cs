@@ -9,7 +9,7 @@ public sealed class GearButton : Behaviour
     /// <summary>The bus this button shifts; when left empty, the scene's vehicle controller.</summary>
     public VehicleController? vehicle;
 
-    /// <summary>0 selects drive, 1 reverse; any other number is logged and changes nothing.</summary>
+    /// <summary>0 selects drive, 1 reverse (taken once the bus has all but stopped); any other number is logged and changes nothing.</summary>
     public void ChangeGear(int gear)
     {
         if (gear != Drive && gear != Reverse)
@@ -23,6 +23,6 @@ public sealed class GearButton : Behaviour
             Engine.Log.Warn($"GearButton on '{GameObject.Name}': there is no bus to shift.");
             return;
         }
-        vehicle.reverseSelected = gear == Reverse;
+        vehicle.SelectGear(gear == Reverse);
     }
 }

@@ -6,23 +6,29 @@ namespace Terminus.Host;
 /// Drives the bus, one fixed step at a time, as a kinematic bicycle: the rear axle rolls along the heading, the
 /// front wheels' angle turns it (radius = wheelbase / tan angle), and forces along the heading change the speed.
 /// Engine force follows a torque curve (flat up to the power limit, then falling with speed, and fading out just
-/// below the top speed); drag, rolling resistance, brakes and handbrake slow the bus down without ever reversing
-/// it. The driver's input comes from <see cref="DriverInputs"/>; the bus moves through its <see cref="Rigidbody"/>,
-/// so walls stop it and a frozen body holds it still.
+/// below the governed top speed); drag, rolling resistance, the engine's own drag with the accelerator up, brakes
+/// and handbrake slow the bus down without ever reversing it. The wheel turns at its own pace under keys and
+/// buttons and follows a stick directly; the lock narrows with speed. A change between drive and reverse waits
+/// until the bus has all but stopped. The driver's input comes from <see cref="DriverInputs"/>; the bus moves
+/// through its <see cref="Rigidbody"/>, so walls stop it and a frozen body holds it still.
 /// </summary>
 public sealed class VehicleController : Behaviour
 {
     private const float Gravity = 9.81f;
     private const float KmhPerMs = 3.6f;
 
-    /// <summary>Top speed, km/h. Read when the controller prepares its torque curve (after the engine's <see cref="VehicleTuning"/> step), and again whenever it changes.</summary>
-    public float maxSpeed = 160f;
+    /// <summary>
+    /// The engine's speed rating; the governor holds the bus to <see cref="VehicleModel.GovernorShare"/> of it, km/h
+    /// (160 gives 85 km/h). Read when the controller prepares its torque curve (after the engine's
+    /// <see cref="VehicleTuning"/> step), and again whenever it changes.
+    /// </summary>
+    public float maxSpeed = VehicleModel.CityBus.MaxSpeedSetting;
 
-    /// <summary>Drive torque at each driven wheel at full throttle, N·m.</summary>
-    public float engineTorque = 2600f;
+    /// <summary>Engine torque setting, N·m: drive force at full throttle and, with it, the engine's power.</summary>
+    public float engineTorque = VehicleModel.CityBus.EngineTorqueSetting;
 
     /// <summary>Brake torque at each wheel at full pedal, N·m.</summary>
-    public float brakeTorque = 2300f;
+    public float brakeTorque = VehicleModel.CityBus.BrakeTorqueSetting;
 
     /// <summary>False: all driver input is ignored (no pedals, no steering); the bus rolls on by itself.</summary>
     public bool inputEnabled = true;
@@ -40,6 +46,9 @@ public sealed class VehicleController : Behaviour
     private float driveForce, brakeForce, topSpeed, power;
     private float startTimer;
     private float steerDegrees;
+    private float steerPlace;
+    private float steerLimit;
+    private bool reverseWanted;
     private float spinDegrees;
     private int forwardGear = 1;
     private float rpm;
@@ -60,7 +69,7 @@ public sealed class VehicleController : Behaviour
         {
             if (body == null || float.IsNaN(value)) return;
             var v = SignedMetresPerSecond;
-            var direction = v < 0f || (v == 0f && reverseSelected) ? -1f : 1f;
+            var direction = v < 0f || (v == 0f && reverseWanted) ? -1f : 1f;
             body.Velocity = FlatForward() * (direction * value / KmhPerMs);
         }
     }
@@ -72,17 +81,29 @@ public sealed class VehicleController : Behaviour
 
     public bool isEngineRunning => engineState == EngineState.Running;
 
-    /// <summary>Reverse chosen with the gear button: throttle drives backward.</summary>
-    public bool reverseSelected { get; set; }
+    /// <summary>Reverse is engaged: throttle drives backward.</summary>
+    public bool reverseSelected { get; private set; }
 
-    /// <summary>Gear in use: 1 up to the top forward gear, −1 in reverse.</summary>
-    public int gear => reverseSelected ? -1 : forwardGear;
+    /// <summary>Reverse is what the driver last chose with the gear button (engaged, or waiting for the bus to stop).</summary>
+    public bool reverseRequested => reverseWanted;
+
+    /// <summary>The driver chose the other gear while the bus still rolls: the gearbox waits in neutral for it to all but stop.</summary>
+    public bool gearChangePending => reverseWanted != reverseSelected;
+
+    /// <summary>Gear in use: 1 up to the top forward gear, −1 in reverse, 0 while a change waits.</summary>
+    public int gear => gearChangePending ? 0 : reverseSelected ? -1 : forwardGear;
 
     /// <summary>Engine speed for the engine sound, rpm; 0 when the engine is off.</summary>
     public float engineRpm => rpm;
 
     /// <summary>Front wheels' angle, degrees; positive to the right.</summary>
     public float steerAngle => steerDegrees;
+
+    /// <summary>Where the steering wheel stands, −1 (full left lock) … 1 (full right), as a share of <see cref="steerLock"/>.</summary>
+    public float steerPosition => steerPlace;
+
+    /// <summary>The widest front-wheel angle the grip allows at the present speed, degrees.</summary>
+    public float steerLock => steerLimit;
 
     /// <summary>How far the wheels have turned about their axles, degrees in 0–360, forward rolling positive.</summary>
     public float wheelSpinAngle => spinDegrees;
@@ -99,6 +120,16 @@ public sealed class VehicleController : Behaviour
         if (engineState != EngineState.Off) return;
         engineState = EngineState.Starting;
         startTimer = model.StartSeconds;
+    }
+
+    /// <summary>
+    /// Chooses drive or reverse. The gearbox takes it at once at a walking pace or less; faster, it goes to neutral
+    /// and takes it once the bus has slowed to <see cref="VehicleModel.GearChangeSpeed"/>.
+    /// </summary>
+    public void SelectGear(bool reverse)
+    {
+        reverseWanted = reverse;
+        EngageWhenSlow();
     }
 
     /// <summary>Switches a running engine off: no more drive. Ignored while the engine is starting.</summary>
@@ -118,7 +149,9 @@ public sealed class VehicleController : Behaviour
             body.HasPendingMove = false;
         }
         steerDegrees = 0f;
+        steerPlace = 0f;
         hasCandidate = false;
+        EngageWhenSlow();
     }
 
     protected override void Created()
@@ -126,6 +159,7 @@ public sealed class VehicleController : Behaviour
         body = GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         inputs = DriverInputs.Of(Engine);
         if (engineRunningAtStart) engineState = EngineState.Running;
+        steerLimit = model.MaxSteerDegrees;
         safePosition = Transform.Position;
         safeYaw = Yaw();
     }
@@ -149,9 +183,8 @@ public sealed class VehicleController : Behaviour
 
         throttleApplied = isEngineRunning ? input.Throttle : 0f;
         brakeApplied = input.Brake;
-        var lockLimit = SteerLimit(SignedMetresPerSecond);
-        var wanted = Math.Clamp(input.Steer * model.MaxSteerDegrees, -lockLimit, lockLimit);
-        steerDegrees = VectorMath.MoveTowards(steerDegrees, wanted, model.SteerRateDegrees * dt);
+        EngageWhenSlow();
+        Steer(input, dt);
 
         if (body.IsPositionFrozen)
         {
@@ -181,11 +214,14 @@ public sealed class VehicleController : Behaviour
         preparedEngineTorque = engineTorque;
         preparedBrakeTorque = brakeTorque;
         var m = model;
-        driveForce = m.DriveTorqueTyres * NonNegative(engineTorque, nameof(engineTorque)) / m.WheelRadius;
+        var torque = NonNegative(engineTorque, nameof(engineTorque));
+        driveForce = m.DriveTorqueTyres * torque / m.WheelRadius;
         brakeForce = m.BrakeTorqueTyres * NonNegative(brakeTorque, nameof(brakeTorque)) / m.WheelRadius;
-        topSpeed = NonNegative(maxSpeed, nameof(maxSpeed)) / KmhPerMs;
-        // Enough power to overcome drag at 90 % of the limiter's pull, so that the top speed is reached.
-        power = MathF.Max(m.RatedPower, Resistance(topSpeed) * topSpeed / 0.9f);
+        topSpeed = NonNegative(maxSpeed, nameof(maxSpeed)) * m.GovernorShare / KmhPerMs;
+        // More torque over the same engine speeds is more power; and always enough to overcome drag at 90 % of
+        // the governor's pull, so that the top speed is reached.
+        var torqueShare = m.EngineTorqueSetting > 0f ? torque / m.EngineTorqueSetting : 1f;
+        power = MathF.Max(m.RatedPower * torqueShare, Resistance(topSpeed) * topSpeed / 0.9f);
     }
 
     private float NonNegative(float value, string name)
@@ -195,13 +231,44 @@ public sealed class VehicleController : Behaviour
         return 0f;
     }
 
+    /// <summary>
+    /// Keys turn the wheel toward their side over <see cref="VehicleModel.SteerRampSeconds"/> and let it come back
+    /// over <see cref="VehicleModel.SteerReturnSeconds"/>; a stick sets it. The power steering then turns the front
+    /// wheels toward the wheel's place within the lock the speed allows.
+    /// </summary>
+    private void Steer(DriverInput input, float dt)
+    {
+        var m = model;
+        steerLimit = SteerLimit(SignedMetresPerSecond);
+        if (input.SteerByKeys)
+        {
+            var target = input.Steer;
+            var outward = MathF.Abs(target) > MathF.Abs(steerPlace) && (steerPlace == 0f || MathF.Sign(target) == MathF.Sign(steerPlace));
+            var rate = outward ? 1f / m.SteerRampSeconds : MathF.Max(1f / m.SteerRampSeconds, 1f / m.SteerReturnSeconds);
+            steerPlace = VectorMath.MoveTowards(steerPlace, target, rate * dt);
+        }
+        else
+        {
+            steerPlace = input.Steer;
+        }
+        steerDegrees = VectorMath.MoveTowards(steerDegrees, steerPlace * steerLimit, m.SteerRateDegrees * dt);
+    }
+
+    private void EngageWhenSlow()
+    {
+        if (gearChangePending && speed <= model.GearChangeSpeed) reverseSelected = reverseWanted;
+    }
+
     private float Accelerate(float v, DriverInput input, float dt)
     {
         var m = model;
         var direction = reverseSelected ? -1f : 1f;
         var limit = reverseSelected ? MathF.Min(topSpeed, m.ReverseTopSpeed / KmhPerMs) : topSpeed;
-        v += direction * throttleApplied * DriveEnvelope(v * direction, limit) / m.Mass * dt;
-        var resisting = Resistance(v) + brakeApplied * brakeForce + (input.Handbrake ? m.HandbrakeShare * brakeForce : 0f);
+        // Waiting for a gear, the gearbox is in neutral: no drive and no engine drag.
+        var inGear = isEngineRunning && !gearChangePending;
+        if (inGear) v += direction * throttleApplied * DriveEnvelope(v * direction, limit) / m.Mass * dt;
+        var engineDrag = inGear ? (1f - throttleApplied) * m.EngineBraking * MathF.Abs(v) : 0f;
+        var resisting = Resistance(v) + engineDrag + brakeApplied * brakeForce + (input.Handbrake ? m.HandbrakeShare * brakeForce : 0f);
         var slower = MathF.Abs(v) - resisting / m.Mass * dt;
         return slower > 0f ? MathF.CopySign(slower, v) : 0f;
     }
@@ -211,7 +278,7 @@ public sealed class VehicleController : Behaviour
     {
         if (speedAlong <= 0f) return driveForce;
         var force = MathF.Min(driveForce, power / speedAlong);
-        var fade = limit <= 0f ? 0f : Math.Clamp((limit - speedAlong) / (0.05f * limit), 0f, 1f);
+        var fade = limit <= 0f ? 0f : Math.Clamp((limit - speedAlong) / (0.03f * limit), 0f, 1f);
         return force * fade;
     }
 
@@ -247,7 +314,7 @@ public sealed class VehicleController : Behaviour
             while (forwardGear < ratios.Count && wheelRpm * ratios[forwardGear - 1] > m.UpshiftRpm) forwardGear++;
             while (forwardGear > 1 && wheelRpm * ratios[forwardGear - 1] < m.DownshiftRpm) forwardGear--;
         }
-        var ratio = reverseSelected ? m.ReverseRatio : ratios[forwardGear - 1];
+        var ratio = gearChangePending ? 0f : reverseSelected ? m.ReverseRatio : ratios[forwardGear - 1];
         rpm = engineState switch
         {
             EngineState.Off => 0f,

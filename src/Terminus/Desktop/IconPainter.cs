@@ -142,6 +142,29 @@ public sealed unsafe class IconPainter
                 Paint.Circle(P(0.5f, 0.75f), 0.055f * s, dark);
                 break;
             case "Circle": Paint.Circle(c, 0.5f * s, ink); break;
+            case "Quality":
+                // A picture in its frame: two hills under a sun.
+                Paint.RoundOutline(new Rect(box.X + 0.08f * s, box.Y + 0.16f * s, 0.84f * s, 0.68f * s), 0.08f * s, 0.07f * s, ink);
+                Paint.Circle(P(0.66f, 0.36f), 0.08f * s, ink);
+                Paint.Triangle(P(0.36f, 0.4f), P(0.14f, 0.78f), P(0.58f, 0.78f), ink);
+                Paint.Triangle(P(0.6f, 0.52f), P(0.42f, 0.78f), P(0.86f, 0.78f), ink);
+                break;
+            case "Lock":
+                Paint.Arc(P(0.5f, 0.42f), 0.15f * s, 0.23f * s, 180f, 360f, ink);
+                Paint.Line(P(0.31f, 0.42f), P(0.31f, 0.5f), 0.08f * s, ink);
+                Paint.Line(P(0.69f, 0.42f), P(0.69f, 0.5f), 0.08f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.2f * s, box.Y + 0.46f * s, 0.6f * s, 0.42f * s), 0.08f * s, ink);
+                Paint.Circle(P(0.5f, 0.63f), 0.06f * s, shade);
+                Paint.Line(P(0.5f, 0.64f), P(0.5f, 0.76f), 0.05f * s, shade);
+                break;
+            case "Bus":
+                Paint.RoundRect(new Rect(box.X + 0.1f * s, box.Y + 0.22f * s, 0.8f * s, 0.52f * s), 0.1f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.17f * s, box.Y + 0.3f * s, 0.66f * s, 0.2f * s), 0.04f * s, shade);
+                Paint.Circle(P(0.3f, 0.76f), 0.09f * s, ink);
+                Paint.Circle(P(0.7f, 0.76f), 0.09f * s, ink);
+                Paint.Circle(P(0.3f, 0.76f), 0.04f * s, shade);
+                Paint.Circle(P(0.7f, 0.76f), 0.04f * s, shade);
+                break;
             default:
                 if (reportedUnknown.Add(sprite.Name)) log.Warn($"No picture is drawn for the sprite '{sprite.Name}': it shows as a plain square.");
                 Paint.RoundRect(box, 0.15f * s, ink);

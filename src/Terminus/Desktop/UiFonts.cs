@@ -7,9 +7,10 @@ namespace Terminus.Desktop;
 /// <summary>
 /// The interface's fonts: the system's sans-serif faces found through fontconfig, rasterised at the pixel
 /// sizes the window needs (a few steps apart, each made once on first use, so a larger window gets sharper
-/// letters instead of stretched ones); raylib's built-in font when the system has none.
+/// letters instead of stretched ones); raylib's built-in font when the system has none. The letters of every
+/// size live in the interface atlas, so text draws in the same batch as the panels behind it.
 /// </summary>
-public sealed class UiFonts : IDisposable
+public sealed unsafe class UiFonts : IDisposable
 {
     // Pixel sizes fonts are made at; text is drawn at its exact size from the next size up.
     private static readonly int[] Steps = [12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160, 200, 256];
@@ -20,10 +21,14 @@ public sealed class UiFonts : IDisposable
     private readonly string? boldPath;
     private readonly Dictionary<int, Font> loaded = new();
     private readonly GameLog log;
+    private readonly UiAtlas? atlas;
+    private int generation;
 
-    public UiFonts(GameLog log)
+    public UiFonts(GameLog log, UiAtlas? atlas = null)
     {
         this.log = log;
+        this.atlas = atlas;
+        generation = atlas?.Generation ?? 0;
         regularPath = FindFont("sans-serif");
         boldPath = FindFont("sans-serif:bold") ?? regularPath;
         log.Info(regularPath == null
@@ -45,6 +50,12 @@ public sealed class UiFonts : IDisposable
             if (s >= pixelSize) { step = s; break; }
         }
         var key = bold ? -step : step;
+        if (atlas != null && atlas.Generation != generation)
+        {
+            // The atlas started again: the letters placed in it are gone.
+            DisposeLoaded();
+            generation = atlas.Generation;
+        }
         if (loaded.TryGetValue(key, out var font)) return font;
         font = Raylib.LoadFontEx(path, step, Codepoints, Codepoints.Length);
         if (font.Texture.Id == 0)
@@ -52,7 +63,7 @@ public sealed class UiFonts : IDisposable
             log.Warn($"Could not load the font {path} at {step} px; using the built-in font.");
             font = Raylib.GetFontDefault();
         }
-        else
+        else if (!MoveIntoAtlas(ref font))
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
@@ -60,12 +71,74 @@ public sealed class UiFonts : IDisposable
         return font;
     }
 
-    public void Dispose()
+    /// <summary>Copies the font's letters one by one into the atlas and points the font there; false when they do not fit.</summary>
+    private bool MoveIntoAtlas(ref Font font)
+    {
+        if (atlas == null) return false;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        var placed = new Rectangle[font.GlyphCount];
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var pad = font.GlyphPadding;
+            for (var attempt = 0; ; attempt++)
+            {
+                var before = atlas.Generation;
+                var complete = true;
+                for (var i = 0; i < font.GlyphCount && complete; i++)
+                {
+                    // raylib draws each letter with its padding around it: copy that too.
+                    var r = font.Recs[i];
+                    int x0 = Math.Max(0, (int)r.X - pad), y0 = Math.Max(0, (int)r.Y - pad);
+                    int x1 = Math.Min(image.Width, (int)(r.X + r.Width) + pad), y1 = Math.Min(image.Height, (int)(r.Y + r.Height) + pad);
+                    if (x1 <= x0 || y1 <= y0)
+                    {
+                        placed[i] = atlas.White with { Width = 0, Height = 0 };
+                        continue;
+                    }
+                    var stride = image.Width * 4;
+                    complete = atlas.TryAdd(x1 - x0, y1 - y0, pixels[(y0 * stride + x0 * 4)..], stride, out var area) && atlas.Generation == before;
+                    placed[i] = new Rectangle(area.X + (r.X - x0), area.Y + (r.Y - y0), r.Width, r.Height);
+                }
+                if (atlas.Generation != before)
+                {
+                    // The atlas filled up and started again: the sizes loaded earlier lost their letters.
+                    DisposeLoaded();
+                    generation = atlas.Generation;
+                }
+                if (complete) break;
+                if (attempt > 0) return false;
+            }
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = atlas.Texture;
+            for (var i = 0; i < font.GlyphCount; i++) font.Recs[i] = placed[i];
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => DisposeLoaded();
+
+    private void DisposeLoaded()
     {
         var builtIn = Raylib.GetFontDefault().Texture.Id;
         foreach (var font in loaded.Values)
         {
-            if (font.Texture.Id != builtIn) Raylib.UnloadFont(font);
+            if (font.Texture.Id == builtIn) continue;
+            if (atlas != null && font.Texture.Id == atlas.Texture.Id)
+            {
+                // The texture is the atlas's; only the letters' data is the font's own.
+                Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+                Raylib.MemFree(font.Recs);
+            }
+            else
+            {
+                Raylib.UnloadFont(font);
+            }
         }
         loaded.Clear();
     }

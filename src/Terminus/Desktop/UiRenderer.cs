@@ -9,26 +9,39 @@ namespace Terminus.Desktop;
 /// Draws the interface of the running scenes over the 3D view, in window pixels, from the layout the host
 /// made for this window's size: rounded panels with a soft shadow, labels in the system font at their exact
 /// pixel size, pictures drawn in code, and controls whose look follows their hover, pressed and disabled states.
+/// Everything comes from one atlas texture (corner masks, pictures painted once per size, the fonts' letters),
+/// so the whole interface goes to the graphics driver in a few draw calls.
 /// Call <see cref="Draw"/> once a frame after the 3D view, inside the frame's drawing.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
     private static readonly UiColor Shadow = new(0f, 0f, 0f, 0.28f);
 
+    private readonly UiAtlas atlas;
     private readonly UiFonts fonts;
-    private readonly IconPainter icons;
+    private readonly UiShapes shapes;
+    private readonly IconCache icons;
 
     public UiRenderer(GameLog log)
     {
-        fonts = new UiFonts(log);
-        icons = new IconPainter(fonts, log);
+        atlas = new UiAtlas(log);
+        fonts = new UiFonts(log, atlas);
+        shapes = new UiShapes(atlas);
+        icons = new IconCache(atlas, new IconPainter(fonts, log));
+        // raylib's own shapes (arcs, sectors) sample the atlas's white patch, so they join the same batch.
+        Raylib.SetShapesTexture(atlas.Texture, atlas.White);
     }
+
+    /// <summary>Window pixels the last frame's interface covered, counting each layer: what blending it cost.</summary>
+    public double PixelsDrawn => shapes.Pixels + icons.Pixels;
 
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         var ui = UiSystem.For(engine);
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.UpdateLayout();
+        shapes.BeginFrame();
+        icons.BeginFrame();
         var widgets = ui.DrawList;
         for (var i = 0; i < widgets.Count; i++)
         {
@@ -44,15 +57,15 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawPanel(Panel panel)
+    private void DrawPanel(Panel panel)
     {
         var rect = panel.Rect.Bounds;
         var k = panel.Rect.PixelScale;
         var alpha = panel.Rect.GroupAlpha;
         var radius = panel.cornerRadius * k;
-        if (panel.color.A >= 0.5f && radius > 0) Paint.RoundRect(Paint.Offset(rect, 0, 5 * k), radius, Paint.ToColor(Shadow, alpha * panel.color.A));
-        Paint.RoundRect(rect, radius, Paint.ToColor(panel.color, alpha));
-        if (panel.outlineWidth > 0) Paint.RoundOutline(rect, radius, panel.outlineWidth * k, Paint.ToColor(panel.outlineColor, alpha));
+        if (panel.color.A >= 0.5f && radius > 0) shapes.DropShadow(rect, radius, 5 * k, Paint.ToColor(Shadow, alpha * panel.color.A));
+        shapes.RoundRect(rect, radius, Paint.ToColor(panel.color, alpha));
+        if (panel.outlineWidth > 0) shapes.RoundOutline(rect, radius, panel.outlineWidth * k, Paint.ToColor(panel.outlineColor, alpha));
     }
 
     private void DrawImage(UiImage image)
@@ -70,10 +83,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (image.fillMethod is FillMethod.Horizontal or FillMethod.Vertical && fill < 1f)
         {
             if (fill <= 0f) return;
-            var shown = Part(box, image.fillMethod, image.fillReversed, fill);
-            Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
-            icons.Draw(image.sprite, box, image.color, alpha);
-            Raylib.EndScissorMode();
+            icons.DrawPart(image.sprite, box, Part(box, image.fillMethod, image.fillReversed, fill), image.color, alpha);
             return;
         }
         icons.Draw(image.sprite, box, image.color, alpha);
@@ -86,7 +96,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawPlainFill(UiImage image, Rect rect, float radius, float fill, float alpha)
+    private void DrawPlainFill(UiImage image, Rect rect, float radius, float fill, float alpha)
     {
         var color = Paint.ToColor(image.color, alpha);
         if (fill <= 0f) return;
@@ -97,11 +107,11 @@ public sealed unsafe class UiRenderer : IDisposable
                 Raylib.DrawCircleSector(rect.Center, MathF.Min(rect.Width, rect.Height) / 2, -90f, -90f + sweep, Math.Clamp((int)(fill * 72), 4, 72), color);
                 break;
             case FillMethod.None:
-                Paint.RoundRect(rect, radius, color);
+                shapes.RoundRect(rect, radius, color);
                 break;
             default:
                 var part = Part(rect, image.fillMethod, image.fillReversed, fill);
-                Paint.RoundRect(part, MathF.Min(radius, MathF.Min(part.Width, part.Height) / 2), color);
+                shapes.RoundRect(part, MathF.Min(radius, MathF.Min(part.Width, part.Height) / 2), color);
                 break;
         }
     }
@@ -153,7 +163,7 @@ public sealed unsafe class UiRenderer : IDisposable
         return control.IsHovered ? control.color.Shade(0.15f) : control.color;
     }
 
-    private static void DrawControl(PointerWidget control)
+    private void DrawControl(PointerWidget control)
     {
         if (control.color.A <= 0f) return;
         var rect = control.Rect.Bounds;
@@ -168,37 +178,42 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         else
         {
-            Paint.RoundRect(Paint.Offset(rect, 0, 4 * k), radius, Paint.ToColor(Shadow, alpha * color.A * 1.4f));
+            shapes.DropShadow(rect, radius, 4 * k, Paint.ToColor(Shadow, alpha * color.A * 1.4f));
         }
-        Paint.RoundRect(rect, radius, Paint.ToColor(color, alpha));
-        var top = rect with { Height = rect.Height * 0.5f };
-        Paint.RoundRect(Paint.Inset(top, 2f * k), MathF.Max(0f, radius - 2f * k), Paint.ToColor(new UiColor(1f, 1f, 1f, 0.1f * color.A), alpha));
-        Paint.RoundOutline(rect, radius, MathF.Max(1f, 1.5f * k), Paint.ToColor(color.Shade(0.35f).WithAlpha(0.55f * color.A), alpha));
+        shapes.Face(rect, radius, 2f * k, color, new UiColor(1f, 1f, 1f, 0.1f * color.A), alpha);
+        shapes.RoundOutline(rect, radius, MathF.Max(1f, 1.5f * k), Paint.ToColor(color.Shade(0.35f).WithAlpha(0.55f * color.A), alpha));
     }
 
-    private static void DrawSlider(Slider slider)
+    private void DrawSlider(Slider slider)
     {
         var rect = slider.Rect.Bounds;
         var alpha = slider.Rect.GroupAlpha;
         var h = rect.Height;
         var track = new Rect(rect.X + h / 2, rect.Y + h * 0.32f, MathF.Max(0, rect.Width - h), h * 0.36f);
-        Paint.RoundRect(track, track.Height / 2, Paint.ToColor(slider.color, alpha));
+        shapes.RoundRect(track, track.Height / 2, Paint.ToColor(slider.color, alpha));
         var knobX = track.X + track.Width * slider.NormalizedValue;
         var fill = track with { Width = knobX - track.X };
-        Paint.RoundRect(fill, track.Height / 2, Paint.ToColor(slider.IsInteractable ? slider.fillColor : Paint.Grey(slider.fillColor), alpha));
+        shapes.RoundRect(fill, track.Height / 2, Paint.ToColor(slider.IsInteractable ? slider.fillColor : Paint.Grey(slider.fillColor), alpha));
         var knob = new Vector2(knobX, rect.Y + h / 2);
-        Paint.Circle(knob + new Vector2(0, h * 0.06f), h * 0.42f, Paint.ToColor(Shadow, alpha));
+        shapes.Circle(knob + new Vector2(0, h * 0.06f), h * 0.42f, Paint.ToColor(Shadow, alpha));
         var handle = slider.IsPressed ? slider.handleColor.Shade(-0.15f) : slider.IsHovered ? slider.handleColor.Shade(0.1f) : slider.handleColor;
-        Paint.Circle(knob, h * 0.4f, Paint.ToColor(handle, alpha));
+        shapes.Circle(knob, h * 0.4f, Paint.ToColor(handle, alpha));
     }
 
     private void DrawWheel(SteeringWheelControl wheel)
     {
         var box = Paint.Square(wheel.Rect.Bounds);
         var alpha = wheel.Rect.GroupAlpha;
-        Paint.Circle(Paint.Offset(box, 0, 5 * wheel.Rect.PixelScale).Center, box.Width * 0.5f, Paint.ToColor(Shadow, alpha));
+        shapes.Circle(Paint.Offset(box, 0, 5 * wheel.Rect.PixelScale).Center, box.Width * 0.5f, Paint.ToColor(Shadow, alpha));
         icons.Draw(Sprites.SteeringWheel, box, ControlColor(wheel), alpha, wheel.Angle);
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        // Give raylib back its own white texel before the atlas goes.
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        icons.Dispose();
+        fonts.Dispose();
+        atlas.Dispose();
+    }
 }

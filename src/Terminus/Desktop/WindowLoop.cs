@@ -43,9 +43,15 @@ public static class WindowLoop
             using var audio = new RaylibAudioBackend(engine.Log);
             var sound = AudioSystem.For(engine);
             sound.UseBackend(audio);
+            var frame = new WindowFrame(engine, renderer, ui);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             bool? written = null;
+            // Made once: a lambda written inside the loop would be a new delegate every frame.
+            Action captureAtEnd = () =>
+            {
+                if (settings.ScreenshotPath != null && (engine.QuitRequested || limits.Reached(engine.Time))) written = Capture(settings.ScreenshotPath, engine.Log);
+            };
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !limits.Reached(engine.Time))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -55,26 +61,14 @@ public static class WindowLoop
 
                 stats?.BeginFrame();
                 var now = clock.Elapsed.TotalSeconds;
-                engine.Frame((float)(now - last));
+                frame.Run((float)(now - last), captureAtEnd);
                 last = now;
-
-                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-                Raylib.BeginDrawing();
-                renderer.Draw(width, height);
-                ui.Draw(engine, width, height);
-                var final = engine.QuitRequested || limits.Reached(engine.Time);
-                if (final && settings.ScreenshotPath != null) written = Capture(settings.ScreenshotPath, engine.Log);
-                Raylib.EndDrawing();
                 stats?.EndFrame(renderer.DrawCalls);
             }
             if (settings.ScreenshotPath != null && written == null)
             {
                 // Closed by the player: draw the last state once more so the picture shows it.
-                Raylib.BeginDrawing();
-                renderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                ui.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                written = Capture(settings.ScreenshotPath, engine.Log);
-                Raylib.EndDrawing();
+                frame.Redraw(() => written = Capture(settings.ScreenshotPath, engine.Log));
             }
             // Sounds die with the device: later sound calls (the engine's last frames) go nowhere.
             sound.UseBackend(new SilentAudioBackend());

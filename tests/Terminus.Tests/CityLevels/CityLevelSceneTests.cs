@@ -61,6 +61,11 @@ public class CityLevelSceneTests
         }
         var row = play.Children.Single(c => c.GameObject.Name == "DrivingControls").Children.Single(c => c.GameObject.Name == "Dashboard");
         foreach (var button in row.Children.Where(c => c.GameObject.ActiveSelf)) pieces.Add((button.GameObject.Name, button.GameObject.GetComponent<UiRect>()!.Bounds));
+        // The banner that says progress is not being saved stays clear of them too.
+        var notice = SaveNotice.Install(engine);
+        notice.banner.SetActive(true);
+        ui.UpdateLayout();
+        pieces.Add((notice.banner.Name, notice.banner.GetComponent<UiRect>()!.Bounds));
         Assert.True(pieces.Count > 12, "the display has fewer pieces than it should");
         foreach (var (name, box) in pieces)
             Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= 1280 && box.Bottom <= 720, $"{name} reaches off the screen: {box}");

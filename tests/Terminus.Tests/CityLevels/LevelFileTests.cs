@@ -31,7 +31,19 @@ public class LevelFileTests
     public static TheoryData<string, string, string> Faults => new()
     {
         { "missing timer", "timer", "missing" },
-        { "timer as text", "timer", "should be a number" },
+        { "timer as text", "timer", "expected a number, found the text \"soon\"" },
+        { "timer null", "timer", "expected a number, found null" },
+        { "coordinate null", "stops[0].bay.at[0]", "expected a number, found null" },
+        { "coordinate object", "stops[0].bay.at[0]", "expected a number, found an object" },
+        { "coordinate text", "stops[0].route[1][1]", "expected a number, found the text \"north\"" },
+        { "coordinate true", "busStart.at[0]", "expected a number, found true" },
+        { "point of three", "finish.bay.at", "expected a point [x, z] in metres, found a list of 3" },
+        { "point as a number", "stops[1].bay.at", "expected a point [x, z] in metres, found the number 12" },
+        { "route as a number", "stops[1].route", "expected a list [ … ], found the number 7" },
+        { "stop as text", "stops[1]", "expected an object { … }, found the text \"BusStop2\"" },
+        { "name as a number", "stops[0].name", "expected a text, found the number 1" },
+        { "route doubling back across a block", "stops[0].route[", "crosses a building" },
+        { "far checkpoint", "checkpoints[2]", "is outside the district" },
         { "stop named twice", "stops[1].name", "named twice" },
         { "bay off the road", "stops[0].bay", "off the road" },
         { "bay facing the wrong way", "stops[1].bay", "against the traffic" },
@@ -75,6 +87,31 @@ public class LevelFileTests
         Assert.True(engine.Find("MenuButton")!.GetComponent<Button>()!.Click());
     }
 
+    [Fact]
+    public void A_level_whose_builder_fails_still_finishes_loading_and_shows_why_instead_of_leaving_the_player_waiting()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("Menu", s => s.Create("MenuThings"));
+        engine.Scenes.Register("CityLevel1", scene => LevelErrorScreen.Guarded(scene, "CityLevel1", HalfBuiltThenFails(scene)));
+        engine.Scenes.LoadNow("Menu");
+        var load = engine.Scenes.LoadAsync("CityLevel1")!;
+        for (var i = 0; i < 20 && !load.isDone; i++) engine.Frame(1f / 60f);
+
+        Assert.True(load.isDone, "the load never ends: the loading bar would wait for ever");
+        Assert.Equal("CityLevel1", engine.Scenes.ActiveName);
+        Assert.Null(engine.Find("HalfBuilt"));
+        Assert.Contains("a bay with no lane", engine.Find("Problem0")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
+        Assert.Contains(engine.Log.Lines, l => l.StartsWith("CityLevel1 could not be built: InvalidOperationException: a bay with no lane", StringComparison.Ordinal));
+        Assert.True(engine.Find("MenuButton")!.GetComponent<Button>()!.Click());
+    }
+
+    private static IEnumerable<float> HalfBuiltThenFails(Scene scene)
+    {
+        scene.Create("HalfBuilt");
+        yield return 0.3f;
+        throw new InvalidOperationException("a bay with no lane");
+    }
+
     private static string Faulty(string fault)
     {
         var text = File.ReadAllText(CityLevelFile.PathOf("CityLevel1"));
@@ -86,6 +123,23 @@ public class LevelFileTests
         {
             case "missing timer": root.Remove("timer"); break;
             case "timer as text": root["timer"] = "soon"; break;
+            case "timer null": root["timer"] = null; break;
+            case "coordinate null": bay["at"]![0] = null; break;
+            case "coordinate object": bay["at"]![0] = new JsonObject(); break;
+            case "coordinate text": stops[0]!["route"]![1]![1] = "north"; break;
+            case "coordinate true": root["busStart"]!["at"]![0] = true; break;
+            case "point of three": root["finish"]!["bay"]!["at"] = new JsonArray(1, 2, 3); break;
+            case "point as a number": stops[1]!["bay"]!["at"] = 12; break;
+            case "route as a number": stops[1]!["route"] = 7; break;
+            case "stop as text": stops[1] = "BusStop2"; break;
+            case "name as a number": stops[0]!["name"] = 1; break;
+            case "route doubling back across a block":
+                // Out to the second stop's street and straight back: every point is on a street, the ways between cross the block.
+                var route = stops[0]!["route"]!.AsArray();
+                route.Insert(1, stops[1]!["bay"]!["at"]!.DeepClone());
+                route.Insert(2, route[0]!.DeepClone());
+                break;
+            case "far checkpoint": root["checkpoints"]![2] = new JsonArray(5000, -5000); break;
             case "stop named twice": stops[1]!["name"] = "BusStop1"; break;
             // The middle of a block, where buildings stand.
             case "bay off the road": bay["at"] = new JsonArray(0, 0); break;

@@ -1,4 +1,5 @@
 using Terminus.Game;
+using Terminus.Game.Intercity;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -26,17 +27,34 @@ public class FreeRideTests
         var travelled = bus.Transform.Position - start;
         Assert.True(System.Numerics.Vector3.Dot(travelled, bus.Transform.Forward) > 5f, $"travelled {travelled}");
 
-        // Reverse through its key, then pause with the back key: time nearly stops until it is pressed again.
+        // Reverse through its key waits for the bus to stop, and the dashboard says so.
         input.TapKey(GameKey.GearReverse);
         engine.Frame(1f / 60f);
+        Assert.True(bus.reverseRequested && bus.gearChangePending);
+        Assert.NotNull(engine.Find("GearChangeNote"));
+        input.SetKey(GameKey.Brake, true);
+        for (var i = 0; i < 300 && bus.gearChangePending; i++) engine.Frame(1f / 60f);
+        input.SetKey(GameKey.Brake, false);
+        engine.Frame(1f / 60f);
         Assert.True(bus.reverseSelected);
+        Assert.Null(engine.Find("GearChangeNote"));
+
+        // Pause with the back key: the clock and the sound stop (time itself runs on) until it is pressed again.
         input.TapKey(GameKey.Back);
         engine.Frame(1f / 60f);
         Assert.True(engine.Find("PausePanel") != null);
-        Assert.Equal(0.001f, engine.Time.TimeScale);
+        Assert.True(GameController.isPaused);
+        Assert.Equal(0f, AudioSystem.For(engine).GlobalVolume);
+        Assert.Equal(1f, engine.Time.TimeScale);
+        // Pausing also shows an interstitial, over everything; the player closes it first.
+        var ads = AdService.Of(engine);
+        Assert.Equal(AdScreen.Interstitial, ads.Showing);
+        ads.CloseInterstitial();
+        engine.Frame(1f / 60f);
         input.TapKey(GameKey.Back);
         engine.Frame(1f / 60f);
         Assert.Null(engine.Find("PausePanel"));
-        Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.False(GameController.isPaused);
+        Assert.Equal(1f, AudioSystem.For(engine).GlobalVolume);
     }
 }

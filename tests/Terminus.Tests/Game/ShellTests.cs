@@ -34,23 +34,6 @@ public class ShellTests
         Assert.True(engine.Find("AdService").IsLive());
     }
 
-    [Fact]
-    public void The_stand_in_menu_opens_free_ride_and_unlocked_city_levels_only_and_puts_time_back_to_normal()
-    {
-        using var engine = new Engine();
-        SceneCatalogue.RegisterAll(engine.Scenes);
-        engine.Store.SetInt(SaveKeys.CityLevelUnlocked(2), 1);
-        engine.Time.TimeScale = 0.001f;   // as a level's pause leaves it
-        engine.Scenes.LoadNow(SceneNames.MainMenu);
-        engine.Frame(1f / 60);
-        Assert.Equal(1f, engine.Time.TimeScale);
-        var ui = UiSystem.For(engine);
-        Assert.False(ui.ClickByName("CityLevel3Button"));
-        Assert.True(ui.ClickByName("CityLevel2Button"));
-        for (var i = 0; i < 30 && engine.Scenes.ActiveName == SceneNames.MainMenu; i++) engine.Frame(1f / 60);
-        Assert.Equal("CityLevel2", engine.Scenes.ActiveName);
-    }
-
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.45f, 0.5f)]

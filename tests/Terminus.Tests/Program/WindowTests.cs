@@ -56,7 +56,7 @@ public class WindowTests
             "--scene", "Free Ride", "--data-dir", dir);
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
-        Assert.Equal(WindowLoop.NoDisplayMessage, stderr.TrimEnd('\n'));
+        Assert.Equal($"terminus: {WindowLoop.NoDisplayMessage}", stderr.TrimEnd('\n'));
         Assert.False(Directory.Exists(dir));
     }
 }

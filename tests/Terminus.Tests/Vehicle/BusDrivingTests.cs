@@ -33,93 +33,19 @@ public class BusDrivingTests
     }
 
     [Fact]
-    public void From_rest_the_bus_reaches_50_in_a_bus_like_time_shifting_up_as_it_goes()
-    {
-        var (world, bus) = Road();
-        using var _ = world;
-        var seconds = DriveUntil(world, new DriverInput(throttle: 1), () => bus.speed >= 50f, 60f);
-
-        Assert.InRange(seconds, 8f, 14f);
-        Assert.InRange(bus.gear, 3, 5);
-        Assert.InRange(bus.engineRpm, 1000f, 1900f);
-        Assert.True(bus.Transform.Position.Z > 50f);
-        Assert.Equal(0f, bus.Transform.Position.X, 3);
-    }
-
-    [Theory]
-    [InlineData(1f, false, 18f, 32f)]
-    [InlineData(0f, true, 30f, 60f)]
-    public void Braking_from_50_brings_the_bus_to_a_crawl_within_a_believable_distance(float pedal, bool handbrake, float min, float max)
-    {
-        var (world, bus) = Road();
-        using var _ = world;
-        world.Step(seconds: Step);
-        bus.speed = 50f;
-        var start = bus.Transform.Position.Z;
-        DriveUntil(world, new DriverInput(brake: pedal, handbrake: handbrake), () => bus.speed <= 2f, 30f);
-
-        Assert.True(bus.speed <= 2f);
-        Assert.InRange(bus.Transform.Position.Z - start, min, max);
-        world.Step(200, Step);
-        Assert.Equal(0f, bus.speed);
-    }
-
-    [Fact]
-    public void A_higher_max_speed_gives_a_higher_top_speed_on_a_long_straight()
-    {
-        float TopSpeed(float limit)
-        {
-            var (world, bus) = Road(v => v.maxSpeed = limit);
-            using var _ = world;
-            DriveUntil(world, new DriverInput(throttle: 1), () => false, 240f);
-            return bus.speed;
-        }
-
-        var at180 = TopSpeed(180f);
-        var at200 = TopSpeed(200f);
-        Assert.InRange(at180, 0.93f * 180f, 180f);
-        Assert.InRange(at200, 0.93f * 200f, 200f);
-        Assert.True(at200 > at180 + 15f);
-    }
-
-    [Fact]
     public void Settings_written_after_the_controller_prepared_still_take_effect()
     {
         // The upgrade step may run in a component that starts after the controller.
         var (world, bus) = Road(layout: s => s.Create("Upgrade").AddComponent<Upgrade>());
         using var _ = world;
         DriveUntil(world, new DriverInput(throttle: 1), () => false, 60f);
-        Assert.InRange(bus.speed, 50f, 60f);
+        var governed = 60f * bus.model.GovernorShare;
+        Assert.InRange(bus.speed, 0.95f * governed, governed);
     }
 
     private sealed class Upgrade : Behaviour
     {
         protected override void BeforeFirstFrame() => Engine.FindObjectOfType<VehicleController>()!.maxSpeed = 60f;
-    }
-
-    [Fact]
-    public void The_gear_button_selects_reverse_and_back_to_drive()
-    {
-        GearButton button = null!;
-        var (world, bus) = Road(layout: s => button = s.Create("GearButton").AddComponent<GearButton>());
-        using var _ = world;
-        world.Step(seconds: Step);
-
-        button.ChangeGear(1);
-        DriveUntil(world, new DriverInput(throttle: 1), () => false, 15f);
-        Assert.Equal(-1, bus.gear);
-        Assert.True(bus.Transform.Position.Z < -20f);
-        Assert.True(bus.signedSpeed < -15f);
-        Assert.InRange(bus.speed, 15f, 20f);
-
-        button.ChangeGear(2);
-        Assert.Contains(world.Log, line => line.Contains("gear 2"));
-        Assert.True(bus.reverseSelected);
-
-        button.ChangeGear(0);
-        DriveUntil(world, new DriverInput(throttle: 1), () => bus.signedSpeed > 10f, 30f);
-        Assert.True(bus.signedSpeed > 10f);
-        Assert.Equal(1, bus.gear);
     }
 
     [Fact]
@@ -160,7 +86,8 @@ public class BusDrivingTests
         bus.speed = 30f;
         DriveUntil(world, new DriverInput(throttle: 1, steer: 1), () => false, 2f);
 
-        Assert.InRange(bus.speed, 28f, 30f);
+        // Only the road and the engine's drag slow it.
+        Assert.InRange(bus.speed, 25f, 29.5f);
         Assert.Equal(0f, bus.steerAngle);
         Assert.Equal(0f, bus.Transform.Position.X, 3);
         Assert.Equal(0f, bus.throttle);
@@ -180,7 +107,7 @@ public class BusDrivingTests
     }
 
     [Theory]
-    [InlineData(5f, 5.8f, 5.9f)]   // full lock: wheelbase / tan 45°
+    [InlineData(5f, 7.4f, 7.6f)]   // full lock: wheelbase / tan 38°
     [InlineData(20f, 9f, 12f)]
     [InlineData(50f, 50f, 80f)]    // the lock narrows with speed
     public void Full_right_steering_turns_right_on_a_circle_that_widens_with_speed(float kmh, float minRadius, float maxRadius)

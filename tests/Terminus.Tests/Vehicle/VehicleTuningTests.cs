@@ -27,7 +27,8 @@ public class VehicleTuningTests
         }));
 
         Assert.Equal([80f], seen);
-        Assert.InRange(top, 25f, 30f);
+        var governed = 30f * VehicleModel.CityBus.GovernorShare;
+        Assert.InRange(top, 0.9f * governed, governed);
     }
 
     [Fact]
@@ -37,7 +38,7 @@ public class VehicleTuningTests
         var (untuned, _) = Drive(_ => { });
 
         Assert.Equal(untuned, top);
-        Assert.True(untuned > 60f, $"untuned top speed {untuned}");
+        Assert.True(untuned > 0.9f * 80f * VehicleModel.CityBus.GovernorShare, $"untuned top speed {untuned}");
         Assert.Contains(log, l => l.Contains("'Bus'", StringComparison.Ordinal) && l.Contains("no levels", StringComparison.Ordinal));
     }
 }

@@ -5,7 +5,8 @@ namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// Checks a level against the district it is played in: every bay at a lane's kerb and clear of the other bays,
-/// the bus starting on a street, and every route on the asphalt, starting where the bus was and ending in its bay.
+/// the bus starting on a street, every route on the asphalt and across no building, starting where the bus was and
+/// ending in its bay, and the checkpoints within the district.
 /// </summary>
 public static class CityLevelChecks
 {
@@ -32,6 +33,8 @@ public static class CityLevelChecks
         if (!RoadChecks.OnRoad(layout, level.BusStart.Position))
             problems.Add(new LevelProblem("busStart.at", $"off the road: {RoadChecks.Show(level.BusStart.Position)} is not on a street"));
 
-        LevelRouteChecks.Check(level.Legs, level.BusStart, p => RoadChecks.OnRoad(layout, p), "a street", problems);
+        var buildings = layout.Buildings.Select(b => GroundRect.Around(b.Base, b.Size.X, b.Size.Z)).ToList();
+        LevelRouteChecks.Check(level.Legs, level.BusStart, p => RoadChecks.OnRoad(layout, p), "a street", problems, buildings);
+        LevelRouteChecks.CheckWithin(level.Checkpoints, "checkpoints", layout.Bounds, "the district", problems);
     }
 }

@@ -62,7 +62,7 @@ public static class CityLevelReader
             var path = LevelJson.Index("stops", i++);
             if (s.ValueKind != JsonValueKind.Object)
             {
-                j.Problem(path, "should be an object { … }");
+                j.Expected(path, "an object { … }", s);
                 continue;
             }
             list.Add(ReadStop(s, path, j));

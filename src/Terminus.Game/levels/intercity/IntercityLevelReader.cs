@@ -56,7 +56,7 @@ public static class IntercityLevelReader
             var path = LevelJson.Index("towns", i++);
             if (t.ValueKind != JsonValueKind.Object)
             {
-                j.Problem(path, "should be an object { … }");
+                j.Expected(path, "an object { … }", t);
                 continue;
             }
             towns.Add(new TownSettings(j.Text(t, path, "name"), LevelFields.District(t, path, "district", j, placed: true)));

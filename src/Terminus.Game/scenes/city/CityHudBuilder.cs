@@ -54,13 +54,12 @@ public static class CityHudBuilder
         var distance = DrivingHudKit.Distance(play, "NEXT STOP");
         Signs(play, ui, title, levelNumber, autopilot);
 
-        ui.lvlFailPanel = FailPanel(canvas, ui);
-        ui.lvlCompletePanel = CompletePanel(canvas, ui, nextLevel);
+        ui.lvlFailPanel = DrivingHudKit.FailPanel(canvas, "The passengers are still waiting.", ui.RewadedVideo, ui.OnRestartClick, ui.OnMenuClick, out ui.rewardedButton);
+        ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.",
+            "Cash earned", nextLevel, ui.OnNextLevel, ui.OnRestartClick, ui.OnMenuClick, out ui.finalCashText, out ui.finalPassengers);
         ui.lvlSelectionPanel = Ui.Node(canvas, "LevelSelectionPanel", Layout.Fill());
         ui.lvlSelectionPanel.SetActive(false);
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
-        // Hidden from the start; the display's start-up shows the playing panel and hides these again.
-        foreach (var panel in new[] { ui.lvlFailPanel, ui.lvlCompletePanel }) panel.SetActive(false);
 
         hud.Shortcuts.Add(GameKey.Confirm, "NextLevelButton", "ResumeButton");
         return new CityHud(ui, distance, fuelSign, hud.DrivingControls);
@@ -114,58 +113,7 @@ public static class CityHudBuilder
         wrong.GameObject.SetActive(false);
         ui.wrongParking = wrong.GameObject;
 
-        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Center, 0, -70, 560, 92), HudColors.Card, 26f).GameObject;
-        Ui.Group(banner, blocksTouches: false);
-        Ui.Text(banner, "LevelNumber", Layout.At(Anchor.StretchTop, 0, 8, -20, 30), $"CITY LEVEL {levelNumber}", 20, HudColors.Amber, bold: true);
-        Ui.Text(banner, "LevelTitle", Layout.At(Anchor.StretchTop, 0, 36, -20, 46), title, 36, bold: true);
-        banner.AddComponent<ClipPlayer>(c => c.playOnEnable = true).Add(new AnimationClip("Show",
-            ClipTrack.Pop(0.85f, 1f, 0.4f),
-            ClipTrack.Fade(1f, 0f, 0.8f, delay: 3.2f)));
-
-        if (autopilot)
-        {
-            var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.Top, 0, 154, 150, 30), HudColors.Blue, 15f).GameObject;
-            Ui.Group(badge, blocksTouches: false);
-            Ui.Text(badge, "AutopilotText", Layout.Fill(), "AUTOPILOT", 18, bold: true);
-        }
-    }
-
-    private static GameObject FailPanel(GameObject canvas, CityUIManager ui)
-    {
-        var panel = DrivingHudKit.Overlay(canvas, "LevelFailPanel", new Vector2(560, 380), out var card);
-        Ui.Image(card, "FailIcon", Layout.At(Anchor.Top, 0, 22, 64, 64), Sprites.Clock, HudColors.Red);
-        Ui.Text(card, "FailTitle", Layout.At(Anchor.StretchTop, 0, 90, -40, 56), "Time's up!", 46, bold: true);
-        Ui.Text(card, "FailHint", Layout.At(Anchor.StretchTop, 0, 146, -40, 30), "The passengers are still waiting.", 22, HudColors.SoftInk);
-        // Under the video button, and seen only when no video is ready and the button is hidden.
-        Ui.Text(card, "RewardedUnavailable", Layout.At(Anchor.Top, 0, 194, 440, 70), "No video is ready for a time bonus just now.", 20, HudColors.FaintInk);
-        var rewarded = Ui.Button(card, "RewardedButton", Layout.At(Anchor.Top, 0, 194, 400, 70), ui.RewadedVideo, "+60 s: watch a video", color: HudColors.Amber, fontSize: 26);
-        ui.rewardedButton = rewarded.GameObject;
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, 282, 180, 64), ui.OnRestartClick, "Restart", color: HudColors.Blue);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, 282, 180, 64), ui.OnMenuClick, "Menu", color: HudColors.Slate);
-        return panel;
-    }
-
-    private static GameObject CompletePanel(GameObject canvas, CityUIManager ui, string? nextLevel)
-    {
-        var panel = DrivingHudKit.Overlay(canvas, "LevelCompletePanel", new Vector2(600, 420), out var card);
-        Ui.Text(card, "CompleteTitle", Layout.At(Anchor.StretchTop, 0, 24, -40, 60), "Level complete!", 48, HudColors.Green, bold: true);
-        Ui.Text(card, "CompleteHint", Layout.At(Anchor.StretchTop, 0, 84, -40, 30),
-            nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.", 22, HudColors.SoftInk);
-        var rows = Ui.Panel(card, "Results", Layout.At(Anchor.Top, 0, 130, 460, 130), new UiColor(1f, 1f, 1f, 0.06f), 18f).GameObject;
-        Ui.Image(rows, "FinalCashIcon", Layout.At(Anchor.TopLeft, 24, 14, 44, 44), Sprites.Coin);
-        Ui.Text(rows, "FinalCashLabel", Layout.At(Anchor.TopLeft, 80, 14, 200, 44), "Cash earned", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        ui.finalCashText = Ui.Text(rows, "FinalCashText", Layout.At(Anchor.TopRight, -24, 14, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
-        Ui.Image(rows, "FinalPassengersIcon", Layout.At(Anchor.TopLeft, 24, 72, 44, 44), Sprites.Passenger);
-        Ui.Text(rows, "FinalPassengersLabel", Layout.At(Anchor.TopLeft, 80, 72, 200, 44), "Passengers", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        ui.finalPassengers = Ui.Text(rows, "FinalPassengersText", Layout.At(Anchor.TopRight, -24, 72, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
-        if (nextLevel != null)
-        {
-            var next = Ui.Button(card, "NextLevelButton", Layout.At(Anchor.Top, 0, 282, 400, 70), () => ui.OnNextLevel(nextLevel), "Next level", color: HudColors.Green, fontSize: 30);
-            next.handlerName = nameof(CityUIManager.OnNextLevel);
-        }
-        var y = nextLevel != null ? 364f : 290f;
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, y, 180, 44), ui.OnRestartClick, nextLevel != null ? "Replay" : "Play again", color: HudColors.Blue, fontSize: 22);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, y, 180, 44), ui.OnMenuClick, "Menu", color: HudColors.Slate, fontSize: 22);
-        return panel;
+        DrivingHudKit.Banner(play, $"CITY LEVEL {levelNumber}", title);
+        if (autopilot) DrivingHudKit.AutopilotBadge(play);
     }
 }

@@ -29,6 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D shadowTexture;
     private RlMaterial surface;
     private RlMaterial shadowMaterial;
+    private DrawItem[] drawn = new DrawItem[256];
+    private int drawnCount;
     private RenderTexture2D target;
     private bool hasTarget;
 
@@ -50,6 +52,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Triangles sent in the last frame.</summary>
     public long Triangles { get; private set; }
+
+    /// <summary>The meshes the last frame drew, in order, for the benchmark's bare loop.</summary>
+    public ReadOnlySpan<DrawItem> DrawList => drawn.AsSpan(0, drawnCount);
+
+    /// <summary>The last frame's camera, clipping distances and the colour the view was cleared to.</summary>
+    public (Camera3D View, float Near, float Far, Color Clear) LastView { get; private set; }
 
     /// <summary>The merged static meshes and the moving renderers' meshes, for the bare benchmark loop.</summary>
     public IEnumerable<Mesh> StaticMeshes()
@@ -123,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        drawnCount = 0;
         SyncStatic();
         var light = SceneLightingValues.From(world.Lighting);
         var horizon = ToColor(light.Horizon);
@@ -143,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(horizon);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
+        LastView = (view, near, far, horizon);
 
         var density = MathF.Max(MathF.Sqrt(MathF.Log(2f)) / MathF.Max(1f, light.FogHalfDistance), 1.87f / far);
         lighting.SetScene(light, view.Position, density);
@@ -186,6 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Use(v.Batch.Material);
             Raylib.DrawMesh(v.Batch.Mesh, surface, identity);
+            Record(v.Batch.Mesh, identity);
             DrawCalls++;
             Triangles += v.Batch.Mesh.TriangleCount;
         }
@@ -216,6 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
             Use(r.material);
             Raylib.DrawMesh(shape.Mesh, surface, Matrix4x4.Transpose(toWorld));
+            Record(shape.Mesh, Matrix4x4.Transpose(toWorld));
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
             if (withShadows && r.castsShadow) shadows.Add(ShadowMatrix(r));
@@ -247,6 +259,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
+    }
+
+    private void Record(Mesh mesh, Matrix4x4 transform)
+    {
+        if (drawnCount == drawn.Length) Array.Resize(ref drawn, drawn.Length * 2);
+        var map = surface.Maps[(int)MaterialMapIndex.Albedo];
+        drawn[drawnCount++] = new DrawItem(mesh, transform, map.Texture, map.Color);
     }
 
     private void Use(HostMaterial m)

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Terminus.Desktop.Rendering;
+
+namespace Terminus.Bench;
+
+/// <summary>
+/// The floor the game is measured against: raylib's default material and shader drawing a recorded frame's
+/// meshes with their transforms, textures and tints from the same camera, and nothing else.
+/// </summary>
+internal sealed unsafe class BareLoop : IDisposable
+{
+    private Material plain = Raylib.LoadMaterialDefault();
+
+    /// <summary>Draws one recorded frame; returns its 3D and presenting times, milliseconds.</summary>
+    public (double Scene, double Present) Draw(DrawListRecorder recorder, int frame)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var (view, near, far, clear) = recorder.View(frame);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(view);
+        var map = &plain.Maps[(int)MaterialMapIndex.Albedo];
+        foreach (ref readonly var item in recorder.Items(frame))
+        {
+            map->Texture = item.Texture;
+            map->Color = item.Color;
+            Raylib.DrawMesh(item.Mesh, plain, item.Transform);
+        }
+        Raylib.EndMode3D();
+        GpuSync.Wait();
+        var drawn = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        var end = Stopwatch.GetTimestamp();
+        return ((drawn - start) * 1000.0 / Stopwatch.Frequency, (end - drawn) * 1000.0 / Stopwatch.Frequency);
+    }
+
+    public void Dispose()
+    {
+        // The map array is the material's own; the default shader and texture belong to raylib.
+        Raylib.MemFree(plain.Maps);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Terminus.Game.Shell;
+using Terminus.Host;
+
+namespace Terminus.Game.Intercity;
+
+/// <summary>
+/// The level controller of the city-to-city career ("Level1" … "Level7"): at the finish it also pays the level's
+/// cash reward and shows it with the passengers carried; on a time-out the rewarded video is offered when one is ready.
+/// </summary>
+public sealed class GameControllerNew : IntercityLevelController
+{
+    /// <summary>Receives <see cref="passengers"/> when the level is completed.</summary>
+    public Text passengerText = null!;
+
+    /// <summary>Receives <see cref="cashPrice"/> when the level is completed.</summary>
+    public Text cashPriceText = null!;
+
+    /// <summary>Passengers carried in this level; only shown.</summary>
+    public int passengers;
+
+    /// <summary>Cash paid into the saved balance once per completion.</summary>
+    public int cashPrice;
+
+    /// <summary>The controller of the running level; the rewarded video's reward reaches it here.</summary>
+    public static GameControllerNew? instance;
+
+    /// <summary>The bus rests at a bus stop; cleared when a "BusStop" zone is left and as a level starts.</summary>
+    public static bool isParked;
+
+    /// <summary>The bus rests at the finish.</summary>
+    public static bool isFinished;
+
+    /// <summary>The level has ended (time-out or finish); the countdown stops. The rewarded video's reward clears it.</summary>
+    public static bool isGameOver;
+
+    /// <summary>The pause menu is shown; the countdown stops.</summary>
+    public static bool isPaused;
+
+    protected override bool Parked { get => isParked; set => isParked = value; }
+    protected override bool Finished { get => isFinished; set => isFinished = value; }
+    protected override bool GameOver { get => isGameOver; set => isGameOver = value; }
+    protected override bool Paused => isPaused;
+
+    protected override void Created() => instance = this;
+
+    protected override void ClearFlags() => isParked = isFinished = isGameOver = isPaused = false;
+
+    protected override void OnTimedOut() =>
+        GUIManager.instance!.rewardedButton.SetActive(AdService.Of(Engine).IsRewardedVideoReady);
+
+    protected override void OnReachingFinish() => Log("Finished");
+
+    protected override void OnCompleted()
+    {
+        Store.SetInt(SaveKeys.Cash, CashBalance.AddWithoutWrapping(Store.GetInt(SaveKeys.Cash), cashPrice));
+        cashPriceText.text = cashPrice.ToString(CultureInfo.InvariantCulture);
+        passengerText.text = passengers.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void ShowFadeIn()
+    {
+        uiManager.fadeInScreen.SetActive(true);
+        PlayFadeClip();
+        LetModePanelTakeTouches();
+    }
+}

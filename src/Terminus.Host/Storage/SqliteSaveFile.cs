@@ -1,0 +1,165 @@
+using Microsoft.Data.Sqlite;
+
+namespace Terminus.Host;
+
+/// <summary>
+/// "save.db": one table of text keys and whole-number values in an SQLite file with a write-ahead log. Before
+/// anything is written the file is checked to be ours, so another program's database is never changed.
+/// </summary>
+internal sealed class SqliteSaveFile : ISaveFile
+{
+    private const string Table = "ints";
+
+    /// <summary>Pages the write-ahead log may hold before it is folded into the file.</summary>
+    private const int WalPages = 32;
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand? upsert;
+
+    private SqliteSaveFile(SqliteConnection connection, Dictionary<string, int> loaded, bool readOnly)
+    {
+        this.connection = connection;
+        Loaded = loaded;
+        if (readOnly) return;
+        upsert = connection.CreateCommand();
+        upsert.CommandText = $"INSERT INTO {Table}(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
+        upsert.Parameters.Add("$key", SqliteType.Text);
+        upsert.Parameters.Add("$value", SqliteType.Integer);
+        upsert.Prepare();
+    }
+
+    public IReadOnlyDictionary<string, int> Loaded { get; }
+
+    /// <summary>
+    /// Opens (and when it is absent, creates) the store at <paramref name="path"/> and reads it. A read-only file is
+    /// only read: no journal is set up and nothing is created.
+    /// </summary>
+    /// <exception cref="UnreadableSaveException">The file is not a store of this game.</exception>
+    /// <exception cref="SqliteException">SQLite could not open, read or set up the file.</exception>
+    public static SqliteSaveFile Open(string path, bool readOnly)
+    {
+        // Only read, with no log left behind (or an empty one), the file alone holds everything: read it as it is,
+        // so that not even the shared-memory file that reading a write-ahead log needs is made beside it.
+        var log = new FileInfo(path + "-wal");
+        var immutable = readOnly && (!log.Exists || log.Length == 0);
+        var connection = Connect(immutable ? ImmutableUri(path) : path, readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            connection.Open();
+            return Read(connection, readOnly);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public void Write(IReadOnlyDictionary<string, int> changes)
+    {
+        if (upsert == null) throw new InvalidOperationException("The store was opened read-only.");
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        foreach (var (key, value) in changes)
+        {
+            upsert.Parameters[0].Value = key;
+            upsert.Parameters[1].Value = value;
+            upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    public void Dispose()
+    {
+        upsert?.Dispose();
+        connection.Dispose();
+    }
+
+    private static SqliteConnection Connect(string dataSource, SqliteOpenMode mode) =>
+        new(new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = mode,
+            Pooling = false,
+            // Another program's lock is waited for a second at most: the game's frame must not hang on it.
+            DefaultTimeout = 1,
+        }.ToString());
+
+    private static string ImmutableUri(string path)
+    {
+        var segments = Path.GetFullPath(path).Split('/').Select(Uri.EscapeDataString);
+        return "file:" + string.Join('/', segments) + "?immutable=1";
+    }
+
+    private static SqliteSaveFile Read(SqliteConnection connection, bool readOnly)
+    {
+        // Reading the schema is the first touch of the file: SQLite says here whether it is a database at all.
+        var tables = new List<string>();
+        using (var list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite_%' ORDER BY name";
+            using var reader = list.ExecuteReader();
+            while (reader.Read()) tables.Add(reader.GetString(0));
+        }
+        var check = Scalar(connection, "PRAGMA quick_check");
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            throw new UnreadableSaveException($"the integrity check says: {check}", foreign: false);
+        var ours = tables.Contains(Table);
+        if (!ours && tables.Count > 0)
+            throw new UnreadableSaveException($"it is another program's database (tables {string.Join(", ", tables.Take(5))}), not saved progress", foreign: true);
+        if (ours) CheckColumns(connection);
+        if (!readOnly)
+        {
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            // A short log, folded into the file often and cut back after: on a nearly full disk the log's growth
+            // would otherwise be what runs out of room, long after the few values themselves would fit.
+            Execute(connection, $"PRAGMA wal_autocheckpoint={WalPages}");
+            Execute(connection, $"PRAGMA journal_size_limit={WalPages * 4096}");
+            if (!ours) Execute(connection, $"CREATE TABLE {Table}(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
+        }
+        var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (ours)
+        {
+            using var read = connection.CreateCommand();
+            read.CommandText = $"SELECT key, value FROM {Table}";
+            using var reader = read.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string) || reader.GetFieldType(1) != typeof(long))
+                    throw new UnreadableSaveException("a row is not a text key with a whole-number value", foreign: false);
+                var value = reader.GetInt64(1);
+                if (value is < int.MinValue or > int.MaxValue)
+                    throw new UnreadableSaveException($"key '{reader.GetString(0)}' holds {value}, beyond a 32-bit integer", foreign: false);
+                loaded[reader.GetString(0)] = (int)value;
+            }
+        }
+        return new SqliteSaveFile(connection, loaded, readOnly);
+    }
+
+    /// <summary>A table of our name with other columns was made by another program.</summary>
+    private static void CheckColumns(SqliteConnection connection)
+    {
+        var columns = new List<string>();
+        using var info = connection.CreateCommand();
+        info.CommandText = $"PRAGMA table_info({Table})";
+        using var reader = info.ExecuteReader();
+        while (reader.Read()) columns.Add($"{reader.GetString(1)} {reader.GetString(2)}".ToUpperInvariant());
+        if (columns is not ["KEY TEXT", "VALUE INTEGER"])
+            throw new UnreadableSaveException($"its table '{Table}' has the columns ({string.Join(", ", columns)}), not a key and a value", foreign: true);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar()?.ToString();
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Raylib_cs;
+using Terminus.Host;
+
+namespace Terminus.Desktop;
+
+/// <summary>
+/// The game's pictures as the interface shows them: each sprite is painted once per pixel size by
+/// <see cref="IconPainter"/>, at twice the size and shrunk so its edges are smooth, into the interface atlas;
+/// after that showing it is one textured quad, tinted, turned or cut to its fill.
+/// </summary>
+public sealed unsafe class IconCache : IDisposable
+{
+    // Painted this many times larger, then averaged down.
+    private const int Supersample = 2;
+    // Clear pixels around the picture so shapes that reach its edge keep their soft rim.
+    private const int Margin = 2;
+    private const int MaxPixels = 512;
+
+    private readonly UiAtlas atlas;
+    private readonly IconPainter painter;
+    // Each picture's area in the atlas, and within it the part that is not fully clear (the quad drawn).
+    private readonly Dictionary<(string Name, int Pixels), (Rectangle Area, Rectangle Ink)> placed = new();
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private byte[] small = [];
+    private int generation;
+
+    public IconCache(UiAtlas atlas, IconPainter painter)
+    {
+        this.atlas = atlas;
+        this.painter = painter;
+        generation = atlas.Generation;
+    }
+
+    /// <summary>Window pixels covered by the pictures drawn since the last <see cref="BeginFrame"/>.</summary>
+    public double Pixels { get; private set; }
+
+    public void BeginFrame() => Pixels = 0;
+
+    /// <summary>Draws the sprite in the square of side <paramref name="box"/>.Width at its corner, turned <paramref name="turn"/> degrees clockwise about its centre.</summary>
+    public void Draw(Sprite sprite, Rect box, UiColor tint, float alpha, float turn = 0f)
+    {
+        var s = box.Width;
+        if (s <= 0) return;
+        var (area, ink, pixels) = Picture(sprite, s);
+        if (ink.Width <= 0) return;
+        // Window pixels per picture pixel; the picture carries a margin around the square it was painted in.
+        var k = s / pixels;
+        var centre = new Vector2(box.X + s / 2, box.Y + s / 2);
+        var inkX = box.X + (ink.X - area.X - Margin) * k;
+        var inkY = box.Y + (ink.Y - area.Y - Margin) * k;
+        var dest = new Rectangle(centre.X, centre.Y, ink.Width * k, ink.Height * k);
+        Pixels += dest.Width * dest.Height;
+        Raylib.DrawTexturePro(atlas.Texture, ink, dest, new Vector2(centre.X - inkX, centre.Y - inkY), turn, Paint.ToColor(tint, alpha));
+    }
+
+    /// <summary>Draws only the part of the sprite inside <paramref name="shown"/> (a gauge's fill).</summary>
+    public void DrawPart(Sprite sprite, Rect box, Rect shown, UiColor tint, float alpha)
+    {
+        var s = box.Width;
+        if (s <= 0) return;
+        var (area, ink, pixels) = Picture(sprite, s);
+        var k = s / pixels;
+        // The inked part of the picture in window pixels, then cut to what is shown.
+        var inkX = box.X + (ink.X - area.X - Margin) * k;
+        var inkY = box.Y + (ink.Y - area.Y - Margin) * k;
+        var x0 = MathF.Max(inkX, shown.X);
+        var y0 = MathF.Max(inkY, shown.Y);
+        var x1 = MathF.Min(inkX + ink.Width * k, shown.Right);
+        var y1 = MathF.Min(inkY + ink.Height * k, shown.Bottom);
+        if (x1 <= x0 || y1 <= y0) return;
+        Pixels += (x1 - x0) * (y1 - y0);
+        var src = new Rectangle(ink.X + (x0 - inkX) / k, ink.Y + (y0 - inkY) / k, (x1 - x0) / k, (y1 - y0) / k);
+        Raylib.DrawTexturePro(atlas.Texture, src, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, Paint.ToColor(tint, alpha));
+    }
+
+    private (Rectangle Area, Rectangle Ink, int Pixels) Picture(Sprite sprite, float size)
+    {
+        if (generation != atlas.Generation)
+        {
+            placed.Clear();
+            generation = atlas.Generation;
+        }
+        var pixels = Math.Clamp((int)MathF.Ceiling(size - 0.01f), 1, MaxPixels);
+        if (!placed.TryGetValue((sprite.Name, pixels), out var entry))
+        {
+            entry = PaintOnce(sprite, pixels);
+            // A reset while painting leaves only this picture placed.
+            if (generation != atlas.Generation)
+            {
+                placed.Clear();
+                generation = atlas.Generation;
+            }
+            placed[(sprite.Name, pixels)] = entry;
+        }
+        return (entry.Area, entry.Ink, pixels);
+    }
+
+    /// <summary>Paints the sprite white (its own colours where it has them) into a render texture, shrinks it and places it in the atlas.</summary>
+    private (Rectangle Area, Rectangle Ink) PaintOnce(Sprite sprite, int pixels)
+    {
+        var side = pixels + 2 * Margin;
+        var big = side * Supersample;
+        EnsureTarget(big);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colours blend as usual, coverage adds up: the result is premultiplied by its own alpha.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        painter.Draw(sprite, new Rect(Margin * Supersample, Margin * Supersample, pixels * Supersample, pixels * Supersample), UiColor.White, 1f);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rowBytes = image.Width * 4;
+            var source = new ReadOnlySpan<byte>(image.Data, image.Height * rowBytes);
+            var bytes = side * side * 4;
+            if (small.Length < bytes) small = new byte[bytes];
+            for (var y = 0; y < side; y++)
+            {
+                // Render textures are stored bottom row first.
+                for (var x = 0; x < side; x++)
+                {
+                    int r = 0, g = 0, b = 0, a = 0;
+                    for (var dy = 0; dy < Supersample; dy++)
+                    {
+                        var row = image.Height - 1 - (y * Supersample + dy);
+                        for (var dx = 0; dx < Supersample; dx++)
+                        {
+                            var i = row * rowBytes + (x * Supersample + dx) * 4;
+                            r += source[i];
+                            g += source[i + 1];
+                            b += source[i + 2];
+                            a += source[i + 3];
+                        }
+                    }
+                    var o = (y * side + x) * 4;
+                    // Back to straight alpha, which the interface blends with.
+                    small[o] = Straight(r, a);
+                    small[o + 1] = Straight(g, a);
+                    small[o + 2] = Straight(b, a);
+                    small[o + 3] = (byte)((a + Supersample * Supersample / 2) / (Supersample * Supersample));
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (!atlas.TryAdd(side, side, small, side * 4, out var area)) return (atlas.White, atlas.White);
+        return (area, InkBounds(side, area));
+    }
+
+    /// <summary>The smallest rectangle of the picture (placed at <paramref name="area"/>) outside which every pixel is clear.</summary>
+    private Rectangle InkBounds(int side, Rectangle area)
+    {
+        int x0 = side, y0 = side, x1 = -1, y1 = -1;
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                if (small[(y * side + x) * 4 + 3] == 0) continue;
+                x0 = Math.Min(x0, x);
+                y0 = Math.Min(y0, y);
+                x1 = Math.Max(x1, x);
+                y1 = Math.Max(y1, y);
+            }
+        }
+        if (x1 < 0) return new Rectangle(area.X, area.Y, 0, 0);
+        // One clear pixel around the ink keeps smooth sampling from cutting its rim.
+        x0 = Math.Max(0, x0 - 1);
+        y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(side - 1, x1 + 1);
+        y1 = Math.Min(side - 1, y1 + 1);
+        return new Rectangle(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    private static byte Straight(int premultiplied, int alpha) => alpha == 0 ? (byte)255 : (byte)Math.Min(255, premultiplied * 255 / alpha);
+
+    private void EnsureTarget(int side)
+    {
+        if (hasTarget && target.Texture.Width >= side) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        var size = Math.Max(side, 128);
+        target = Raylib.LoadRenderTexture(size, size);
+        hasTarget = true;
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+    }
+}

@@ -1,0 +1,119 @@
+using Raylib_cs;
+using Terminus.Host;
+
+namespace Terminus.Desktop;
+
+/// <summary>
+/// The one texture everything in the interface is drawn from: a white patch for plain shapes, the corner masks
+/// of rounded panels, pictures painted once at the size they are shown, and the letters of every font size.
+/// Drawing all of it from one texture lets raylib send the whole interface in a handful of draw calls.
+/// Areas are packed in shelves and uploaded as they are added; when the texture is full it starts again
+/// empty (<see cref="Generation"/> tells the caches to forget what they placed).
+/// </summary>
+public sealed unsafe class UiAtlas : IDisposable
+{
+    /// <summary>Side of the atlas texture, pixels.</summary>
+    public const int Side = 2048;
+
+    // Clear pixels around each area so that smooth sampling at its border never reads a neighbour.
+    private const int Gap = 1;
+
+    private readonly byte[] pixels = new byte[Side * Side * 4];
+    private readonly GameLog log;
+    private byte[] scratch = new byte[64 * 64 * 4];
+    private int shelfX, shelfY, shelfHeight;
+
+    public UiAtlas(GameLog log)
+    {
+        this.log = log;
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+        PlaceWhite();
+    }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>The inside of a white patch: plain shapes sample only this.</summary>
+    public Rectangle White { get; private set; }
+
+    /// <summary>Bumped each time the atlas starts again empty.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>
+    /// Places a <paramref name="width"/> × <paramref name="height"/> picture of RGBA pixels (rows of
+    /// <paramref name="stride"/> bytes) and uploads it; false when it cannot fit even in an empty atlas.
+    /// A full atlas starts again first, so callers must look up their earlier areas again afterwards.
+    /// </summary>
+    public bool TryAdd(int width, int height, ReadOnlySpan<byte> rgba, int stride, out Rectangle area)
+    {
+        area = default;
+        if (width <= 0 || height <= 0 || width + 2 * Gap > Side || height + 2 * Gap > Side) return false;
+        if (!TryPlace(width, height, out var x, out var y))
+        {
+            log.Info($"The interface atlas is full ({Side}×{Side}); it starts again with what the next frames need.");
+            Reset();
+            if (!TryPlace(width, height, out x, out y)) return false;
+        }
+        for (var row = 0; row < height; row++)
+            rgba.Slice(row * stride, width * 4).CopyTo(pixels.AsSpan(((y + row) * Side + x) * 4, width * 4));
+        Upload(x, y, width, height);
+        area = new Rectangle(x, y, width, height);
+        return true;
+    }
+
+    /// <summary>Forgets every area (the texture keeps its pixels until they are drawn over).</summary>
+    public void Reset()
+    {
+        Array.Clear(pixels);
+        shelfX = shelfY = shelfHeight = 0;
+        Generation++;
+        PlaceWhite();
+    }
+
+    private void PlaceWhite()
+    {
+        Span<byte> white = stackalloc byte[4 * 4 * 4];
+        white.Fill(255);
+        TryPlace(4, 4, out var x, out var y);
+        for (var row = 0; row < 4; row++) white.Slice(row * 16, 16).CopyTo(pixels.AsSpan(((y + row) * Side + x) * 4, 16));
+        Upload(x, y, 4, 4);
+        White = new Rectangle(x + 1.5f, y + 1.5f, 1f, 1f);
+    }
+
+    private bool TryPlace(int width, int height, out int x, out int y)
+    {
+        int w = width + 2 * Gap, h = height + 2 * Gap;
+        if (shelfX + w > Side)
+        {
+            shelfY += shelfHeight;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+        if (shelfY + h > Side)
+        {
+            x = y = 0;
+            return false;
+        }
+        x = shelfX + Gap;
+        y = shelfY + Gap;
+        shelfX += w;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return true;
+    }
+
+    private void Upload(int x, int y, int width, int height)
+    {
+        var bytes = width * height * 4;
+        if (scratch.Length < bytes) scratch = new byte[bytes];
+        for (var row = 0; row < height; row++)
+            pixels.AsSpan(((y + row) * Side + x) * 4, width * 4).CopyTo(scratch.AsSpan(row * width * 4));
+        fixed (byte* p = scratch) Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, width, height), p);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Raylib_cs;
+using Terminus.Host;
+
+namespace Terminus.Desktop;
+
+/// <summary>
+/// Rounded rectangles, their outlines and discs drawn as a few textured quads from masks in the atlas: each
+/// mask is made once for its radius (and thickness) in pixels, with a smooth edge, and stretched in nine
+/// slices to any size. The stretched middle of an outline is never drawn, so a large outlined panel costs no
+/// more than its border.
+/// </summary>
+public sealed class UiShapes
+{
+    // Radii above this are drawn from the largest mask, scaled.
+    private const int MaxRadius = 160;
+
+    private readonly UiAtlas atlas;
+    private readonly Dictionary<int, Rectangle> fills = new();
+    private readonly Dictionary<(int Radius, int QuarterPixels), Rectangle> rings = new();
+    private readonly Dictionary<int, Rectangle> discs = new();
+    private readonly Dictionary<(int Radius, int Inset, Color Fill, Color Band), Rectangle> faces = new();
+    private byte[] mask = new byte[64 * 64 * 4];
+    private int generation;
+
+    public UiShapes(UiAtlas atlas)
+    {
+        this.atlas = atlas;
+        generation = atlas.Generation;
+    }
+
+    /// <summary>Window pixels covered by the quads drawn since the last <see cref="BeginFrame"/>: what blending costs.</summary>
+    public double Pixels { get; private set; }
+
+    public void BeginFrame() => Pixels = 0;
+
+    /// <summary>A rectangle with corners of <paramref name="radius"/> pixels.</summary>
+    public void RoundRect(Rect r, float radius, Color color) => RoundRect(r, radius, color, float.NegativeInfinity);
+
+    /// <summary>
+    /// The shadow of a rounded rectangle, <paramref name="drop"/> pixels below it. Only the band the rectangle
+    /// leaves uncovered is drawn (below it and beside its lower corners), so the shadow costs a strip, not a second rectangle.
+    /// </summary>
+    public void DropShadow(Rect r, float radius, float drop, Color color)
+    {
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        RoundRect(r with { Y = r.Y + drop }, radius, color, r.Bottom - radius - 1f);
+    }
+
+    private void RoundRect(Rect r, float radius, Color color, float clipTop)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        if (radius < 0.75f)
+        {
+            Quad(atlas.White, r, color, clipTop);
+            return;
+        }
+        var k = Math.Min(MaxRadius, (int)MathF.Round(radius));
+        var area = FillMask(k);
+        // The mask's corner is k + 1 pixels: the curve and its soft edge; scaled when the radius is beyond the largest mask.
+        NineSlice(area, k + 1f, (k + 1f) * radius / k, r, color, centre: true, clipTop);
+    }
+
+    /// <summary>
+    /// A control's face in one layer: its fill, and over it a lighter band — the upper half, inset by
+    /// <paramref name="inset"/> pixels, its corners rounded <paramref name="inset"/> less — with
+    /// <paramref name="alpha"/> fading both. Drawn from one picture made per radius and colours whose rows
+    /// stretch above and below the band's lower edge; a face too low for that is drawn as two layers.
+    /// </summary>
+    public void Face(Rect r, float radius, float inset, UiColor fill, UiColor band, float alpha)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        var k = (int)MathF.Round(radius);
+        var i = (int)MathF.Round(inset);
+        if (k < 2 || k > MaxRadius || i < 1 || i >= k || r.Height < 4 * k + 4)
+        {
+            RoundRect(r, radius, Paint.ToColor(fill, alpha));
+            var top = r with { Height = r.Height * 0.5f };
+            RoundRect(Paint.Inset(top, inset), MathF.Max(0f, radius - inset), Paint.ToColor(band, alpha));
+            return;
+        }
+        var tint = new Color((byte)255, (byte)255, (byte)255, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f));
+        if (tint.A == 0) return;
+        var area = FaceMask(k, i, Paint.ToColor(fill), Paint.ToColor(band));
+        // Rows of the picture: top corners, a stretch, the band's lower edge, a stretch, bottom corners.
+        int t = k + 1, edge = k - i + 2;
+        var bandBottom = r.Y + r.Height * 0.5f - i;
+        Span<float> sy = [area.Y, area.Y + t, area.Y + t + 2, area.Y + t + 2 + edge, area.Y + t + 4 + edge, area.Y + area.Height];
+        Span<float> dy = [r.Y, r.Y + t, bandBottom - (k - i) - 1, bandBottom + 1, r.Bottom - t, r.Bottom];
+        Span<float> sx = [area.X, area.X + t, area.X + t + 2, area.X + area.Width];
+        Span<float> dx = [r.X, r.X + t, r.Right - t, r.Right];
+        for (var row = 0; row < 5; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Quad(src, new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]), tint, float.NegativeInfinity);
+            }
+        }
+    }
+
+    /// <summary>An outline <paramref name="thickness"/> pixels wide hugging the rectangle from outside.</summary>
+    public void RoundOutline(Rect r, float radius, float thickness, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A == 0 || thickness <= 0) return;
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        var k = Math.Min(MaxRadius, (int)MathF.Round(radius));
+        var quarters = Math.Clamp((int)MathF.Round(thickness * 4f), 1, 64);
+        var area = RingMask(k, quarters);
+        // The mask reaches a whole number of pixels out; its outer edge lies inside that by what the thickness lacks.
+        var pad = MathF.Ceiling(quarters / 4f);
+        var border = k + pad + 1f;
+        var outer = new Rect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        NineSlice(area, border, border, outer, color, centre: false, float.NegativeInfinity);
+    }
+
+    /// <summary>A filled disc.</summary>
+    public void Circle(Vector2 centre, float radius, Color color)
+    {
+        if (radius <= 0 || color.A == 0) return;
+        var k = Math.Clamp((int)MathF.Ceiling(radius), 1, MaxRadius);
+        var area = DiscMask(k);
+        // The mask is the disc of radius k in a square of 2k + 2; scale it so the disc has the asked radius.
+        var half = (k + 1f) * radius / k;
+        Quad(area, new Rect(centre.X - half, centre.Y - half, 2 * half, 2 * half), color, float.NegativeInfinity);
+    }
+
+    /// <summary>Draws <paramref name="source"/> over <paramref name="dest"/>, only the part at or below <paramref name="clipTop"/>.</summary>
+    private void Quad(Rectangle source, Rect dest, Color color, float clipTop)
+    {
+        if (dest.Bottom <= clipTop || dest.Width <= 0 || dest.Height <= 0) return;
+        if (dest.Y < clipTop)
+        {
+            var cut = (clipTop - dest.Y) / dest.Height;
+            source = new Rectangle(source.X, source.Y + source.Height * cut, source.Width, source.Height * (1 - cut));
+            dest = new Rect(dest.X, clipTop, dest.Width, dest.Bottom - clipTop);
+        }
+        Pixels += dest.Width * dest.Height;
+        Raylib.DrawTexturePro(atlas.Texture, source, Paint.ToRectangle(dest), Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>Draws <paramref name="source"/> stretched over <paramref name="dest"/>, its corners of <paramref name="sourceBorder"/> kept at <paramref name="destBorder"/> pixels.</summary>
+    private void NineSlice(Rectangle source, float sourceBorder, float destBorder, Rect dest, Color color, bool centre, float clipTop)
+    {
+        // A rectangle narrower than two corners squeezes them.
+        var bx = MathF.Min(destBorder, dest.Width / 2);
+        var by = MathF.Min(destBorder, dest.Height / 2);
+        Span<float> sx = [source.X, source.X + sourceBorder, source.X + source.Width - sourceBorder, source.X + source.Width];
+        Span<float> sy = [source.Y, source.Y + sourceBorder, source.Y + source.Height - sourceBorder, source.Y + source.Height];
+        Span<float> dx = [dest.X, dest.X + bx, dest.Right - bx, dest.Right];
+        Span<float> dy = [dest.Y, dest.Y + by, dest.Bottom - by, dest.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            if (dy[row + 1] - dy[row] <= 0) continue;
+            for (var col = 0; col < 3; col++)
+            {
+                if (dx[col + 1] - dx[col] <= 0 || (!centre && row == 1 && col == 1)) continue;
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Quad(src, new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]), color, clipTop);
+            }
+        }
+    }
+
+    private void ForgetIfReset()
+    {
+        if (generation == atlas.Generation) return;
+        fills.Clear();
+        rings.Clear();
+        discs.Clear();
+        faces.Clear();
+        generation = atlas.Generation;
+    }
+
+    private Rectangle FillMask(int k)
+    {
+        ForgetIfReset();
+        if (fills.TryGetValue(k, out var area)) return area;
+        // Side 2k + 4: two corners of k + 1 and a two-pixel solid middle to stretch.
+        var side = 2 * k + 4;
+        area = Make(side, (x, y) => Coverage(RoundedBoxDistance(x, y, side, side, k)));
+        fills[k] = area;
+        return area;
+    }
+
+    private Rectangle RingMask(int k, int quarters)
+    {
+        ForgetIfReset();
+        if (rings.TryGetValue((k, quarters), out var area)) return area;
+        var t = quarters / 4f;
+        var pad = (int)MathF.Ceiling(t);
+        var side = 2 * (k + pad) + 4;
+        var offset = pad - t;
+        area = Make(side, (x, y) =>
+        {
+            // Outer edge: the rectangle grown by t with radius k + t; inner edge: the rectangle itself, radius k.
+            var outer = Coverage(RoundedBoxDistance(x - offset, y - offset, side - 2 * offset, side - 2 * offset, k + t));
+            var inner = Coverage(RoundedBoxDistance(x - pad, y - pad, side - 2 * pad, side - 2 * pad, k));
+            return MathF.Max(0f, outer - inner);
+        });
+        rings[(k, quarters)] = area;
+        return area;
+    }
+
+    private Rectangle FaceMask(int k, int i, Color fill, Color band)
+    {
+        ForgetIfReset();
+        if (faces.TryGetValue((k, i, fill, band), out var area)) return area;
+        int t = k + 1, edge = k - i + 2, width = 2 * k + 4, height = 2 * t + 4 + edge;
+        // The band's lower edge in the picture, one pixel into its edge rows.
+        float bandBottom = t + 2 + (k - i) + 1, hr = k - i;
+        var bytes = width * height * 4;
+        if (mask.Length < bytes) mask = new byte[bytes];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                var fa = Coverage(RoundedBoxDistance(px, py, width, height, k)) * fill.A / 255f;
+                var ba = Coverage(RoundedBoxDistance(px - i, py - i, width - 2 * i, bandBottom - i, hr)) * band.A / 255f;
+                // The band over the fill, straight alpha.
+                var a = ba + fa * (1 - ba);
+                var o = (y * width + x) * 4;
+                for (var c = 0; c < 3; c++)
+                {
+                    var f = c == 0 ? fill.R : c == 1 ? fill.G : fill.B;
+                    var b = c == 0 ? band.R : c == 1 ? band.G : band.B;
+                    mask[o + c] = a <= 0 ? f : (byte)Math.Clamp((b * ba + f * fa * (1 - ba)) / a + 0.5f, 0f, 255f);
+                }
+                mask[o + 3] = (byte)(Math.Clamp(a, 0f, 1f) * 255f + 0.5f);
+            }
+        }
+        area = atlas.TryAdd(width, height, mask, width * 4, out var placed) ? placed : atlas.White;
+        faces[(k, i, fill, band)] = area;
+        return area;
+    }
+
+    private Rectangle DiscMask(int k)
+    {
+        ForgetIfReset();
+        if (discs.TryGetValue(k, out var area)) return area;
+        var side = 2 * k + 2;
+        area = Make(side, (x, y) => Coverage(Vector2.Distance(new Vector2(x, y), new Vector2(side / 2f)) - k));
+        discs[k] = area;
+        return area;
+    }
+
+    /// <summary>A white square mask whose alpha is <paramref name="alpha"/> at each pixel's centre.</summary>
+    private Rectangle Make(int side, Func<float, float, float> alpha)
+    {
+        var bytes = side * side * 4;
+        if (mask.Length < bytes) mask = new byte[bytes];
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var i = (y * side + x) * 4;
+                mask[i] = mask[i + 1] = mask[i + 2] = 255;
+                mask[i + 3] = (byte)(Math.Clamp(alpha(x + 0.5f, y + 0.5f), 0f, 1f) * 255f + 0.5f);
+            }
+        }
+        return atlas.TryAdd(side, side, mask, side * 4, out var area) ? area : atlas.White;
+    }
+
+    /// <summary>Share of a pixel inside an edge at signed distance <paramref name="d"/> (negative inside).</summary>
+    private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
+
+    /// <summary>Signed distance from a point to a w × h box at the origin with corners of radius r.</summary>
+    private static float RoundedBoxDistance(float x, float y, float w, float h, float r)
+    {
+        var qx = MathF.Abs(x - w / 2) - (w / 2 - r);
+        var qy = MathF.Abs(y - h / 2) - (h / 2 - r);
+        var outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
+        return outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
+    }
+}
