@@ -21,6 +21,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>The bus.</summary>
     public VehicleController vehicle = null!;
 
+    /// <summary>Places on the routes the driver passes slowly (a gate whose barrier must rise first), with their speed, m/s.</summary>
+    public IReadOnlyList<(Vector3 At, float Speed)> speedLimits = [];
+
     /// <summary>Asks the level whether it is over: the scene that puts the driver on its bus says how to tell.</summary>
     public Func<LevelOutcome> levelOutcome = static () => LevelOutcome.Playing;
 
@@ -124,7 +127,7 @@ public sealed class AutopilotDriver : Behaviour
     private void Begin(int index)
     {
         driving = index;
-        path = new RoutePath(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking);
+        path = new RoutePath(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking, speedLimits);
         along = path.Nearest(vehicle.Transform.Position, 0f);
     }
 

@@ -26,11 +26,11 @@ public sealed class PlacesBuilder
         this.parent = parent;
     }
 
-    /// <param name="departureBay">the departure bay the bus starts in, and <paramref name="arrivalBay"/> the finish bay: the level paints those itself</param>
+    /// <param name="departureBay">the departure bay the bus starts in, and <paramref name="arrivalBay"/> the finish bay (the level paints that one itself): buses wait only beyond them</param>
     public void Build(int departureBay = -1, int arrivalBay = -1)
     {
-        Terminal(world.Departure, "DepartureTerminal", departureBay);
-        Terminal(world.Arrival, "ArrivalTerminal", arrivalBay);
+        Terminal(world.Departure, "DepartureTerminal", departureBay, paintAll: true);
+        Terminal(world.Arrival, "ArrivalTerminal", arrivalBay, paintAll: false);
         for (var i = 0; i < world.Stopovers.Count; i++) Stopover(world.Stopovers[i], i);
     }
 
@@ -38,7 +38,7 @@ public sealed class PlacesBuilder
     private MeshRenderer Box(Frame f, string name, float x, float y, Vector3 size, float bottom, Material material, Transform group) =>
         Shapes.Box(scene, name, f.At(x, y) + new Vector3(0f, bottom + size.Y * 0.5f, 0f), new Vector3(size.X, size.Y, size.Z), material, group, true, WorldBuilder.YawOfFrame(f));
 
-    private void Terminal(TerminalLayout t, string name, int levelBay)
+    private void Terminal(TerminalLayout t, string name, int levelBay, bool paintAll)
     {
         var f = t.Frame;
         var group = Shapes.Group(scene, name, Vector3.Zero, parent: parent).Transform;
@@ -57,7 +57,7 @@ public sealed class PlacesBuilder
             Box(f, "Pillar", x, platform.MinY + WorldSolids.PillarSetback, new Vector3(0.4f, WorldSolids.CanopyHeight, 0.4f), 0f, p.Pillar, group);
         for (var i = 0; i < t.Bays.Count; i++)
         {
-            if (i == levelBay) continue;
+            if (i == levelBay && !paintAll) continue;
             Outline(t.Bays[i], group);
         }
         foreach (var s in ParkedBuses.For(t, Math.Max(0, levelBay))) ParkedBus(s, group);

@@ -51,8 +51,12 @@ public sealed class WorldBuilder
 
     public Transform Root => root;
 
-    /// <summary>Builds everything, step by step; each step hands back the share of the work done.</summary>
-    public IEnumerable<float> Build()
+    /// <summary>
+    /// Builds everything, step by step; each step hands back the share of the work done. The level's bays
+    /// (<paramref name="departureBay"/>, where its bus starts, and <paramref name="arrivalBay"/>, its finish) keep
+    /// clear of parked buses; the finish bay's paint is the level's own.
+    /// </summary>
+    public IEnumerable<float> Build(int departureBay, int arrivalBay)
     {
         Land();
         yield return 0.2f;
@@ -60,14 +64,14 @@ public sealed class WorldBuilder
         yield return 0.3f;
         foreach (var town in world.Towns) DistrictBuilder.Build(scene, town, Palette.Town, ground: false);
         yield return 0.5f;
-        new PlacesBuilder(scene, world, Palette, Group("Places")).Build();
+        new PlacesBuilder(scene, world, Palette, Group("Places")).Build(departureBay, arrivalBay);
         Crossings();
         yield return 0.65f;
         Houses();
         Fields();
         Trees();
         yield return 0.85f;
-        Colliders();
+        Colliders(world.Solids.Concat(ParkedBuses.For(world.Departure, departureBay)).Concat(ParkedBuses.For(world.Arrival, arrivalBay)));
         yield return 1f;
     }
 
@@ -128,7 +132,7 @@ public sealed class WorldBuilder
                             plane.metresPerTile = new Vector2(4f, 4f);
                             continue;
                         }
-                        var cells = terrain.HasRiver(cx, cz, Tile) ? 40 : 16;
+                        var cells = terrain.HasRiver(cx, cz, Tile) ? 20 : 8;
                         Mesh($"Land{n++}", new Vector3(cx + Tile * 0.5f, 0f, cz + Tile * 0.5f), name => WorldMeshes.TerrainTile(name, terrain, cx, cz, Tile, cells, 4f), Palette.Grass, group);
                     }
                 }
@@ -292,10 +296,10 @@ public sealed class WorldBuilder
         }
     }
 
-    private void Colliders()
+    private void Colliders(IEnumerable<Solid> solids)
     {
         var group = Group("Solids");
-        foreach (var s in world.Solids)
+        foreach (var s in solids)
         {
             var go = Shapes.Group(scene, s.Kind.ToString(), s.Base, s.Yaw, group);
             go.AddComponent<BoxCollider>(b =>

@@ -17,7 +17,7 @@ public static class WorldSolids
 
     public const float HallHeight = 7.5f;
 
-    public const float CanopyHeight = 5.2f;
+    public const float CanopyHeight = 4.6f;
 
     /// <summary>Metres between a terminal's canopy pillars.</summary>
     public const float PillarSpacing = 12f;

@@ -36,18 +36,20 @@ public partial class GameFlowProgramTests
         "26.5 click CityToCityButton",
         "27.0 click Level1Button",
         "30.0 expect-scene Level1",
-        "30.5 key Escape",
-        "32.0 expect-scene MainMenu",
-        "32.6 click OnPlayClick",
-        "33.8 click AdCloseButton",
-        "34.0 click OnFreeRideClick",
-        "36.0 expect-scene Store",
-        "36.5 click SelectBus",
-        "38.5 expect-scene Free Ride",
-        "39.5 key Escape",
-        "40.7 click AdCloseButton",
-        "41.0 click OnMenuClick",
-        "43.0 expect-scene MainMenu",
+        "31.5 key Escape                  # pauses once the level's title has shown",
+        "32.7 click AdCloseButton",
+        "33.0 click OnMenuClick",
+        "34.0 expect-scene MainMenu",
+        "34.6 click OnPlayClick",
+        "35.8 click AdCloseButton",
+        "36.0 click OnFreeRideClick",
+        "38.0 expect-scene Store",
+        "38.5 click SelectBus",
+        "40.5 expect-scene Free Ride",
+        "41.5 key Escape",
+        "42.7 click AdCloseButton",
+        "43.0 click OnMenuClick",
+        "45.0 expect-scene MainMenu",
     ];
 
     [Fact]
@@ -56,7 +58,7 @@ public partial class GameFlowProgramTests
         var dir = GameProcess.TempDataDir();
         var script = Path.Combine(dir, "flow.script");
         File.WriteAllLines(script, Flow);
-        var (code, _, stderr) = GameProcess.Run("--headless", "--script", script, "--seconds", "43.5", "--data-dir", dir);
+        var (code, _, stderr) = GameProcess.Run("--headless", "--script", script, "--seconds", "45.5", "--data-dir", dir);
 
         Assert.True(code == 0, stderr);
         Assert.Equal(

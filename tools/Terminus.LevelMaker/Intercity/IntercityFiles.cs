@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Terminus.Game.Autopilot;
+using Terminus.Game.Intercity;
 using Terminus.Game.Levels.Intercity;
+using Terminus.Game.Shell;
+using Terminus.Host;
 
 namespace Terminus.LevelMaker.Intercity;
 
@@ -34,10 +38,44 @@ public static partial class IntercityFiles
         return failed ? 1 : 0;
     }
 
+    /// <summary>The countdown as a multiple of the time the automatic driver used: level 1 the most generous.</summary>
+    public static float Margin(int level) => 1.9f - 0.06f * (level - 1);
+
+    /// <summary>Sets each level's countdown from a run of the automatic driver through the game's own scene (build first).</summary>
     public static int Calibrate(string directory, IReadOnlySet<int> only)
     {
-        Console.Error.WriteLine("calibration of the city-to-city levels comes with their scenes");
-        return 1;
+        foreach (var plan in IntercityPlans.All)
+        {
+            var n = plan.Number;
+            if (only.Count > 0 && !only.Contains(n)) continue;
+            var used = Drive(n, out var start);
+            if (used == null)
+            {
+                Console.Error.WriteLine($"Level{n}: the automatic driver did not finish");
+                return 1;
+            }
+            var timer = MathF.Ceiling(used.Value * Margin(n) / 10f) * 10f;
+            var path = Path.Combine(directory, SceneNames.Level(n) + ".json");
+            var text = TimerField().Replace(File.ReadAllText(path), $"\"timer\": {timer.ToString(CultureInfo.InvariantCulture)},", 1);
+            File.WriteAllText(path, text);
+            Console.WriteLine($"Level{n}: the driver used {used:0.0} s of {start:0} s; the countdown is now {timer:0} s");
+        }
+        return 0;
+    }
+
+    private static float? Drive(int n, out float start)
+    {
+        using var engine = new Engine(GameLog.Memory());
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        AutopilotSwitch.TurnOn(engine);
+        engine.Scenes.LoadNow(SceneNames.Level(n));
+        start = GameControllerNew.instance!.timer;
+        for (var frame = 0; frame < 60 * 3000; frame++)
+        {
+            engine.Frame(1f / 60f);
+            if (GameControllerNew.isFinished) return start - GameControllerNew.instance.timer;
+        }
+        return null;
     }
 
     [GeneratedRegex("\"timer\": ([0-9.]+),")]

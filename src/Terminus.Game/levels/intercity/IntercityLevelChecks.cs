@@ -34,9 +34,10 @@ public static class IntercityLevelChecks
             problems.Add(new LevelProblem("checkpoints", $"the distance readout counts down to the finish: one checkpoint, the finish bay's centre {LevelRouteChecks.Show(level.FinishBay.Centre)}"));
         var before = problems.Count;
         LevelRouteChecks.Check([level.Leg], start, p => world.OnAsphalt(p, AsphaltMargin), "the asphalt (with room for the bus's width)", problems);
-        if (problems.Count > before || level.Route.Count < 2) return;
+        if (problems.Count > before || level.Route.Count < 2 || startBay < 0 || finishBay < 0) return;
         var route = new PolylinePath(level.Route);
-        CheckClearance(route, world, problems);
+        var parked = ParkedBuses.For(world.Departure, startBay).Concat(ParkedBuses.For(world.Arrival, finishBay));
+        CheckClearance(route, world.Solids.Concat(world.Towns.SelectMany(t => t.Solids)).Concat(parked), problems);
         BarrierPlacer.Place(world, route, "finish.route", problems);
     }
 
@@ -68,10 +69,10 @@ public static class IntercityLevelChecks
         return best;
     }
 
-    private static void CheckClearance(PolylinePath route, WorldLayout world, List<LevelProblem> problems)
+    private static void CheckClearance(PolylinePath route, IEnumerable<Solid> solids, List<LevelProblem> problems)
     {
         var reported = 0;
-        foreach (var solid in world.Solids.Concat(world.Towns.SelectMany(t => t.Solids)))
+        foreach (var solid in solids)
         {
             var corners = Keepout.Corners(solid);
             var reach = MathF.Sqrt(solid.Size.X * solid.Size.X + solid.Size.Z * solid.Size.Z) * 0.5f + Clearance;
