@@ -44,6 +44,12 @@ internal sealed class Keepout
         {
             if (c.Line.Nearest(p, c.HalfWidth + radius + 3f) != null) return false;
         }
+        foreach (var hill in world.Terrain.Hills)
+        {
+            // The land rises there: fields and trees keep to the flat.
+            var reach = hill.Radius * 0.97f + radius;
+            if (Vector3.DistanceSquared(Flat(hill.Centre), Flat(p)) < reach * reach) return false;
+        }
         foreach (var h in world.Houses)
         {
             var reach = MathF.Max(h.Size.X, h.Size.Z) * 0.5f + 3f + radius;

@@ -27,10 +27,10 @@ public static class SceneryGenerator
         var keepout = new Keepout(world);
         foreach (var v in s.Villages) VillageHouses(world, keepout, v);
         for (var i = 0; i < s.SideRoads.Count; i++) SideRoadHouses(world, keepout, world.SideRoads[i], s.SideRoads[i]);
+        var hills = Hills(world, keepout, random);
+        world.Terrain = new Terrain(hills, world.Crossings.Where(c => c.Settings.Kind == CrossingKind.Bridge).Select(c => c.Line).ToList());
         Fields(world, keepout, random);
         Trees(world, keepout, random);
-        Hills(world, keepout, random);
-        world.Terrain = new Terrain(world.Terrain.Hills, world.Crossings.Where(c => c.Settings.Kind == CrossingKind.Bridge).Select(c => c.Line).ToList());
         WorldSolids.Collect(world);
         world.Bounds = Bounds(world);
     }
@@ -201,7 +201,7 @@ public static class SceneryGenerator
         }
     }
 
-    private static void Hills(WorldLayout world, Keepout keepout, Random random)
+    private static List<Hill> Hills(WorldLayout world, Keepout keepout, Random random)
     {
         var hills = new List<Hill>();
         var road = world.Road;
@@ -222,10 +222,7 @@ public static class SceneryGenerator
             if (hills.Any(h => Vector3.Distance(h.Centre, centre) < (h.Radius + radius) * 0.55f)) continue;
             hills.Add(new Hill(centre, radius, height));
         }
-        // Fields and trees that a hill would swallow go.
-        world.Fields.RemoveAll(f => hills.Any(h => Vector3.Distance(h.Centre, f.Centre) < h.Radius + (f.Width + f.Length) * 0.5f));
-        world.Trees.RemoveAll(t => hills.Any(h => Vector3.Distance(h.Centre, t.Position) < h.Radius * 0.92f));
-        world.Terrain = new Terrain(hills, []);
+        return hills;
     }
 
     private static GroundRect Bounds(WorldLayout world)

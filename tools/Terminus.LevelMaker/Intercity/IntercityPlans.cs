@@ -49,7 +49,7 @@ public static class IntercityPlans
             new ScenerySettings(202, 8), Passengers: 22, CashPrice: 320, FinishPeople: 3, StartBay: 0, FinishBay: 1),
         new(3, "Hospital Road",
             [("Millbridge", Town(8301, 4, 2, 64f, BlockPattern.Varied)), ("Fernhill", Town(8302, 3, 3, 62f, BlockPattern.Sparse))],
-            [new(300f, 30f, 160f), new(400f, -45f, 130f), new(420f, 25f, 200f), new(380f, -30f, 160f), new(320f)],
+            [new(360f, 30f, 160f), new(460f, -45f, 130f), new(480f, 25f, 200f), new(440f, -10f, 300f), new(360f)],
             new TerminalSettings(14.5f, 20f, 6f, 3, 16.5f, G("BusoutS1", "BusOutdownS1")),
             new TerminalSettings(14.5f, 20f, 6f, 3, 16.5f, G("CTCBusInOpen", "CTCBusInDown")),
             [(At(2, 0.2f), Hospital(110f, 44f))], [(At(1, 0.4f), Bridge(75f))], [(At(3, 0.2f), Side(-1, 120f, 6, 31))], [(At(3, 0.6f), Village(160f, 9, 32))],
