@@ -20,6 +20,7 @@ namespace Terminus.Desktop;
 /// | Reset        | Backspace, F5         | Y                       |
 /// | Back         | Escape                | Select (Back)           |
 /// | Confirm      | Enter                 | —                       |
+/// | View         | C                     | right stick (press)     |
 ///
 /// Axes: the left stick steers (<see cref="GameAxis.Steer"/>), the right trigger is the throttle and the left
 /// trigger the brake; the mouse's horizontal position across the window stands in for the device's tilt.
@@ -44,6 +45,7 @@ public sealed class DesktopInput
         (GameKey.Reset, [KeyboardKey.Backspace, KeyboardKey.F5], [GamepadButton.RightFaceUp]),
         (GameKey.Back, [KeyboardKey.Escape], [GamepadButton.MiddleLeft]),
         (GameKey.Confirm, [KeyboardKey.Enter, KeyboardKey.KpEnter], []),
+        (GameKey.View, [KeyboardKey.C], [GamepadButton.RightThumb]),
     ];
 
     /// <summary>Call once the window is open: Escape becomes the game's back key instead of closing the window.</summary>

@@ -66,12 +66,12 @@ public partial class GameFlowProgramTests
              "MainMenu", "Store", "Free Ride", "MainMenu"],
             SceneActive().Matches(stderr).Select(m => m.Groups[1].Value));
         // Every click but an advert's close button (an advert may have had nothing to show) found its button.
-        Assert.DoesNotContain(MissedClick().Matches(stderr), m => m.Groups[1].Value != "AdCloseButton");
+        Assert.DoesNotContain(MissedClick().Matches(stderr), m => m.Groups[2].Value != "AdCloseButton");
     }
 
     [GeneratedRegex(@"Scene '([^']+)' is active\.")]
     private static partial Regex SceneActive();
 
-    [GeneratedRegex(@"no active button named '([^']+)'")]
+    [GeneratedRegex(@"script line (\d+): no active button named '([^']+)'")]
     private static partial Regex MissedClick();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.Hud;
+using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -17,7 +18,9 @@ public static class CityHudBuilder
 {
     /// <param name="bus">the bus's vehicle controller, on the object that also carries its gear button</param>
     /// <param name="nextLevel">the scene the completion panel's next-level button loads, or null for the last level</param>
-    public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot)
+    /// <param name="views">the driving camera's views, for the dashboard's view button</param>
+    public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot,
+        ViewSwitcher? views = null)
     {
         var sounds = DrivingHudKit.Sounds(scene, bus);
         var canvas = Ui.Canvas(scene, "CityHud");
@@ -42,7 +45,7 @@ public static class CityHudBuilder
         ui.fadeInScreen = fade.GameObject;
 
         var hud = DrivingHudKit.Build(canvas, bus, new DrivingHudHandlers(ui.OnPauseClick, ui.OnResumeClick, ui.OnRestartClick, ui.OnMenuClick,
-            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus));
+            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus), views);
         var play = hud.GamePlayPanel;
         ui.gamePlayPanel = play;
         ui.pauseMenuPanel = hud.PausePanel;
@@ -86,6 +89,10 @@ public static class CityHudBuilder
 
         var mood = Ui.Panel(play, "MoodCard", Layout.At(Anchor.TopRight, -124, 20, 220, 64), HudColors.Card, 20f).GameObject;
         ui.moodIamge = Ui.Image(mood, "MoodImage", Layout.At(Anchor.Left, 10, 0, 48, 48), Sprites.MoodHappy);
+        // A hard hit makes the face jump and flush.
+        ui.moodIamge.GameObject.AddComponent<ClipPlayer>().Add(new AnimationClip("Startled",
+            ClipTrack.Pop(1.45f, 1f, 0.6f, Easing.OutCubic),
+            ClipTrack.Tint(new UiColor(1f, 0.45f, 0.4f, 1f), UiColor.White, 0.9f)));
         Ui.Text(mood, "MoodLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Mood", 18, HudColors.SoftInk, TextAnchor.MiddleLeft);
         ui.moodBar = Ui.Bar(mood, "MoodBar", Layout.At(Anchor.TopLeft, 68, 32, 140, 18), HudColors.Green, 1f);
 
