@@ -82,7 +82,8 @@ public static class LevelMaker
         {
             var l = layout.Lanes[lanes[k + 1]];
             var route = RouteShaper.Shape(graph, paths[k], fromAlong, fromOffset, alongs[k], RoadChecks.BayOffset(layout, l, BayWidth), true, out var problem);
-            if (route == null) return null;
+            // A bend the bus can only take at full lock, or not at all, is no route.
+            if (route == null || RouteShaper.TightestBend(route) < RouteShaper.MinimumBendRadius) return null;
             routes.Add(route);
             fromAlong = alongs[k];
             fromOffset = RoadChecks.BayOffset(layout, l, BayWidth);

@@ -80,6 +80,8 @@ public static class CityLevelScene
 
         var autopilot = AutopilotSwitch.IsOn(engine);
         var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot, views);
+        BayHintLabel.Build(hud.Ui.gamePlayPanel, vehicle, built.Select((b, i) => new HintedBay(b.Zone, level.Stops[i].Bay, level.ParkingTolerance)),
+            hud.Ui.wrongParking, hud.WrongParkingHint);
         chosen.Root.GetComponent<ImpactFeedback>()!.passengersFace = hud.Ui.moodIamge.GameObject.GetComponent<ClipPlayer>();
         hud.Ui.GameObject.AddComponent<StopViewExtras>(x =>
         {

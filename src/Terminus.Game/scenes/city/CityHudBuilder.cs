@@ -55,7 +55,7 @@ public static class CityHudBuilder
         ui.gearR = hud.GearR;
         var fuelSign = Readouts(play, ui, fuelAtStart);
         var distance = DrivingHudKit.Distance(play, "NEXT STOP");
-        Signs(play, ui, title, levelNumber, autopilot);
+        var wrongParkingHint = Signs(play, ui, title, levelNumber, autopilot);
 
         ui.lvlFailPanel = DrivingHudKit.FailPanel(canvas, "The passengers are still waiting.", ui.RewadedVideo, ui.OnRestartClick, ui.OnMenuClick, out ui.rewardedButton);
         ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.",
@@ -65,7 +65,7 @@ public static class CityHudBuilder
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
 
         hud.Shortcuts.Add(GameKey.Confirm, "NextLevelButton", "ResumeButton");
-        return new CityHud(ui, distance, fuelSign, hud.DrivingControls);
+        return new CityHud(ui, distance, fuelSign, hud.DrivingControls, wrongParkingHint);
     }
 
     /// <summary>Cash and passengers, the countdown, mood and fuel; returns the refuelling sign.</summary>
@@ -108,19 +108,21 @@ public static class CityHudBuilder
         return refuel;
     }
 
-    /// <summary>The wrong-parking sign, the level's title at the start, and the autopilot's badge.</summary>
-    private static void Signs(GameObject play, CityUIManager ui, string title, int levelNumber, bool autopilot)
+    /// <summary>The wrong-parking sign, the level's title at the start, and the autopilot's badge; returns the sign's second line.</summary>
+    private static Text Signs(GameObject play, CityUIManager ui, string title, int levelNumber, bool autopilot)
     {
         var wrong = Ui.Panel(play, "WrongParkingSign", Layout.At(Anchor.Center, 0, -130, 560, 96), new UiColor(0.55f, 0.08f, 0.1f, 0.9f), 26f);
         wrong.outlineWidth = 3f;
         wrong.outlineColor = new UiColor(1f, 0.85f, 0.3f, 0.9f);
         Ui.Image(wrong.GameObject, "WrongParkingIcon", Layout.At(Anchor.Left, 20, 0, 60, 60), Sprites.Warning, HudColors.Amber);
         Ui.Text(wrong.GameObject, "WrongParkingTitle", Layout.At(Anchor.TopLeft, 96, 12, 450, 40), "Wrong parking", 32, alignment: TextAnchor.MiddleLeft, bold: true);
-        Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 52, 450, 30), "Stop straight inside the bay, facing its way", 20, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        // The parking hint takes this line over with what to do, once the bus has stood a moment.
+        var hint = Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 50, 450, 34), "Stop straight inside the bay, facing its way", 24, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
         wrong.GameObject.SetActive(false);
         ui.wrongParking = wrong.GameObject;
 
         DrivingHudKit.Banner(play, $"CITY LEVEL {levelNumber}", title);
         if (autopilot) DrivingHudKit.AutopilotBadge(play);
+        return hint;
     }
 }
