@@ -11,6 +11,9 @@ public enum SolidKind
     /// <summary>A fence or railing along a yard, grounds or a bridge.</summary>
     Fence,
 
+    /// <summary>A piece of a landmark: a tower, a crane, a fountain, stacked containers, a bench.</summary>
+    Landmark,
+
     /// <summary>A wall, pier or abutment of a bridge or embankment.</summary>
     Wall,
 

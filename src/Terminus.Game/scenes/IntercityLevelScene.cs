@@ -52,9 +52,9 @@ public static class IntercityLevelScene
         var finishBay = IntercityLevelChecks.BayAt(world.Arrival, level.FinishBay.Centre, level.FinishBay.Heading, out _);
         yield return 0.05f;
 
-        var builder = new WorldBuilder(scene, world, name);
+        var builder = new WorldBuilder(scene, world, name, level.Light);
         foreach (var done in builder.Build(startBay, finishBay)) yield return 0.05f + done * 0.65f;
-        scene.Create("Lighting").AddComponent<SceneLighting>(l => l.fogHalfDistance = 320f);
+        scene.Create("Lighting").AddComponent<SceneLighting>(level.Light.ApplyTo);
 
         var start = level.BusStart;
         var forward = new Vector3(MathF.Sin(Angles.ToRadians(start.Heading)), 0f, MathF.Cos(Angles.ToRadians(start.Heading)));

@@ -32,14 +32,16 @@ public sealed class WorldBuilder
     private readonly string key;
     private readonly SharedMeshes meshes;
     private readonly Transform root;
+    private readonly DistrictLight light;
 
-    public WorldBuilder(Scene scene, WorldLayout world, string key)
+    public WorldBuilder(Scene scene, WorldLayout world, string key, DistrictLight light)
     {
+        this.light = light;
         this.scene = scene;
         this.world = world;
         this.key = key;
         meshes = SharedMeshes.Of(scene.Engine);
-        Palette = new CountryPalette(new DistrictPalette(10f), world.RoadWidth);
+        Palette = new CountryPalette(new DistrictPalette(DistrictStyles.Classic, light, 10f), world.RoadWidth);
         meshes.GetOrAdd(GableRoofMesh.Name, GableRoofMesh.Build);
         meshes.GetOrAdd(WorldMeshes.TreeCrown, WorldMeshes.Crown);
         meshes.GetOrAdd(WorldMeshes.ConiferCrown, WorldMeshes.Conifer);
@@ -62,7 +64,8 @@ public sealed class WorldBuilder
         yield return 0.2f;
         Roads();
         yield return 0.3f;
-        foreach (var town in world.Towns) DistrictBuilder.Build(scene, town, Palette.Town, ground: false);
+        // Each town in its own style, under the level's light.
+        foreach (var town in world.Towns) DistrictBuilder.Build(scene, town, new DistrictPalette(town.Settings.Style, light, town.Settings.RoadWidth), ground: false);
         yield return 0.5f;
         new PlacesBuilder(scene, world, Palette, Group("Places")).Build(departureBay, arrivalBay);
         Crossings();

@@ -17,13 +17,13 @@ public class LevelPinTests
 {
     public static TheoryData<string, string> Pinned => new()
     {
-        { "CityLevel1", "06E4CE8047E6DCE1" },
-        { "CityLevel2", "ED7A7DA7A239A995" },
-        { "CityLevel3", "36C916DCA9E8A4E2" },
-        { "CityLevel4", "81DCDB17D1405CEC" },
-        { "CityLevel5", "B5B35707B6485620" },
-        { "CityLevel6", "E47ACE294A49F4D1" },
-        { "CityLevel7", "9DFDBEEDD667730C" },
+        { "CityLevel1", "55B4E1A66F3C57BE" },
+        { "CityLevel2", "2DA5641B51877BBB" },
+        { "CityLevel3", "3D6C32C5A522ACDE" },
+        { "CityLevel4", "B6FC6FDCFFD11ABD" },
+        { "CityLevel5", "F48D98D979217CF1" },
+        { "CityLevel6", "5FC36C603D171531" },
+        { "CityLevel7", "2CB4170052CF52B7" },
         { SceneNames.FreeRide, "2052E0BE2BCC4688" },
     };
 
@@ -39,13 +39,13 @@ public class LevelPinTests
 
     public static TheoryData<string, string> PinnedWorlds => new()
     {
-        { "Level1", "977EC8098265DE5E" },
-        { "Level2", "23AA14A9D12C10A6" },
-        { "Level3", "E6C1A595299C5191" },
-        { "Level4", "DB818A1350F9A21C" },
-        { "Level5", "6B834EF893389846" },
-        { "Level6", "C3720A492966414C" },
-        { "Level7", "1A297950C36DA39C" },
+        { "Level1", "B65FA84F370AEE2B" },
+        { "Level2", "8EAFFE9153E1DA4C" },
+        { "Level3", "538CAFCDD4D4F920" },
+        { "Level4", "6B71F82A1EE0590E" },
+        { "Level5", "513D507A016DB9E9" },
+        { "Level6", "2DDFEFEC6FBFDCE2" },
+        { "Level7", "484BB60262150E30" },
     };
 
     [Theory]

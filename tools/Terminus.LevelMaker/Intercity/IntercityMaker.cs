@@ -45,7 +45,7 @@ public static class IntercityMaker
         var start = world.Departure.Bays[plan.StartBay];
         var finish = world.Arrival.Bays[plan.FinishBay];
         var level = new IntercityLevelData(new LevelBasics("Level" + plan.Number, plan.Title, timer, new BusPose(start.Centre, start.Heading), [finish.Centre]),
-            plan.Passengers, plan.CashPrice, settings, finish, plan.FinishPeople, route);
+            plan.Passengers, plan.CashPrice, settings, finish, plan.FinishPeople, route, DistrictLights.Named(plan.Light)!);
         var json = ToJson(level);
         var length = new PolylinePath(route).Length;
         var report = $"Level{plan.Number} '{plan.Title}': road {road.Length:0} m, route {length:0} m, {world.Gates().Count} barriers, "
@@ -122,6 +122,7 @@ public static class IntercityMaker
         b.Append("{\n");
         b.Append($"  \"level\": \"{level.Name}\",\n");
         b.Append($"  \"title\": \"{level.Title}\",\n");
+        b.Append($"  \"light\": \"{level.Light.Name}\",\n");
         b.Append($"  \"timer\": {N(level.Timer)},\n");
         b.Append($"  \"passengers\": {level.Passengers},\n");
         b.Append($"  \"cashPrice\": {level.CashPrice},\n");
@@ -131,7 +132,7 @@ public static class IntercityMaker
         for (var i = 0; i < w.Towns.Count; i++)
         {
             var d = w.Towns[i].District;
-            b.Append($"    {{ \"name\": \"{w.Towns[i].Name}\", \"district\": {{ \"seed\": {d.Seed}, \"blocksX\": {d.BlocksX}, \"blocksZ\": {d.BlocksZ}, \"blockSize\": {N(d.BlockSize)}, \"pattern\": \"{d.Pattern}\", \"at\": {P(d.Origin)} }} }}");
+            b.Append($"    {{ \"name\": \"{w.Towns[i].Name}\", \"district\": {{ \"seed\": {d.Seed}, \"blocksX\": {d.BlocksX}, \"blocksZ\": {d.BlocksZ}, \"blockSize\": {N(d.BlockSize)}, \"pattern\": \"{d.Pattern}\", \"style\": \"{d.Style.Name}\", \"at\": {P(d.Origin)} }} }}");
             b.Append(i + 1 < w.Towns.Count ? ",\n" : "\n");
         }
         b.Append("  ],\n");

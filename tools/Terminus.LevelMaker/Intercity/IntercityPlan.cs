@@ -20,6 +20,7 @@ namespace Terminus.LevelMaker.Intercity;
 /// <param name="FinishPeople">people who walk off at the finish</param>
 /// <param name="StartBay">the departure bay the bus starts in</param>
 /// <param name="FinishBay">the arrival bay it ends in</param>
+/// <param name="Light">the time of day and the weather, by name</param>
 public sealed record IntercityPlan(
     int Number,
     string Title,
@@ -36,4 +37,5 @@ public sealed record IntercityPlan(
     int CashPrice,
     int FinishPeople,
     int StartBay,
-    int FinishBay);
+    int FinishBay,
+    string Light);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Terminus.Game.District;
 using Terminus.Game.World;
 
 namespace Terminus.Game.Levels.Intercity;
@@ -15,7 +16,9 @@ namespace Terminus.Game.Levels.Intercity;
 /// <param name="FinishBay">the "FinishPoint" bay at the arrival platform</param>
 /// <param name="FinishPeople">passengers who walk off at the finish</param>
 /// <param name="Route">the way of the bus's centre from its start to the finish bay's centre</param>
-public sealed record IntercityLevelData(LevelBasics Basics, int Passengers, int CashPrice, WorldSettings World, BayPose FinishBay, int FinishPeople, IReadOnlyList<Vector3> Route)
+/// <param name="Light">the time of day and the weather</param>
+public sealed record IntercityLevelData(LevelBasics Basics, int Passengers, int CashPrice, WorldSettings World, BayPose FinishBay, int FinishPeople, IReadOnlyList<Vector3> Route,
+    DistrictLight Light)
 {
     public string Name => Basics.Name;
 

@@ -25,6 +25,7 @@ public static class IntercityLevelReader
         var basics = LevelFields.Basics(root, j);
         var passengers = j.Whole(root, "", "passengers", 0, 500);
         var cash = j.Whole(root, "", "cashPrice", 0, 100_000);
+        var light = LevelFields.Light(root, "", "light", j);
         var world = new WorldSettings(ReadTowns(root, j), ReadRoad(root, j), ReadTerminal(root, "departure", j), ReadTerminal(root, "arrival", j),
             j.OptionalList(root, "", "stopovers").Select(x => ReadStopover(x.Item, x.Path, j)).ToList(),
             j.OptionalList(root, "", "crossings").Select(x => new CrossingSettings(
@@ -43,7 +44,7 @@ public static class IntercityLevelReader
             people = j.Whole(f, "finish", "people", 0, MaxFinishPeople);
             route = j.Points(f, "finish", "route", 2);
         }
-        return new IntercityLevelData(basics, passengers, cash, world, bay, people, route);
+        return new IntercityLevelData(basics, passengers, cash, world, bay, people, route, light);
     }
 
     private static List<TownSettings> ReadTowns(JsonElement root, LevelJson j)
