@@ -45,8 +45,9 @@ public static class CityLevelScene
         StopGrounds.Clear(layout, level);
         yield return 0.1f;
 
-        var district = DistrictBuilder.Build(scene, layout);
-        scene.Create("Lighting").AddComponent<SceneLighting>();
+        var palette = new DistrictPalette(level.District.Style, level.Light, level.District.RoadWidth);
+        var district = DistrictBuilder.Build(scene, layout, palette);
+        scene.Create("Lighting").AddComponent<SceneLighting>(level.Light.ApplyTo);
         yield return 0.45f;
 
         var look = new CityLevelLook();
