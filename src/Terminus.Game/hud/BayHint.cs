@@ -1,5 +1,4 @@
 using System.Numerics;
-using Terminus.Game.Levels;
 using Terminus.Host;
 
 namespace Terminus.Game.Hud;
