@@ -23,6 +23,7 @@ public static class DrivingHudKit
         var music = scene.Create("Music", parent: root.Transform).AddComponent<SoundSource>(s =>
         {
             s.clip = StockClips.MusicLoop;
+            s.channel = SoundChannel.Music;
             s.loop = true;
             s.volume = 0.5f;
         });

@@ -34,6 +34,7 @@ public static class MainMenuPanels
         var music = scene.Create("MenuMusic", parent: sounds.Transform).AddComponent<SoundSource>(s =>
         {
             s.clip = MenuMusic.Loop;
+            s.channel = SoundChannel.Music;
             s.loop = true;
             s.volume = 0.6f;
         });
