@@ -32,11 +32,14 @@ public static class Sprites
     /// <summary>A framed landscape: the graphics quality setting.</summary>
     public static readonly Sprite Quality = new("Quality");
 
+    /// <summary>A five-pointed star: a level's stars, filled when earned.</summary>
+    public static readonly Sprite Star = new("Star");
+
     /// <summary>Every known picture, for the renderer to check names against and for tests.</summary>
     public static IReadOnlyList<Sprite> All { get; } =
     [
         SteeringWheel, Accelerator, BrakePedal, ArrowLeft, ArrowRight, Horn, Pause, Play, Engine, GearDrive,
         GearReverse, Reset, Fuel, Coin, Passenger, Clock, MoodHappy, MoodFear, MoodAngry, Music, Sound, Warning, Circle,
-        Quality,
+        Quality, Star,
     ];
 }

@@ -283,6 +283,7 @@ public sealed class UiSystem : IEarlyFrameSystem
         {
             var key = backKeys[i];
             if (!key.IsActiveAndEnabled) continue;
+            if (key.when != null && !Answers(key)) continue;
             if (key.onBack == null) return false;
             try
             {
@@ -295,6 +296,19 @@ public sealed class UiSystem : IEarlyFrameSystem
             return true;
         }
         return false;
+    }
+
+    private bool Answers(BackKey key)
+    {
+        try
+        {
+            return key.when!();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"Back key of '{key.GameObject.Name}' failed to say whether it answers: {e.GetType().Name}: {e.Message}", e);
+            return false;
+        }
     }
 
     private void TrackPointer()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.Hud;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -21,6 +22,7 @@ public static class CityHudBuilder
     {
         var sounds = DrivingHudKit.Sounds(scene, bus);
         var canvas = Ui.Canvas(scene, "CityHud");
+        canvas.AddComponent<LevelResults>();
         var ui = canvas.AddComponent<CityUIManager>(u =>
         {
             u.engineBox = bus.GameObject;
@@ -61,7 +63,7 @@ public static class CityHudBuilder
         ui.lvlSelectionPanel.SetActive(false);
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
 
-        hud.Shortcuts.Add(GameKey.Confirm, "NextLevelButton", "ResumeButton");
+        hud.Shortcuts.Add(GameKey.Confirm, DrivingHudKit.ConfirmButtons);
         return new CityHud(ui, distance, fuelSign, hud.DrivingControls);
     }
 
