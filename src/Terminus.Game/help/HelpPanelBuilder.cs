@@ -34,7 +34,8 @@ public static class HelpPanelBuilder
 
     public static GameObject Build(GameObject canvas, Action click)
     {
-        var panel = DrivingHudKit.Overlay(canvas, "HelpPanel", new Vector2(1200, 660), out var card);
+        // Above the middle, clear of the advert banner along the menu's bottom edge.
+        var panel = DrivingHudKit.Overlay(canvas, "HelpPanel", new Vector2(1200, 612), out var card, -46f);
         Ui.Text(card, "HelpTitle", Layout.At(Anchor.TopLeft, 40, 16, 500, 56), "How to play", 44, alignment: TextAnchor.MiddleLeft, bold: true);
         Ui.Text(card, "HelpControlsHeading", Layout.At(Anchor.TopLeft, 40, 76, 540, 30), "Controls", 24, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
         var keys = new Text[InputBindings.Actions.Count];
@@ -42,10 +43,10 @@ public static class HelpPanelBuilder
         for (var i = 0; i < InputBindings.Actions.Count; i++)
         {
             var action = InputBindings.Actions[i];
-            var y = 110 + i * 42;
-            Ui.Text(card, "Help" + action.Key + "Label", Layout.At(Anchor.TopLeft, 40, y, 190, 40), action.Label, 20, alignment: TextAnchor.MiddleLeft, bold: true);
-            keys[i] = Ui.Text(card, "Help" + action.Key + "Keys", Layout.At(Anchor.TopLeft, 232, y, 370, 20), "", 17, alignment: TextAnchor.MiddleLeft);
-            pads[i] = Ui.Text(card, "Help" + action.Key + "Pad", Layout.At(Anchor.TopLeft, 232, y + 20, 370, 20), "", 15, HudColors.SoftInk, TextAnchor.MiddleLeft);
+            var y = 108 + i * 40;
+            Ui.Text(card, "Help" + action.Key + "Label", Layout.At(Anchor.TopLeft, 40, y, 190, 38), action.Label, 20, alignment: TextAnchor.MiddleLeft, bold: true);
+            keys[i] = Ui.Text(card, "Help" + action.Key + "Keys", Layout.At(Anchor.TopLeft, 232, y, 370, 20), "", 18, alignment: TextAnchor.MiddleLeft, bold: true);
+            pads[i] = Ui.Text(card, "Help" + action.Key + "Pad", Layout.At(Anchor.TopLeft, 232, y + 19, 370, 19), "", 16, HudColors.SoftInk, TextAnchor.MiddleLeft);
         }
         var line = 76f;
         for (var i = 0; i < HowToPlay.Length; i++)
@@ -55,9 +56,9 @@ public static class HelpPanelBuilder
             var words = heading ? HowToPlay[i][1..] : HowToPlay[i];
             Ui.Text(card, "HowToPlay" + (i + 1), Layout.At(Anchor.TopLeft, 640, line, 540, 30), words, heading ? 24 : 19,
                 heading ? HudColors.Amber : Ui.Ink, TextAnchor.MiddleLeft, bold: heading);
-            line += heading ? 32f : 29f;
+            line += heading ? 32f : 28f;
         }
-        Ui.Button(card, "HelpCloseButton", Layout.At(Anchor.Bottom, 0, -20, 220, 56), () =>
+        Ui.Button(card, "HelpCloseButton", Layout.At(Anchor.TopRight, -40, 18, 200, 52), () =>
         {
             click();
             panel.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Terminus.Game.Help;
 using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -88,8 +89,14 @@ public static class DrivingHudKit
         touch.Add(row);
         controls.AddComponent<TouchControlsSwitch>(s => s.pieces = touch.Select(t => t.GetComponent<PanelGroup>() ?? Ui.Group(t)).ToList());
 
-        var pausePanel = PausePanel(canvas, on);
+        var pausePanel = PausePanel(canvas, on, out var helpButton);
         pausePanel.SetActive(false);
+        var help = HelpPanelBuilder.Build(canvas, () => Click(canvas));
+        helpButton.onClick = () =>
+        {
+            Click(canvas);
+            help.SetActive(true);
+        };
 
         // Keys press the buttons, so a key does exactly what a tap does (click sound included).
         var keys = canvas.AddComponent<KeyShortcuts>()
@@ -135,15 +142,16 @@ public static class DrivingHudKit
     /// A full-screen dimmed panel with a card in the middle that slides and pops in each time the panel is shown
     /// (clip "PanelIn"); while it is shown the driving keys do not reach the bus. Returns the panel; <paramref name="cardObject"/> is the card to fill.
     /// </summary>
-    public static GameObject Overlay(GameObject canvas, string name, Vector2 card, out GameObject cardObject)
+    /// <param name="y">how far the card sits below the middle (negative: above), reference pixels</param>
+    public static GameObject Overlay(GameObject canvas, string name, Vector2 card, out GameObject cardObject, float y = 0f)
     {
         var panel = Ui.Panel(canvas, name, Layout.Fill(), HudColors.Dim, cornerRadius: 0f).GameObject;
         panel.AddComponent<DrivingBlocker>();
-        var c = Ui.Panel(panel, name + "Card", Layout.Centered(card.X, card.Y), HudColors.SolidCard, cornerRadius: 28f);
+        var c = Ui.Panel(panel, name + "Card", Layout.Centered(card.X, card.Y, 0f, y), HudColors.SolidCard, cornerRadius: 28f);
         c.outlineWidth = 2f;
         cardObject = c.GameObject;
         panel.AddComponent<ClipPlayer>(p => p.playOnEnable = true).Add(new AnimationClip("PanelIn",
-            ClipTrack.Slide(new Vector2(0, 60), Vector2.Zero, 0.35f, Easing.OutCubic, target: name + "Card"),
+            ClipTrack.Slide(new Vector2(0, y + 60), new Vector2(0, y), 0.35f, Easing.OutCubic, target: name + "Card"),
             ClipTrack.Pop(0.92f, 1f, 0.35f, target: name + "Card")));
         return panel;
     }
@@ -271,14 +279,24 @@ public static class DrivingHudKit
     // Escape on an end panel goes back the way out, to the menu, as its menu button does.
     private static void BackToMenu(GameObject panel, Button menu) => panel.AddComponent<BackKey>(k => k.onBack = () => menu.Click());
 
-    /// <summary>The pause card: resume, restart and menu.</summary>
-    public static GameObject PausePanel(GameObject canvas, DrivingHudHandlers on)
+    // The scene's click ("ClickSound" among its sound sources), only while "Sound" is 1, as the displays' own clicks.
+    private static void Click(GameObject canvas)
+    {
+        if (canvas.Engine.Store.GetInt(SaveKeys.Sound) != 1) return;
+        canvas.Engine.Find("ClickSound")?.GetComponent<SoundSource>()?.Play();
+    }
+
+    /// <summary>The pause card: resume, restart, help and menu.</summary>
+    public static GameObject PausePanel(GameObject canvas, DrivingHudHandlers on, out Button help)
     {
         var panel = Overlay(canvas, "PausePanel", new Vector2(520, 330), out var card);
         Ui.Text(card, "PausedTitle", Layout.At(Anchor.StretchTop, 0, 26, -40, 60), "Paused", 48, bold: true);
         Ui.Button(card, "ResumeButton", Layout.At(Anchor.Top, 0, 112, 360, 76), on.Resume, "Resume", color: HudColors.Green, fontSize: 30);
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -92, 210, 176, 68), on.Restart, "Restart", color: HudColors.Blue);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 92, 210, 176, 68), on.Menu, "Menu", color: HudColors.Slate);
+        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -164, 210, 150, 68), on.Restart, "Restart", color: HudColors.Blue);
+        // Help opens the controls and how-to-play card over the pause card (the display wires it).
+        help = Ui.Button(card, "HelpButton", Layout.At(Anchor.Top, 0, 210, 150, 68), () => { }, "Help", color: HudColors.Slate);
+        help.handlerName = "OnHelpClick";
+        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 164, 210, 150, 68), on.Menu, "Menu", color: HudColors.Slate);
         return panel;
     }
 

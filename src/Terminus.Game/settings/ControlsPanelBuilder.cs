@@ -12,16 +12,17 @@ namespace Terminus.Game.Settings;
 /// </summary>
 public static class ControlsPanelBuilder
 {
-    private const float RowTop = 108f, RowStep = 44f;
+    private const float RowTop = 94f, RowStep = 40f, RowHeight = 36f;
     private const float KeyX = 300f, KeyWidth = 140f, KeyGap = 150f;
     private const float PadX = 770f, PadWidth = 186f, PadGap = 196f;
 
     public static GameObject Build(GameObject canvas, Action click)
     {
-        var panel = DrivingHudKit.Overlay(canvas, "ControlsPanel", new Vector2(1200, 680), out var card);
-        Ui.Text(card, "ControlsTitle", Layout.At(Anchor.TopLeft, 40, 18, 400, 56), "Controls", 44, alignment: TextAnchor.MiddleLeft, bold: true);
-        Ui.Text(card, "ControlsKeyboardHeading", Layout.At(Anchor.TopLeft, KeyX, 74, 3 * KeyGap - 10, 30), "Keyboard", 22, HudColors.Amber, bold: true);
-        Ui.Text(card, "ControlsGamepadHeading", Layout.At(Anchor.TopLeft, PadX, 74, 2 * PadGap - 10, 30), "Gamepad", 22, HudColors.Amber, bold: true);
+        // Above the middle, clear of the advert banner along the menu's bottom edge.
+        var panel = DrivingHudKit.Overlay(canvas, "ControlsPanel", new Vector2(1200, 614), out var card, -46f);
+        Ui.Text(card, "ControlsTitle", Layout.At(Anchor.TopLeft, 40, 12, 400, 52), "Controls", 40, alignment: TextAnchor.MiddleLeft, bold: true);
+        Ui.Text(card, "ControlsKeyboardHeading", Layout.At(Anchor.TopLeft, KeyX, 60, 3 * KeyGap - 10, 30), "Keyboard", 22, HudColors.Amber, bold: true);
+        Ui.Text(card, "ControlsGamepadHeading", Layout.At(Anchor.TopLeft, PadX, 60, 2 * PadGap - 10, 30), "Gamepad", 22, HudColors.Amber, bold: true);
 
         var controls = panel.AddComponent<ControlsPanel>(c => c.click = click);
         var slots = new Button[InputBindings.Actions.Count][];
@@ -30,7 +31,7 @@ public static class ControlsPanelBuilder
             var action = InputBindings.Actions[row];
             var y = RowTop + row * RowStep;
             var label = action.Fixed != KeyCode.None ? $"{action.Label} · {InputNames.Of(action.Fixed)}" : action.Label;
-            Ui.Text(card, action.Key + "Label", Layout.At(Anchor.TopLeft, 40, y, 250, 40), label, 23, alignment: TextAnchor.MiddleLeft, bold: true);
+            Ui.Text(card, action.Key + "Label", Layout.At(Anchor.TopLeft, 40, y, 250, RowHeight), label, 23, alignment: TextAnchor.MiddleLeft, bold: true);
             slots[row] = new Button[InputBindings.KeySlots + InputBindings.PadSlots];
             for (var slot = 0; slot < slots[row].Length; slot++)
             {
@@ -38,16 +39,16 @@ public static class ControlsPanelBuilder
                 var x = pad ? PadX + (slot - InputBindings.KeySlots) * PadGap : KeyX + slot * KeyGap;
                 var (r, s) = (row, slot);
                 var name = $"{action.Key}{(pad ? "Pad" : "Key")}{(pad ? slot - InputBindings.KeySlots : slot) + 1}";
-                slots[row][slot] = Ui.Button(card, name, Layout.At(Anchor.TopLeft, x, y, pad ? PadWidth : KeyWidth, 40), () => controls.Listen(r, s), "", color: HudColors.Slate, fontSize: 19f);
+                slots[row][slot] = Ui.Button(card, name, Layout.At(Anchor.TopLeft, x, y, pad ? PadWidth : KeyWidth, RowHeight), () => controls.Listen(r, s), "", color: HudColors.Slate, fontSize: 19f);
                 slots[row][slot].handlerName = "Listen" + name;
             }
         }
         var lastRow = RowTop + InputBindings.Actions.Count * RowStep;
-        var status = Ui.Text(card, "ControlsStatus", Layout.At(Anchor.TopLeft, 40, lastRow + 2, 1120, 30), ControlsPanel.Hint, 20, alignment: TextAnchor.MiddleLeft);
-        var buttons = lastRow + 38;
-        var clear = Ui.Button(card, "ClearSlotButton", Layout.At(Anchor.TopLeft, 40, buttons, 180, 48), controls.ClearSlot, "Clear", color: HudColors.Red, fontSize: 24f);
-        Ui.Button(card, "RestoreDefaultsButton", Layout.At(Anchor.TopLeft, 240, buttons, 300, 48), controls.RestoreDefaults, "Restore defaults", color: HudColors.Slate, fontSize: 24f);
-        Ui.Button(card, "ControlsDoneButton", Layout.At(Anchor.TopRight, -40, buttons, 200, 48), () =>
+        var status = Ui.Text(card, "ControlsStatus", Layout.At(Anchor.TopLeft, 40, lastRow + 2, 1120, 28), ControlsPanel.Hint, 20, alignment: TextAnchor.MiddleLeft);
+        var buttons = lastRow + 34;
+        var clear = Ui.Button(card, "ClearSlotButton", Layout.At(Anchor.TopLeft, 40, buttons, 180, 46), controls.ClearSlot, "Clear", color: HudColors.Red, fontSize: 24f);
+        Ui.Button(card, "RestoreDefaultsButton", Layout.At(Anchor.TopLeft, 240, buttons, 300, 46), controls.RestoreDefaults, "Restore defaults", color: HudColors.Slate, fontSize: 24f);
+        Ui.Button(card, "ControlsDoneButton", Layout.At(Anchor.TopRight, -40, buttons, 200, 46), () =>
         {
             click();
             panel.SetActive(false);
