@@ -17,6 +17,12 @@ public static class DrivingHudKit
     /// <summary>Width of a dashboard button and the gap after it, in reference pixels.</summary>
     public const float DashboardStep = 108f;
 
+    /// <summary>
+    /// The smallest canvas the driving display fits, reference pixels: what a 16:9 window leaves it at the largest
+    /// interface size (150 %), so the player's size applies in full.
+    /// </summary>
+    public static readonly Vector2 SmallestCanvas = new(852f, 480f);
+
     /// <summary>The scene's sound sources: click, music, the engine's hum (which follows <paramref name="bus"/>).</summary>
     public static HudSounds Sounds(Scene scene, VehicleController bus)
     {
@@ -49,6 +55,7 @@ public static class DrivingHudKit
     /// </summary>
     public static DrivingHud Build(GameObject canvas, VehicleController bus, DrivingHudHandlers on)
     {
+        canvas.GetComponent<Canvas>()!.smallestReference = SmallestCanvas;
         // The keyboard, gamepad, on-screen wheel, tilt, arrows and pedals reach the bus through the driver input.
         DrivingControls.Of(canvas.Engine);
         var play = Ui.Node(canvas, "GamePlayPanel", Layout.Fill());
@@ -83,11 +90,16 @@ public static class DrivingHudKit
         var gearD = Ui.Panel(drive.GameObject, "GearD", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Green, 3f).GameObject;
         var gearR = Ui.Panel(reverse.GameObject, "GearR", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Red, 3f).GameObject;
         var reset = Ui.Button(row, "ResetButton", DashboardSlot(4), on.Reset, icon: Sprites.Reset, color: HudColors.Slate);
-        GearNote(controls, bus, gearD, gearR);
+        var note = GearNote(controls, bus, gearD, gearR);
         touch.Add(accelerator.GameObject);
         touch.Add(brake.GameObject);
         touch.Add(row);
-        controls.AddComponent<TouchControlsSwitch>(s => s.pieces = touch.Select(t => t.GetComponent<PanelGroup>() ?? Ui.Group(t)).ToList());
+        controls.AddComponent<TouchControlsSwitch>(s =>
+        {
+            s.pieces = touch.Select(t => t.GetComponent<PanelGroup>() ?? Ui.Group(t)).ToList();
+            s.keepSize = touch.Append(note).Select(t => t.GetComponent<UiRect>()!).ToList();
+            s.canvas = canvas.GetComponent<Canvas>()!;
+        });
 
         var pausePanel = PausePanel(canvas, on, out var helpButton);
         pausePanel.SetActive(false);
@@ -159,7 +171,7 @@ public static class DrivingHudKit
     /// <summary>The level's name over the street as it starts, fading after a few seconds; it never takes touches.</summary>
     public static GameObject Banner(GameObject play, string caption, string title)
     {
-        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Center, 0, -70, 560, 92), HudColors.Card, 26f).GameObject;
+        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Top, 0, 196, 560, 92), HudColors.Card, 26f).GameObject;
         Ui.Group(banner, blocksTouches: false);
         Ui.Text(banner, "LevelNumber", Layout.At(Anchor.StretchTop, 0, 8, -20, 30), caption, 20, HudColors.Amber, bold: true);
         Ui.Text(banner, "LevelTitle", Layout.At(Anchor.StretchTop, 0, 36, -20, 46), title, 36, bold: true);
@@ -312,7 +324,7 @@ public static class DrivingHudKit
     }
 
     // Over the dashboard's gear buttons: says that a chosen gear waits for the bus to stop.
-    private static void GearNote(GameObject controls, VehicleController bus, GameObject gearD, GameObject gearR)
+    private static GameObject GearNote(GameObject controls, VehicleController bus, GameObject gearD, GameObject gearR)
     {
         var note = Ui.Panel(controls, "GearChangeNote", Layout.At(Anchor.BottomRight, -246, -350, 300, 48), HudColors.Card, 18f).GameObject;
         Ui.Group(note, blocksTouches: false);
@@ -325,6 +337,7 @@ public static class DrivingHudKit
             g.note = note;
             g.noteText = text;
         });
+        return note;
     }
 
     // The wheel, the tilt hint and the arrow buttons, of which the switch shows the one the player chose; returned
