@@ -7,4 +7,10 @@ public enum SolidKind
     LampPost,
     TreeTrunk,
     Shelter,
+
+    /// <summary>A fence or railing along a yard, grounds or a bridge.</summary>
+    Fence,
+
+    /// <summary>A piece of a landmark: a tower, a crane, a fountain, stacked containers, a bench.</summary>
+    Landmark,
 }

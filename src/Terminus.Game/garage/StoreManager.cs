@@ -117,6 +117,7 @@ public sealed class StoreManager : Behaviour
     public static int currentBusNum;
 
     private int savedColorValue;
+    private bool advertWasUp;
 
     /// <summary>The colour last picked in the paint shop on this visit (from 1), 0 before any pick.</summary>
     public int SavedColorValue => savedColorValue;
@@ -133,7 +134,12 @@ public sealed class StoreManager : Behaviour
 
     protected override void EveryFrame()
     {
-        if (InputState.For(Engine).WasPressed(GameKey.Back)) BackButton();
+        // An advert card over the showroom takes the back key itself (it answers before this frame's updates),
+        // so a press while one is up, or closes one, does not also leave the showroom.
+        var showing = AdService.Of(Engine).Showing != AdScreen.None;
+        var advertUp = showing || advertWasUp;
+        advertWasUp = showing;
+        if (InputState.For(Engine).WasPressed(GameKey.Back) && !advertUp) BackButton();
     }
 
     private void StartGame()

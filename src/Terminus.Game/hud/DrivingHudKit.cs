@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Game.Help;
 using Terminus.Game.Records;
+using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -51,9 +52,10 @@ public static class DrivingHudKit
 
     /// <summary>
     /// Lays the playing panel, the driving controls and the pause panel onto <paramref name="canvas"/>, in that
-    /// order, so panels the caller adds afterwards lie above them.
+    /// order, so panels the caller adds afterwards lie above them. With <paramref name="views"/> the dashboard also
+    /// gets the camera's view button (and its key, C).
     /// </summary>
-    public static DrivingHud Build(GameObject canvas, VehicleController bus, DrivingHudHandlers on)
+    public static DrivingHud Build(GameObject canvas, VehicleController bus, DrivingHudHandlers on, ViewSwitcher? views = null)
     {
         canvas.GetComponent<Canvas>()!.smallestReference = SmallestCanvas;
         // The keyboard, gamepad, on-screen wheel, tilt, arrows and pedals reach the bus through the driver input.
@@ -124,8 +126,10 @@ public static class DrivingHudKit
             if (pausePanel.ActiveSelf) on.Resume();
             else if (play.ActiveSelf) on.Pause();
         });
-        return new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
+        var hud = new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
             gearD, gearR, reset.GameObject, pausePanel, keys);
+        if (views != null) ViewButton.Build(hud, views);
+        return hud;
     }
 
     /// <summary>Place <paramref name="slot"/> of the dashboard row, counted from the right (0 is the horn).</summary>

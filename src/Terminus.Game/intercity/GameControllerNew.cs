@@ -8,7 +8,7 @@ namespace Terminus.Game.Intercity;
 /// The level controller of the city-to-city career ("Level1" … "Level7"): at the finish it also pays the level's
 /// cash reward and shows it with the passengers carried; on a time-out the rewarded video is offered when one is ready.
 /// </summary>
-public sealed class GameControllerNew : IntercityLevelController
+public sealed class GameControllerNew : IntercityLevelVariant<GameControllerNew>
 {
     /// <summary>Receives <see cref="passengers"/> when the level is completed.</summary>
     public Text passengerText = null!;
@@ -25,26 +25,7 @@ public sealed class GameControllerNew : IntercityLevelController
     /// <summary>The controller of the running level; the rewarded video's reward reaches it here.</summary>
     public static GameControllerNew? instance;
 
-    /// <summary>The bus rests at a bus stop; cleared when a "BusStop" zone is left and as a level starts.</summary>
-    public static bool isParked;
-
-    /// <summary>The bus rests at the finish.</summary>
-    public static bool isFinished;
-
-    /// <summary>The level has ended (time-out or finish); the countdown stops. The rewarded video's reward clears it.</summary>
-    public static bool isGameOver;
-
-    /// <summary>The pause menu is shown; the countdown stops.</summary>
-    public static bool isPaused;
-
-    protected override bool Parked { get => isParked; set => isParked = value; }
-    protected override bool Finished { get => isFinished; set => isFinished = value; }
-    protected override bool GameOver { get => isGameOver; set => isGameOver = value; }
-    protected override bool Paused => isPaused;
-
     protected override void Created() => instance = this;
-
-    protected override void ClearFlags() => isParked = isFinished = isGameOver = isPaused = false;
 
     protected override void OnTimedOut() =>
         GUIManager.instance!.rewardedButton.SetActive(AdService.Of(Engine).IsRewardedVideoReady);

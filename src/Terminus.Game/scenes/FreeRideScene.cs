@@ -55,6 +55,7 @@ public static class FreeRideScene
             Title = "Drive anywhere",
             DistanceLabel = "BUS STOP",
             StayLabel = "Keep driving",
+            Views = fleet.Views,
         });
         bus.Root.AddComponent<GameController>(c =>
         {

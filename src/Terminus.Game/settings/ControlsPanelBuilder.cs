@@ -12,14 +12,14 @@ namespace Terminus.Game.Settings;
 /// </summary>
 public static class ControlsPanelBuilder
 {
-    private const float RowTop = 94f, RowStep = 40f, RowHeight = 36f;
+    private const float RowTop = 92f, RowStep = 37f, RowHeight = 33f;
     private const float KeyX = 300f, KeyWidth = 140f, KeyGap = 150f;
     private const float PadX = 770f, PadWidth = 186f, PadGap = 196f;
 
     public static GameObject Build(GameObject canvas, Action click)
     {
         // Above the middle, clear of the advert banner along the menu's bottom edge.
-        var panel = DrivingHudKit.Overlay(canvas, "ControlsPanel", new Vector2(1200, 614), out var card, -46f);
+        var panel = DrivingHudKit.Overlay(canvas, "ControlsPanel", new Vector2(1200, 628), out var card, -42f);
         Ui.Text(card, "ControlsTitle", Layout.At(Anchor.TopLeft, 40, 12, 400, 52), "Controls", 40, alignment: TextAnchor.MiddleLeft, bold: true);
         Ui.Text(card, "ControlsKeyboardHeading", Layout.At(Anchor.TopLeft, KeyX, 60, 3 * KeyGap - 10, 30), "Keyboard", 22, HudColors.Amber, bold: true);
         Ui.Text(card, "ControlsGamepadHeading", Layout.At(Anchor.TopLeft, PadX, 60, 2 * PadGap - 10, 30), "Gamepad", 22, HudColors.Amber, bold: true);

@@ -189,6 +189,7 @@ public sealed class Engine : IDisposable
             steps++;
         }
         if (steps == GameTime.MaxStepsPerFrame) Time.PhysicsDebt = Math.Min(Time.PhysicsDebt, GameTime.FixedStep);
+        Time.StepBlend = (float)Math.Clamp(Time.PhysicsDebt / GameTime.FixedStep, 0.0, 1.0);
     }
 
     private void RunSystem<T>(T system, Action<T> call) where T : class

@@ -25,6 +25,7 @@ public sealed class InputBindings
         new(GameKey.GearReverse, "Gear reverse", [KeyCode.R], [PadButton.LeftShoulder]),
         new(GameKey.Pause, "Pause", [KeyCode.P], [PadButton.Start]),
         new(GameKey.Reset, "Reset the bus", [KeyCode.Backspace, KeyCode.F5], [PadButton.FaceTop]),
+        new(GameKey.View, "Camera view", [KeyCode.C], [PadButton.RightStick]),
         new(GameKey.Back, "Back", [], [PadButton.Select], Fixed: KeyCode.Escape),
     ];
 

@@ -35,11 +35,14 @@ public static class Sprites
     /// <summary>A five-pointed star: a level's stars, filled when earned.</summary>
     public static readonly Sprite Star = new("Star");
 
+    /// <summary>A camera: switches the driving camera's view.</summary>
+    public static readonly Sprite View = new("View");
+
     /// <summary>Every known picture, for the renderer to check names against and for tests.</summary>
     public static IReadOnlyList<Sprite> All { get; } =
     [
         SteeringWheel, Accelerator, BrakePedal, ArrowLeft, ArrowRight, Horn, Pause, Play, Engine, GearDrive,
         GearReverse, Reset, Fuel, Coin, Passenger, Clock, MoodHappy, MoodFear, MoodAngry, Music, Sound, Warning, Circle,
-        Quality, Star,
+        Quality, Star, View,
     ];
 }

@@ -167,6 +167,13 @@ public sealed unsafe class IconPainter
                 Paint.Triangle(P(0.36f, 0.4f), P(0.14f, 0.78f), P(0.58f, 0.78f), ink);
                 Paint.Triangle(P(0.6f, 0.52f), P(0.42f, 0.78f), P(0.86f, 0.78f), ink);
                 break;
+            case "View":
+                // A camera: its body, the lens and the viewfinder's hump on top.
+                Paint.RoundRect(new Rect(box.X + 0.1f * s, box.Y + 0.3f * s, 0.8f * s, 0.52f * s), 0.1f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.34f * s, box.Y + 0.18f * s, 0.32f * s, 0.16f * s), 0.05f * s, ink);
+                Paint.Circle(P(0.5f, 0.56f), 0.17f * s, shade);
+                Paint.Circle(P(0.5f, 0.56f), 0.09f * s, ink);
+                break;
             case "Lock":
                 Paint.Arc(P(0.5f, 0.42f), 0.15f * s, 0.23f * s, 180f, 360f, ink);
                 Paint.Line(P(0.31f, 0.42f), P(0.31f, 0.5f), 0.08f * s, ink);

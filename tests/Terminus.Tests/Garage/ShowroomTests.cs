@@ -31,6 +31,7 @@ public class ShowroomTests
         Assert.False(rig.Shown("BuyBusButton") || rig.Shown("BusPriceBox") || rig.Shown("PreviousBusButton"));
         Assert.False(rig.Shown("ColourMarker1") || rig.Shown("BuyColorButton") || rig.Shown("ColorPriceBox"));
         Assert.Equal("0", rig.Manager.playerCash.text);
+        Assert.False(rig.Manager.musicManager.IsPlaying);
     }
 
     [Fact]
@@ -40,9 +41,11 @@ public class ShowroomTests
         {
             foreach (var (key, value) in FirstStartKeys) store.SetInt(key, value);
             store.SetInt("Cash", 120);
+            store.SetInt("Music", 1);
         }, beforeStart: r => r.PaintAll(3));
 
-        Assert.Equal(new SortedDictionary<string, int>(FirstStartKeys, StringComparer.Ordinal) { ["Cash"] = 120 }, rig.Snapshot());
+        Assert.Equal(new SortedDictionary<string, int>(FirstStartKeys, StringComparer.Ordinal) { ["Cash"] = 120, ["Music"] = 1 }, rig.Snapshot());
+        Assert.True(rig.Manager.musicManager.IsPlaying);
         for (var n = 1; n <= 3; n++) Assert.Same(rig.Colour(n, 3), rig.Body(n));
         Assert.Equal("120", rig.Manager.playerCash.text);
     }
@@ -118,6 +121,30 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void The_back_key_that_closes_an_advert_over_the_showroom_does_not_also_leave_it()
+    {
+        using var rig = new ShowroomRig();
+        var ads = AdService.Of(rig.Engine);
+        ads.RequestInterstitials();
+        for (var i = 0; i < 20 && ads.Showing == AdScreen.None; i++)
+        {
+            rig.Step(30);
+            ads.ShowInterstitial();
+        }
+        rig.Step((int)(AdService.CloseButtonDelay * 60) + 10);
+        Assert.Equal(AdScreen.Interstitial, ads.Showing);
+
+        InputState.For(rig.Engine).TapKey(GameKey.Back);
+        rig.Step();
+        Assert.Equal(AdScreen.None, ads.Showing);
+        Assert.True(rig.Shown("StorePanel") && !rig.Shown("LoadingPanel"));
+
+        InputState.For(rig.Engine).TapKey(GameKey.Back);
+        rig.Step();
+        Assert.True(rig.Shown("LoadingPanel") && !rig.Shown("StorePanel"));
+    }
+
+    [Fact]
     public void The_menu_button_goes_straight_to_the_menu_without_the_loading_screen()
     {
         using var rig = new ShowroomRig();
@@ -180,5 +207,52 @@ public class ShowroomTests
         }
         Assert.Equal(PaintShopPanel.Colours, rig.Manager.selectedColor.Length);
         Assert.All(rig.Manager.busCustomize, b => Assert.Equal(PaintShopPanel.Colours, b.colors.Length));
+    }
+
+    public static TheoryData<string, int> Handlers()
+    {
+        var data = new TheoryData<string, int>();
+        string[] names =
+        [
+            "ChooseBus", "BuyBus", "SelectBus", "storeUpgrade", "FncBusSeletionBackBtn", "OnBackToMenuClick", "CloseNotENoughCoinsPanel",
+            "OnCustomizeClick", "OnColorSelect", "SelectColor", "BuyColor", "BackButton",
+            "Upgrade.UpgradeEngBUS1", "Upgrade.UpgradeBrakeBUS3", "Upgrade.CloseNotENoughCoinsPanel", "Upgrade.BackButton", "Upgrade.MaximumPanel",
+        ];
+        foreach (var name in names)
+        {
+            data.Add(name, 1);
+            data.Add(name, 0);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Handlers))]
+    public void Every_showroom_and_panel_handler_clicks_only_while_sounds_are_on_and_the_upgrade_purchases_never(string handler, int sound)
+    {
+        using var rig = new ShowroomRig(store =>
+        {
+            store.SetInt("Sound", sound);
+            store.SetInt("Cash", 5000);
+        });
+        var upgrade = handler.StartsWith("Upgrade.", StringComparison.Ordinal);
+        var name = upgrade ? handler["Upgrade.".Length..] : handler;
+        object target = upgrade ? rig.Upgrade : rig.Manager;
+        var method = target.GetType().GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)!;
+        object?[] args = method.GetParameters() switch
+        {
+            [] => [],
+            [{ ParameterType: var t }] when t == typeof(int) => [1],
+            _ => [rig.Engine.Scenes.Active!.Objects.First(o => o.Name == "BackBus1").GetComponent<Button>()],
+        };
+        // Buying a colour needs one picked (its button shows only then).
+        if (name == "BuyColor") rig.Manager.OnColorSelect(2);
+        var click = upgrade ? rig.Upgrade.soundManager : rig.Manager.soundManager;
+        click.Stop();
+
+        method.Invoke(target, args);
+
+        var purchase = upgrade && name.StartsWith("Upgrade", StringComparison.Ordinal);
+        Assert.Equal(sound == 1 && !purchase, click.IsPlaying);
     }
 }

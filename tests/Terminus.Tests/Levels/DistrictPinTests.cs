@@ -15,13 +15,13 @@ public class DistrictPinTests
 {
     public static TheoryData<string, string> Pinned => new()
     {
-        { "CityLevel1", "06E4CE8047E6DCE1" },
-        { "CityLevel2", "ED7A7DA7A239A995" },
-        { "CityLevel3", "36C916DCA9E8A4E2" },
-        { "CityLevel4", "81DCDB17D1405CEC" },
-        { "CityLevel5", "B5B35707B6485620" },
-        { "CityLevel6", "E47ACE294A49F4D1" },
-        { "CityLevel7", "9DFDBEEDD667730C" },
+        { "CityLevel1", "55B4E1A66F3C57BE" },
+        { "CityLevel2", "2DA5641B51877BBB" },
+        { "CityLevel3", "3D6C32C5A522ACDE" },
+        { "CityLevel4", "B6FC6FDCFFD11ABD" },
+        { "CityLevel5", "F48D98D979217CF1" },
+        { "CityLevel6", "5FC36C603D171531" },
+        { "CityLevel7", "2CB4170052CF52B7" },
         { SceneNames.FreeRide, "2052E0BE2BCC4688" },
     };
 

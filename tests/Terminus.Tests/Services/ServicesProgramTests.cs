@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Terminus.Game.Levels.City;
 using Terminus.Host;
 using Terminus.Tests.Support;
 
@@ -15,14 +16,15 @@ public partial class ServicesProgramTests
     {
         var dir = GameProcess.TempDataDir();
         var script = Path.Combine(dir, "rewarded.txt");
-        // The first city level's 260 s run out; the failure screen follows 3 s later with an interstitial that
+        // The first city level's countdown runs out; the failure screen follows 3 s later with an interstitial that
         // closes itself after 5 s; the video then plays for 10 s, and the level must still be on well after.
+        var timer = (int)CityLevelFile.Load("CityLevel1").Level!.Timer;
         File.WriteAllLines(script,
         [
-            "268 click RewardedButton",
-            "300 expect-scene CityLevel1",
+            $"{timer + 8} click RewardedButton",
+            $"{timer + 40} expect-scene CityLevel1",
         ]);
-        var (code, _, stderr) = GameProcess.Run("--headless", "--scene", "CityLevel1", "--script", script, "--seconds", "301", "--data-dir", dir);
+        var (code, _, stderr) = GameProcess.Run("--headless", "--scene", "CityLevel1", "--script", script, "--seconds", $"{timer + 41}", "--data-dir", dir);
         Assert.True(code == 0, stderr);
 
         var lines = stderr.Split('\n');

@@ -8,7 +8,7 @@ namespace Terminus.Tests.Support;
 
 /// <summary>
 /// A short hash of where everything of a generated layout stands, to the centimetre: two layouts with the same
-/// fingerprint put every street, building, tree, lamp and stop in the same place.
+/// fingerprint put every street, building, tree, lamp, stop, stretch of water and landmark in the same place.
 /// </summary>
 public sealed class LayoutFingerprint
 {
@@ -31,6 +31,8 @@ public sealed class LayoutFingerprint
         foreach (var l in d.Lamps) Add("lamp", l.Position, l.Facing);
         foreach (var s in d.BusStops) Add("stop", s.BayCentre, s.Heading, s.Shelter);
         foreach (var s in d.Solids) Add("solid", s.Base, s.Size, s.Yaw, (int)s.Kind);
+        foreach (var w in d.Water) Add("water", w.MinX, w.MinZ, w.MaxX, w.MaxZ);
+        foreach (var f in d.Features) Add("feature", (int)f.Kind, f.Base, f.Size, f.Yaw, f.Variant);
         Add("bounds", d.Bounds.MinX, d.Bounds.MinZ, d.Bounds.MaxX, d.Bounds.MaxZ);
     }
 

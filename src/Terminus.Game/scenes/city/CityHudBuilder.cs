@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.Hud;
 using Terminus.Game.Records;
+using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -18,7 +19,9 @@ public static class CityHudBuilder
 {
     /// <param name="bus">the bus's vehicle controller, on the object that also carries its gear button</param>
     /// <param name="nextLevel">the scene the completion panel's next-level button loads, or null for the last level</param>
-    public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot)
+    /// <param name="views">the driving camera's views, for the dashboard's view button</param>
+    public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot,
+        ViewSwitcher? views = null)
     {
         var sounds = DrivingHudKit.Sounds(scene, bus);
         var canvas = Ui.Canvas(scene, "CityHud");
@@ -44,7 +47,7 @@ public static class CityHudBuilder
         ui.fadeInScreen = fade.GameObject;
 
         var hud = DrivingHudKit.Build(canvas, bus, new DrivingHudHandlers(ui.OnPauseClick, ui.OnResumeClick, ui.OnRestartClick, ui.OnMenuClick,
-            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus));
+            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus), views);
         var play = hud.GamePlayPanel;
         ui.gamePlayPanel = play;
         ui.pauseMenuPanel = hud.PausePanel;
@@ -54,7 +57,7 @@ public static class CityHudBuilder
         ui.gearR = hud.GearR;
         var fuelSign = Readouts(play, ui, fuelAtStart);
         var distance = DrivingHudKit.Distance(play, "NEXT STOP");
-        Signs(play, ui, title, levelNumber, autopilot);
+        var wrongParkingHint = Signs(play, ui, title, levelNumber, autopilot);
 
         ui.lvlFailPanel = DrivingHudKit.FailPanel(canvas, "The passengers are still waiting.", ui.RewadedVideo, ui.OnRestartClick, ui.OnMenuClick, out ui.rewardedButton);
         ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.",
@@ -64,7 +67,7 @@ public static class CityHudBuilder
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
 
         hud.Shortcuts.Add(GameKey.Confirm, DrivingHudKit.ConfirmButtons);
-        return new CityHud(ui, distance, fuelSign, hud.DrivingControls);
+        return new CityHud(ui, distance, fuelSign, hud.DrivingControls, wrongParkingHint);
     }
 
     /// <summary>Cash and passengers, the countdown, mood and fuel; returns the refuelling sign.</summary>
@@ -89,6 +92,10 @@ public static class CityHudBuilder
         // Mood and fuel share one narrow card, so that the top row still fits at the largest interface size.
         var gauges = Ui.Panel(play, "GaugesCard", Layout.At(Anchor.TopRight, -116, 20, 176, 104), HudColors.Card, 20f).GameObject;
         ui.moodIamge = Ui.Image(gauges, "MoodImage", Layout.At(Anchor.TopLeft, 10, 8, 40, 40), Sprites.MoodHappy);
+        // A hard hit makes the face jump and flush.
+        ui.moodIamge.GameObject.AddComponent<ClipPlayer>().Add(new AnimationClip("Startled",
+            ClipTrack.Pop(1.45f, 1f, 0.6f, Easing.OutCubic),
+            ClipTrack.Tint(new UiColor(1f, 0.45f, 0.4f, 1f), UiColor.White, 0.9f)));
         Ui.Text(gauges, "MoodLabel", Layout.At(Anchor.TopLeft, 58, 6, 108, 20), "Mood", 17, HudColors.SoftInk, TextAnchor.MiddleLeft);
         ui.moodBar = Ui.Bar(gauges, "MoodBar", Layout.At(Anchor.TopLeft, 58, 30, 106, 14), HudColors.Green, 1f);
         ui.fuleImage = Ui.Image(gauges, "FuelImage", Layout.At(Anchor.TopLeft, 12, 56, 36, 36), Sprites.Fuel, HudColors.Amber);
@@ -102,19 +109,21 @@ public static class CityHudBuilder
         return refuel;
     }
 
-    /// <summary>The wrong-parking sign, the level's title at the start, and the autopilot's badge.</summary>
-    private static void Signs(GameObject play, CityUIManager ui, string title, int levelNumber, bool autopilot)
+    /// <summary>The wrong-parking sign, the level's title at the start, and the autopilot's badge; returns the sign's second line.</summary>
+    private static Text Signs(GameObject play, CityUIManager ui, string title, int levelNumber, bool autopilot)
     {
         var wrong = Ui.Panel(play, "WrongParkingSign", Layout.At(Anchor.Center, 0, -130, 560, 96), new UiColor(0.55f, 0.08f, 0.1f, 0.9f), 26f);
         wrong.outlineWidth = 3f;
         wrong.outlineColor = new UiColor(1f, 0.85f, 0.3f, 0.9f);
         Ui.Image(wrong.GameObject, "WrongParkingIcon", Layout.At(Anchor.Left, 20, 0, 60, 60), Sprites.Warning, HudColors.Amber);
         Ui.Text(wrong.GameObject, "WrongParkingTitle", Layout.At(Anchor.TopLeft, 96, 12, 450, 40), "Wrong parking", 32, alignment: TextAnchor.MiddleLeft, bold: true);
-        Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 52, 450, 30), "Stop straight inside the bay, facing its way", 20, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        // The parking hint takes this line over with what to do, once the bus has stood a moment.
+        var hint = Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 50, 450, 34), "Stop straight inside the bay, facing its way", 24, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
         wrong.GameObject.SetActive(false);
         ui.wrongParking = wrong.GameObject;
 
         DrivingHudKit.Banner(play, $"CITY LEVEL {levelNumber}", title);
         if (autopilot) DrivingHudKit.AutopilotBadge(play);
+        return hint;
     }
 }

@@ -129,7 +129,7 @@ public static class BarrierBuilder
         Shapes.Box(scene, "RestFork", new Vector3(width / 2f + 0.35f, 0.92f, 0f), new Vector3(0.3f, 0.08f, 0.16f), Dark, root);
         var pivot = Shapes.Group(scene, "BoomPivot", new Vector3(side, 0.98f, 0f), parent: root).Transform;
         var length = width + 0.9f;
-        Shapes.Box(scene, "Boom", new Vector3(length / 2f, 0f, 0f), new Vector3(length, 0.14f, 0.1f), Stripes, pivot);
+        Shapes.Box(scene, "Boom", new Vector3(length / 2f, 0f, 0f), new Vector3(length, 0.22f, 0.14f), Stripes, pivot);
         Shapes.Box(scene, "Counterweight", new Vector3(-0.45f, 0f, 0f), new Vector3(0.6f, 0.3f, 0.22f), Dark, pivot);
         var at = pivot.LocalPosition;
         return ([pivot], [new(at, Quaternion.Identity)], [new(at, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Angles.ToRadians(BoomLift)))]);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
 using Terminus.Game.Intercity;
+using Terminus.Game.Props;
 using Terminus.Host;
 
 namespace Terminus.Game.IntercityLevels;
@@ -28,6 +29,7 @@ public static class BoardingStopBuilder
         var heading = Vector3.Normalize(stop.Heading);
         var kerbSide = Vector3.Normalize(VectorMath.Flat(stop.Shelter - stop.BayCentre));
         var zone = scene.Create(name, IntercityTags.BusStop, parent);
+        zone.AddComponent<StopName>(n => n._StopName = name);
         zone.Transform.Position = stop.BayCentre;
         zone.Transform.Rotation = Angles.FromEuler(0f, Angles.YawOf(heading));
         zone.AddComponent<BoxCollider>(b =>

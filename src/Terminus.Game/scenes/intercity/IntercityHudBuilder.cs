@@ -48,7 +48,7 @@ public static class IntercityHudBuilder
         ui.fadeInScreen = fade.GameObject;
 
         var kit = DrivingHudKit.Build(canvas, bus, new DrivingHudHandlers(ui.OnPauseClick, ui.OnResumeClick, ui.OnRestartClick, ui.OnMenuClick,
-            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus));
+            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus), settings.Views);
         ui.gamePlayPanel = kit.GamePlayPanel;
         ui.pauseMenuPanel = kit.PausePanel;
         ui.engineOff = kit.EngineRunningFace;

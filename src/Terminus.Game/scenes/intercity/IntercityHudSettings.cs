@@ -1,3 +1,5 @@
+using Terminus.Game.Props;
+
 namespace Terminus.Game.IntercityLevels;
 
 /// <summary>What differs between the displays of the city-to-city scenes.</summary>
@@ -23,6 +25,9 @@ public sealed record IntercityHudSettings
 
     /// <summary>Shows the automatic driver's badge.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>The driving camera's views, for the view button; none leaves the button out.</summary>
+    public ViewSwitcher? Views { get; init; }
 
     /// <summary>The label of the way out under the career cards (its button restarts this scene), or null for none.</summary>
     public string? StayLabel { get; init; }

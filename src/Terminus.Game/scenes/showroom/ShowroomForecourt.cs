@@ -38,7 +38,7 @@ public static class ShowroomForecourt
         var cladding = new Material("DepotCladding", Rgba.White, ProceduralTextures.Stripes("DepotCladding", Rgba.Hex("#DADDE2"), Rgba.Hex("#C4C8CF"), 16, vertical: true));
         var roof = new Material("DepotRoof", Rgba.Hex("#3B4656"));
         var band = new Material("DepotBand", Rgba.Hex("#F5A524"));
-        var hall = new Material("DepotHall", Rgba.Hex("#FFF3D6")) { Emission = 0.55f };
+        var hall = new Material("DepotHall", Rgba.White, DoorView()) { Emission = 0.45f };
         var frame = new Material("DepotDoorFrame", Rgba.Hex("#2A2C30"));
         const float z = 30f, width = 54f, height = 11f, depth = 14f;
         var wall = Shapes.Box(scene, "Depot", new Vector3(0, height * 0.5f, z + depth * 0.5f), new Vector3(width, height, depth), cladding, root, isStatic: true);
@@ -52,6 +52,26 @@ public static class ShowroomForecourt
             foreach (var side in new[] { -1f, 1f })
                 Shapes.Box(scene, "DoorPost", new Vector3(x + side * 3.9f, 2.95f, z - 0.05f), new Vector3(0.3f, 5.9f, 0.1f), frame, root, isStatic: true);
         }
+    }
+
+    /// <summary>An open door: the shutter rolled up into its top third, the hall's lamps and back wall behind, the floor.</summary>
+    private static Texture DoorView()
+    {
+        const int w = 32, h = 64;
+        var t = new Texture("DepotDoorView", w, h);
+        for (var y = 0; y < h; y++)
+        {
+            var share = (float)y / h;
+            Rgba row = share switch
+            {
+                < 0.3f => (y / 2) % 2 == 0 ? Rgba.Hex("#9EA4AD") : Rgba.Hex("#848A93"),
+                < 0.36f => Rgba.Hex("#FFF6DE"),
+                < 0.85f => Rgba.Lerp(Rgba.Hex("#E9DDC2"), Rgba.Hex("#B9AC92"), (share - 0.36f) / 0.49f),
+                _ => Rgba.Hex("#6F6A62"),
+            };
+            for (var x = 0; x < w; x++) t.SetPixel(x, y, row);
+        }
+        return t;
     }
 
     private static void Hedges(Scene scene, Transform root)

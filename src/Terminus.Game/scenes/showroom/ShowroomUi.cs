@@ -95,6 +95,7 @@ public static class ShowroomUi
     {
         var bar = Ui.Panel(panel, "BottomBar", Layout.At(Anchor.Bottom, BarUp.X, BarUp.Y, 1240, 116), HudColors.Card, 28f).GameObject;
         store.bottomBar = bar;
+        bar.AddComponent<animationplay>();
         bar.AddComponent<ClipPlayer>()
             .Add(new AnimationClip("BottomBarDown", ClipTrack.Slide(BarUp, BarDown, 0.35f, Easing.InQuad)))
             .Add(new AnimationClip("BottomBarUp", ClipTrack.Slide(BarDown, BarUp, 0.35f)));

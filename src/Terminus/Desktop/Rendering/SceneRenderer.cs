@@ -15,6 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly RenderWorld world;
     private readonly GraphicsQuality quality;
+    private readonly RenderPoses poses;
     private readonly GameLog log;
     private readonly LightingShader lighting = new();
     private readonly SkyDome sky = new();
@@ -38,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         world = RenderWorld.Of(engine);
         quality = GraphicsQuality.Of(engine);
+        poses = RenderPoses.Of(engine);
         log = engine.Log;
         surface = Raylib.LoadMaterialDefault();
         surface.Shader = lighting.Shader;
@@ -221,7 +223,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 r.material = null;
                 continue;
             }
-            var toWorld = r.Transform.LocalToWorld;
+            // Bodies are drawn between their last two physics steps.
+            var toWorld = poses.WorldMatrix(r.Transform);
             var centre = Vector3.Transform(shape.LocalBounds.Center, toWorld);
             var radius = (shape.LocalBounds.Size * r.Transform.LossyScale).Length() * 0.5f;
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
@@ -230,21 +233,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Record(shape.Mesh, Matrix4x4.Transpose(toWorld));
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
-            if (withShadows && r.castsShadow) shadows.Add(ShadowMatrix(r));
+            if (withShadows && r.castsShadow) shadows.Add(ShadowMatrix(r, toWorld));
         }
     }
 
     /// <summary>A dark disc under the object: on the ground for vehicles, at the feet for people.</summary>
-    private static Matrix4x4 ShadowMatrix(MeshRenderer r)
+    private static Matrix4x4 ShadowMatrix(MeshRenderer r, in Matrix4x4 toWorld)
     {
-        var t = r.Transform;
-        var size = t.LossyScale;
+        var size = r.Transform.LossyScale;
         var person = r.shape == PrimitiveShape.Person;
         var footprint = person ? new Vector3(0.7f, 1f, 0.7f) * size.X : new Vector3(size.X * 1.25f, 1f, size.Z * 1.15f);
-        var ground = person ? t.Position.Y + 0.02f : 0.03f;
-        var forward = t.Forward;
+        var at = toWorld.Translation;
+        var ground = person ? at.Y + 0.02f : 0.03f;
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, toWorld);
         var yaw = MathF.Atan2(forward.X, forward.Z);
-        return Matrix4x4.CreateScale(footprint) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(t.Position.X, ground, t.Position.Z);
+        return Matrix4x4.CreateScale(footprint) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at.X, ground, at.Z);
     }
 
     private void DrawShadows()

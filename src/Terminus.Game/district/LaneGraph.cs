@@ -1,7 +1,6 @@
 using System.Numerics;
-using Terminus.Game.District;
 
-namespace Terminus.LevelMaker;
+namespace Terminus.Game.District;
 
 /// <summary>The lanes of a district as a graph: which lanes a bus can go on to at the end of each, and how it turns.</summary>
 public sealed class LaneGraph
