@@ -2,6 +2,7 @@ using System.Text.Json;
 using Terminus.Cli;
 using Terminus.Desktop;
 using Terminus.Game.Autopilot;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -83,6 +84,8 @@ public static class GameProgram
         if (store.OpenReport != null) stderr.WriteLine($"terminus: {store.OpenReport}");
         using var engine = new Engine(log, store) { DataDirectory = dataDir };
         SaveNotice.Install(engine);
+        // The player's extra settings and bindings take effect before the first scene (and the window) opens.
+        GameOverlay.Install(engine);
         foreach (var (key, value) in options.Sets) store.SetInt(key, value);
         store.Commit();
         StoredQuality.Apply(engine);

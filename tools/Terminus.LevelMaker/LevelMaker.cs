@@ -24,7 +24,7 @@ public static class LevelMaker
         var layout = DistrictGenerator.Generate(plan.District with { BusStops = 0 });
         var graph = new LaneGraph(layout);
         var random = new Random(plan.PickSeed);
-        var candidates = Enumerable.Range(0, layout.Lanes.Count).Where(i => layout.Lanes[i].Length >= plan.BayLength + 30f).ToList();
+        var candidates = Enumerable.Range(0, layout.Lanes.Count).Where(i => layout.Lanes[i].Length >= plan.BayLength + 30f && PavementBeside(layout, i)).ToList();
         var startLane = candidates.OrderBy(i => Vector3.Distance(layout.Lanes[i].Start, plan.District.Origin)).First();
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
@@ -82,7 +82,8 @@ public static class LevelMaker
         {
             var l = layout.Lanes[lanes[k + 1]];
             var route = RouteShaper.Shape(graph, paths[k], fromAlong, fromOffset, alongs[k], RoadChecks.BayOffset(layout, l, BayWidth), true, out var problem);
-            if (route == null) return null;
+            // A bend the bus can only take at full lock, or not at all, is no route.
+            if (route == null || RouteShaper.TightestBend(route) < RouteShaper.MinimumBendRadius) return null;
             routes.Add(route);
             fromAlong = alongs[k];
             fromOffset = RoadChecks.BayOffset(layout, l, BayWidth);
@@ -110,10 +111,24 @@ public static class LevelMaker
         var total = routes.Sum(RouteLength);
         var timer = MathF.Ceiling((total / 5.5f + 10f * plan.Arrivals) / 10f) * 10f;
         var level = new CityLevelData(new LevelBasics(Shell(plan.Number), plan.Title, timer, busStart, checkpoints), plan.District with { BusStops = 0 },
-            plan.Arrivals, stops, finish, 1.4f, 0.35f, plan.ParkingTolerance);
+            plan.Arrivals, stops, finish, 1.4f, 0.35f, plan.ParkingTolerance, plan.Light, plan.Traffic);
         var report = $"{level.Name}: {plan.Arrivals} arrivals, routes {string.Join(" + ", routes.Select(r => RouteLength(r).ToString("0", CultureInfo.InvariantCulture)))} m, "
                      + $"turns {string.Join(",", paths.Select(p => Turns(graph, p)))}";
         return (level, report);
+    }
+
+    /// <summary>Whether the lane's kerb has pavement behind it all along, for a shelter or a pump: not a bridge's narrow walkway over water.</summary>
+    private static bool PavementBeside(DistrictLayout layout, int lane)
+    {
+        var l = layout.Lanes[lane];
+        var outward = Vector3.Cross(l.Direction, Vector3.UnitY);
+        var kerb = layout.Segments[l.Segment].Width * 0.25f;
+        for (var t = 0f; t <= 1f; t += 0.1f)
+        {
+            var behind = l.Start + (l.End - l.Start) * t + outward * (kerb + 3.5f);
+            if (layout.Water.Any(w => w.Inset(-0.5f).Contains(behind))) return false;
+        }
+        return true;
     }
 
     private static string Shell(int n) => "CityLevel" + n.ToString(CultureInfo.InvariantCulture);
@@ -173,7 +188,10 @@ public static class LevelMaker
         b.Append($"  \"level\": \"{level.Name}\",\n");
         b.Append($"  \"title\": \"{level.Title}\",\n");
         var d = level.District;
-        b.Append($"  \"district\": {{ \"seed\": {d.Seed}, \"blocksX\": {d.BlocksX}, \"blocksZ\": {d.BlocksZ}, \"blockSize\": {N(d.BlockSize)}, \"pattern\": \"{d.Pattern}\" }},\n");
+        b.Append($"  \"district\": {{ \"seed\": {d.Seed}, \"blocksX\": {d.BlocksX}, \"blocksZ\": {d.BlocksZ}, \"blockSize\": {N(d.BlockSize)}, \"pattern\": \"{d.Pattern}\", \"style\": \"{d.Style.Name}\" }},\n");
+        b.Append($"  \"light\": \"{level.Light.Name}\",\n");
+        var t = level.Traffic;
+        b.Append($"  \"traffic\": {{ \"density\": {N(t.Density)}, \"walkers\": {N(t.Walkers)}, \"lights\": {t.Lights}, \"seed\": {t.Seed} }},\n");
         b.Append($"  \"timer\": {N(level.Timer)},\n");
         b.Append($"  \"walkingSpeed\": {N(level.WalkingSpeed)},\n");
         b.Append($"  \"fuelAtStart\": {N(level.FuelAtStart)},\n");

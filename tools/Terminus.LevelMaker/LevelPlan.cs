@@ -1,4 +1,5 @@
 using Terminus.Game.District;
+using Terminus.Game.Traffic;
 
 namespace Terminus.LevelMaker;
 
@@ -14,5 +15,7 @@ namespace Terminus.LevelMaker;
 /// <param name="MinTurns">fewest junction turns on each drive</param>
 /// <param name="BaseFare">fare of the first stop; each further stop pays a little more</param>
 /// <param name="PickSeed">seeds the choice of stops</param>
+/// <param name="Light">the time of day and the weather</param>
+/// <param name="Traffic">how busy the streets are</param>
 public sealed record LevelPlan(int Number, string Title, DistrictSettings District, int Arrivals, float BayLength,
-    float ParkingTolerance, float MinLeg, float MaxLeg, int MinTurns, int BaseFare, int PickSeed);
+    float ParkingTolerance, float MinLeg, float MaxLeg, int MinTurns, int BaseFare, int PickSeed, DistrictLight Light, TrafficSettings Traffic);

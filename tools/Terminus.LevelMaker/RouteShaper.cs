@@ -13,10 +13,46 @@ namespace Terminus.LevelMaker;
 public static class RouteShaper
 {
     /// <summary>Radius of the centre's arc through a right turn, taken from the street's centre line, metres.</summary>
-    public const float RightTurnRadius = 8.5f;
+    public const float RightTurnRadius = 9.5f;
 
     /// <summary>Radius of the centre's arc through a left turn, from the lane's centre line, metres.</summary>
-    public const float LeftTurnRadius = 9.5f;
+    public const float LeftTurnRadius = 10.5f;
+
+    /// <summary>
+    /// The tightest bend a route may have, metres: the circle the first bus's centre draws at full lock, with a
+    /// tenth to spare so that the driver never needs the last of the lock.
+    /// </summary>
+    public static float MinimumBendRadius
+    {
+        get
+        {
+            var bus = VehicleModel.CityBus;
+            var rear = bus.Wheelbase / MathF.Tan(Angles.ToRadians(bus.MaxSteerDegrees));
+            return 1.1f * MathF.Sqrt(rear * rear + bus.RearAxleZ * bus.RearAxleZ);
+        }
+    }
+
+    /// <summary>The radius of the tightest bend of <paramref name="route"/>, from circles through points 4 m either side, metres.</summary>
+    public static float TightestBend(IReadOnlyList<Vector3> route)
+    {
+        var even = new List<Vector3> { route[0] };
+        for (var i = 1; i < route.Count; i++)
+        {
+            var last = even[^1];
+            var length = Vector3.Distance(last, route[i]);
+            for (var s = 0.5f; s <= length; s += 0.5f) even.Add(Vector3.Lerp(last, route[i], s / length));
+        }
+        var tightest = float.MaxValue;
+        const int reach = 8;
+        for (var i = reach; i + reach < even.Count; i++)
+        {
+            Vector3 p = even[i - reach], q = even[i], r = even[i + reach];
+            var cross = Vector3.Cross(q - p, r - p).Y;
+            if (MathF.Abs(cross) < 1e-6f) continue;
+            tightest = MathF.Min(tightest, Vector3.Distance(p, q) * Vector3.Distance(q, r) * Vector3.Distance(p, r) / (2f * MathF.Abs(cross)));
+        }
+        return tightest;
+    }
 
     /// <summary>Metres the path runs straight before a bay's centre, so the bus stops in line with the kerb.</summary>
     public const float BayStraight = 9f;

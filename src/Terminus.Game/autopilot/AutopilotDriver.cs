@@ -21,6 +21,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>The bus.</summary>
     public VehicleController vehicle = null!;
 
+    /// <summary>Places on the routes the driver passes slowly (a gate whose barrier must rise first), with their speed, m/s.</summary>
+    public IReadOnlyList<(Vector3 At, float Speed)> speedLimits = [];
+
     /// <summary>Asks the level whether it is over: the scene that puts the driver on its bus says how to tell.</summary>
     public Func<LevelOutcome> levelOutcome = static () => LevelOutcome.Playing;
 
@@ -132,7 +135,7 @@ public sealed class AutopilotDriver : Behaviour
         along = path.Nearest(vehicle.Transform.Position, 0f);
     }
 
-    private RoutePath Plan(int index) => new(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking);
+    private RoutePath Plan(int index) => new(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking, speedLimits);
 
     private static Vector3 Flat(Vector3 v)
     {

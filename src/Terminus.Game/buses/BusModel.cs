@@ -52,9 +52,9 @@ public static class BusModel
             root.AddComponent<VehicleController>(v =>
             {
                 v.model = type.Model;
-                v.maxSpeed = type.MaxSpeed;
-                v.engineTorque = type.EngineTorque;
-                v.brakeTorque = type.BrakeTorque;
+                v.maxSpeed = type.Model.MaxSpeedSetting;
+                v.engineTorque = type.Model.EngineTorqueSetting;
+                v.brakeTorque = type.Model.BrakeTorqueSetting;
             });
         }
 
@@ -80,11 +80,11 @@ public static class BusModel
             if (s.LuggageHatches) Hatches(scene, s, x, trim, t);
         }
         var screenHeight = s.WindscreenTop - s.WindscreenBottom;
-        Shapes.Box(scene, "Windscreen", new Vector3(0, s.WindscreenBottom + screenHeight * 0.5f, length * 0.5f + 0.015f), new Vector3(width - 0.2f, screenHeight, 0.04f), glass, t);
+        var windscreen = Shapes.Box(scene, "Windscreen", new Vector3(0, s.WindscreenBottom + screenHeight * 0.5f, length * 0.5f + 0.015f), new Vector3(width - 0.2f, screenHeight, 0.04f), glass, t);
         var rearBottom = s.WindowBottom + 0.35f;
         var rearTop = s.WindowTop - 0.05f;
-        Shapes.Box(scene, "RearWindow", new Vector3(0, (rearBottom + rearTop) * 0.5f, -length * 0.5f - 0.015f), new Vector3(width - 0.5f, rearTop - rearBottom, 0.04f), glass, t);
-        Shapes.Box(scene, "Destination", new Vector3(0, (s.WindscreenTop + roof) * 0.5f, length * 0.5f + 0.02f), new Vector3(1.9f, 0.28f, 0.04f), display, t);
+        Shapes.Box(scene, "RearWindow", new Vector3(0, (rearBottom + rearTop) * 0.5f, -length * 0.5f - 0.015f), new Vector3(width - 0.5f, rearTop - rearBottom, 0.04f), windowGlass, t);
+        var destination = Shapes.Box(scene, "Destination", new Vector3(0, (s.WindscreenTop + roof) * 0.5f, length * 0.5f + 0.02f), new Vector3(1.9f, 0.28f, 0.04f), display, t);
 
         // Doors on the right-hand side (−X), where the kerb is.
         var right = -(width * 0.5f + 0.02f);
@@ -113,6 +113,7 @@ public static class BusModel
         }
 
         Wheels(scene, root, s, tyre, hub);
+        if (drivable) BusCockpit.Build(scene, root, s, [windscreen.GameObject, destination.GameObject]);
         return root;
     }
 

@@ -4,7 +4,7 @@ namespace Terminus.Game.Buses;
 
 /// <summary>
 /// One of the garage's buses: what the showroom says about it, its shape, its physics, the settings it drives
-/// with before any upgrade, the settings its upgrade levels 1 to 3 write, and its colours.
+/// with before any upgrade (in its model), the settings its upgrade levels 1 to 3 write, and its colours.
 /// </summary>
 public sealed record BusType
 {
@@ -21,15 +21,8 @@ public sealed record BusType
 
     public required BusShape Shape { get; init; }
 
-    /// <summary>The physics of this bus for its vehicle controller.</summary>
+    /// <summary>The physics of this bus for its vehicle controller, with the settings it leaves the depot with.</summary>
     public required VehicleModel Model { get; init; }
-
-    /// <summary>The controller's settings before any upgrade: top speed (km/h), engine and brake torque (N·m).</summary>
-    public required float MaxSpeed { get; init; }
-
-    public required float EngineTorque { get; init; }
-
-    public required float BrakeTorque { get; init; }
 
     /// <summary>What engine, torque and brake levels 1, 2 and 3 write to the controller (element 0 is level 1).</summary>
     public required IReadOnlyList<float> MaxSpeedLevels { get; init; }

@@ -28,7 +28,6 @@ public static class BusTypes
             RoofUnits = [(-1.5f, 3.2f, 0.25f, 1.7f)],
         },
         Model = VehicleModel.CityBus,
-        MaxSpeed = 160f, EngineTorque = 2600f, BrakeTorque = 2300f,
         MaxSpeedLevels = [180f, 190f, 200f],
         EngineTorqueLevels = [2800f, 2850f, 2900f],
         BrakeTorqueLevels = [2400f, 2420f, 2460f],
@@ -69,8 +68,12 @@ public static class BusTypes
             Mass = 11_500f,
             DragArea = 4.4f,
             RatedPower = 200_000f,
+            MaxSpeedSetting = 170f,
+            EngineTorqueSetting = 2650f,
+            BrakeTorqueSetting = 2350f,
+            // A nippier governor: 170 gives 95 km/h.
+            GovernorShare = 95f / 170f,
         },
-        MaxSpeed = 170f, EngineTorque = 2650f, BrakeTorque = 2350f,
         MaxSpeedLevels = [200f, 210f, 215f],
         EngineTorqueLevels = [2900f, 2920f, 2960f],
         BrakeTorqueLevels = [2460f, 2470f, 2480f],
@@ -114,8 +117,12 @@ public static class BusTypes
             RollingResistance = 0.007f,
             RatedPower = 300_000f,
             MaxSteerDegrees = 42f,
+            MaxSpeedSetting = 190f,
+            EngineTorqueSetting = 2800f,
+            BrakeTorqueSetting = 2400f,
+            // Governed for the motorway: 190 gives 100 km/h.
+            GovernorShare = 100f / 190f,
         },
-        MaxSpeed = 190f, EngineTorque = 2800f, BrakeTorque = 2400f,
         MaxSpeedLevels = [215f, 225f, 230f],
         EngineTorqueLevels = [2960f, 2980f, 3000f],
         BrakeTorqueLevels = [2480f, 2490f, 2500f],
@@ -129,6 +136,9 @@ public static class BusTypes
             new("Midnight gold", Rgba.Hex("#1B2440"), 1500, LiveryStyle.Band, Rgba.Hex("#D4A93A")),
         ],
     };
+
+    /// <summary>The top speed the bus's governor allows before any upgrade, km/h, as the showroom quotes it.</summary>
+    public static float TopSpeed(BusType type) => type.Model.MaxSpeedSetting * type.Model.GovernorShare;
 
     /// <summary>The three buses in showroom order.</summary>
     public static IReadOnlyList<BusType> All { get; } = [City, Midi, Coach];

@@ -192,7 +192,7 @@ public sealed class BusManager : Behaviour
     private void ReachFinish(GameObject finish)
     {
         cashPricewithIn = DropPassengers.cashRecived;
-        Store.SetInt(SaveKeys.Cash, AddWithoutWrapping(Store.GetInt(SaveKeys.Cash), cashPricewithIn));
+        Store.SetInt(SaveKeys.Cash, CashBalance.AddWithoutWrapping(Store.GetInt(SaveKeys.Cash), cashPricewithIn));
         DropPassengers.isArrived = false;
         busManager.speed = 0f;
         busManager.inputEnabled = false;
@@ -210,10 +210,6 @@ public sealed class BusManager : Behaviour
             if (UnlockingLevels[i] == sceneName) Store.SetInt(SaveKeys.CityLevelUnlocked(i + 2), 1);
         }
     }
-
-    // A balance near the limit of the store's integers stays at the limit instead of turning over to the other sign.
-    private static int AddWithoutWrapping(int balance, int amount) =>
-        (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     private Rigidbody BusBody() => busManager.GameObject.GetComponent<Rigidbody>()!;
 

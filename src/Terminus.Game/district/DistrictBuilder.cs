@@ -5,7 +5,8 @@ namespace Terminus.Game.District;
 
 /// <summary>
 /// Builds a <see cref="DistrictLayout"/> into a scene: ground, roads with their markings, raised pavements
-/// with kerbs, buildings, trees, street lamps and bus stops, every piece static so the window merges them.
+/// with kerbs, water below its quays, buildings, trees, street lamps, bus stops and the pieces of the style's
+/// landmark, every piece static so the window merges them (but a mast's blinking light).
 /// Each solid thing of the layout gets one object with a static, untagged box collider (see
 /// <see cref="BuiltDistrict.SolidObjects"/>); the ground, the paint and the pavements have none.
 /// </summary>
@@ -16,17 +17,29 @@ public static class DistrictBuilder
 
     private const float PaintHeight = 0.015f;
 
-    public static BuiltDistrict Build(Scene scene, DistrictLayout layout, DistrictPalette? palette = null)
+    /// <summary>Height of water below the road, metres.</summary>
+    public const float WaterLevel = -1.3f;
+
+    /// <summary>Side of the square of ground laid under every district, metres.</summary>
+    private const float GroundSize = 2400f;
+
+    /// <param name="ground">lay the grass the district stands on (a town in the country stands on the country's own land)</param>
+    public static BuiltDistrict Build(Scene scene, DistrictLayout layout, DistrictPalette? palette = null, bool ground = true)
     {
-        var p = palette ?? new DistrictPalette(layout.Settings.RoadWidth);
+        var p = palette ?? new DistrictPalette(layout.Settings.Style, DistrictLights.Afternoon, layout.Settings.RoadWidth);
         SharedMeshes.Of(scene.Engine).GetOrAdd(GableRoofMesh.Name, GableRoofMesh.Build);
         var root = scene.Create("District");
         var r = root.Transform;
         var solids = new List<(Solid, GameObject)>();
 
-        var ground = Shapes.Add(scene, "Ground", PrimitiveShape.Plane, new Vector3(layout.Bounds.Center.X, -0.02f, layout.Bounds.Center.Z),
-            new Vector3(2400, 1, 2400), p.Field, r, isStatic: true);
-        ground.metresPerTile = new Vector2(4f, 4f);
+        // The ground leaves holes where the water lies below it.
+        foreach (var piece in ground ? GroundPieces(layout) : [])
+        {
+            var field = Shapes.Add(scene, "Ground", PrimitiveShape.Plane, new Vector3(piece.Center.X, -0.02f, piece.Center.Z),
+                new Vector3(piece.Width, 1, piece.Depth), p.Field, r, isStatic: true);
+            field.metresPerTile = new Vector2(4f, 4f);
+        }
+        if (layout.Water.Count > 0) BuildWater(scene, layout, p, Shapes.Group(scene, "Water", Vector3.Zero, parent: r).Transform);
 
         BuildRoads(scene, layout, p, Shapes.Group(scene, "Roads", Vector3.Zero, parent: r).Transform);
         BuildPavements(scene, layout, p, Shapes.Group(scene, "Pavements", Vector3.Zero, parent: r).Transform);
@@ -38,6 +51,12 @@ public static class DistrictBuilder
         foreach (var tree in layout.Trees) solids.Add((SolidAt(layout, SolidKind.TreeTrunk, tree.Position), BuildTree(scene, tree, p, props)));
         for (var i = 0; i < layout.BusStops.Count; i++)
             solids.Add((SolidAt(layout, SolidKind.Shelter, layout.BusStops[i].Shelter), BuildBusStop(scene, layout.BusStops[i], i, p, props)));
+        var landmarks = Shapes.Group(scene, "Landmarks", Vector3.Zero, parent: r).Transform;
+        foreach (var f in layout.Features)
+        {
+            var go = FeatureBuilder.Build(scene, f, p, landmarks);
+            if (f.IsSolid) solids.Add((layout.Solids.First(s => s.Kind is SolidKind.Fence or SolidKind.Landmark && s.Base == f.Base && s.Size == f.Size), go));
+        }
         foreach (var (solid, go) in solids)
         {
             // The object stands on the pavement, its own space turned with the solid: the box rises from its foot.
@@ -110,12 +129,62 @@ public static class DistrictBuilder
         }
     }
 
+    /// <summary>The square of ground round the district, cut into rectangles that leave out the water.</summary>
+    private static List<GroundRect> GroundPieces(DistrictLayout layout)
+    {
+        var pieces = new List<GroundRect> { GroundRect.Around(layout.Bounds.Center, GroundSize, GroundSize) };
+        foreach (var w in layout.Water)
+        {
+            var next = new List<GroundRect>();
+            foreach (var g in pieces)
+            {
+                if (!g.Overlaps(w))
+                {
+                    next.Add(g);
+                    continue;
+                }
+                var hole = new GroundRect(MathF.Max(g.MinX, w.MinX), MathF.Max(g.MinZ, w.MinZ), MathF.Min(g.MaxX, w.MaxX), MathF.Min(g.MaxZ, w.MaxZ));
+                if (hole.MinZ > g.MinZ) next.Add(g with { MaxZ = hole.MinZ });
+                if (hole.MaxZ < g.MaxZ) next.Add(g with { MinZ = hole.MaxZ });
+                if (hole.MinX > g.MinX) next.Add(new GroundRect(g.MinX, hole.MinZ, hole.MinX, hole.MaxZ));
+                if (hole.MaxX < g.MaxX) next.Add(new GroundRect(hole.MaxX, hole.MinZ, g.MaxX, hole.MaxZ));
+            }
+            pieces = next;
+        }
+        return pieces;
+    }
+
+    /// <summary>Each stretch of water below the road, walled by stone quays down to it on every side.</summary>
+    private static void BuildWater(Scene scene, DistrictLayout layout, DistrictPalette p, Transform parent)
+    {
+        const float thick = 0.6f, bottom = WaterLevel - 0.4f;
+        var top = KerbHeight;
+        var height = top - bottom;
+        foreach (var w in layout.Water)
+        {
+            var water = Shapes.Add(scene, "WaterSurface", PrimitiveShape.Plane, w.Center + new Vector3(0, WaterLevel, 0), new Vector3(w.Width, 1, w.Depth), p.Water, parent, true);
+            water.metresPerTile = new Vector2(9f, 9f);
+            var y = bottom + height * 0.5f;
+            foreach (var (centre, size) in new[]
+            {
+                (new Vector3(w.Center.X, y, w.MinZ - thick * 0.5f), new Vector3(w.Width + thick * 2f, height, thick)),
+                (new Vector3(w.Center.X, y, w.MaxZ + thick * 0.5f), new Vector3(w.Width + thick * 2f, height, thick)),
+                (new Vector3(w.MinX - thick * 0.5f, y, w.Center.Z), new Vector3(thick, height, w.Depth)),
+                (new Vector3(w.MaxX + thick * 0.5f, y, w.Center.Z), new Vector3(thick, height, w.Depth)),
+            })
+            {
+                var wall = Shapes.Box(scene, "QuayWall", centre, size, p.QuayStone, parent, true);
+                wall.metresPerTile = new Vector2(1.5f, 1.5f);
+            }
+        }
+    }
+
     private static GameObject BuildBuilding(Scene scene, Building b, int index, DistrictPalette p, Transform parent)
     {
         var go = Shapes.Group(scene, $"Building{index}", b.Base + new Vector3(0, KerbHeight, 0), parent: parent);
         var t = go.Transform;
         var body = Shapes.Box(scene, "Walls", new Vector3(0, b.Size.Y * 0.5f, 0), b.Size, p.Facades[b.Facade], t, true);
-        body.metresPerTile = new Vector2(DistrictPalette.FacadeTile, DistrictPalette.FacadeTile);
+        body.metresPerTile = new Vector2(p.FacadeTileSize.Across, p.FacadeTileSize.Up);
         var plinth = Shapes.Box(scene, "Plinth", new Vector3(0, 0.3f, 0), new Vector3(b.Size.X + 0.12f, 0.6f, b.Size.Z + 0.12f), p.Plinth, t, true);
         plinth.minQuality = 2;
         if (b.PitchedRoof)

@@ -33,7 +33,13 @@ public sealed class DistrictLayout
     public List<StreetProp> Lamps { get; } = new();
     public List<BusStopSite> BusStops { get; } = new();
 
-    /// <summary>Everything the bus must not drive through: buildings, lamp posts, tree trunks, shelters.</summary>
+    /// <summary>Water below the quays: a river's reaches between bridges, a harbour basin.</summary>
+    public List<GroundRect> Water { get; } = new();
+
+    /// <summary>The pieces of the district's landmark, parks and gardens.</summary>
+    public List<Feature> Features { get; } = new();
+
+    /// <summary>Everything the bus must not drive through: buildings, lamp posts, tree trunks, shelters, railings, landmarks.</summary>
     public List<Solid> Solids { get; } = new();
 
     /// <summary>Where a bus can start: in a lane near the centre, facing along it.</summary>

@@ -3,57 +3,92 @@ using Terminus.Host;
 namespace Terminus.Game.District;
 
 /// <summary>
-/// The shared materials of a district: warm facades with windows (some lit), roofs, roads with their
-/// markings, pavements, kerbs, grass, trees, lamps and shelters. Sharing them keeps the merged static
-/// geometry to a few meshes per area.
+/// The shared materials of a district in its style and light: facades with windows (some lit), roofs, roads with
+/// their markings, pavements, kerbs, grass, trees, lamps and shelters, and the pieces of its landmarks — water and
+/// quays, railings, hedges, the tower's clock, cranes and containers. Sharing them keeps the merged static geometry
+/// to a few meshes per area.
 /// </summary>
 public sealed class DistrictPalette
 {
-    public const int FacadeCount = 9;
-    public const int TreeLooks = 3;
-
-    /// <summary>Metres of wall one repeat of a facade texture covers (four bays, four floors).</summary>
+    /// <summary>Metres of wall one repeat of a classic facade texture covers (four bays, four floors).</summary>
     public const float FacadeTile = 12.8f;
 
-    private static readonly string[] Walls = ["#C8755A", "#D9A95B", "#E8D9B5", "#D8C29A", "#A9553F", "#E7A987", "#E6BE78", "#D98C7A", "#CFC6B0"];
-    private static readonly string[] Crowns = ["#4F7F3A", "#648F3C", "#3E6B3C"];
+    private static readonly string[] ContainerPaint = ["#B8362E", "#2F6FA8", "#D8A23A", "#3E8A55", "#7C4A9A", "#D9692E"];
 
-    public DistrictPalette(float roadWidth)
+    /// <summary>The classic district in the afternoon light.</summary>
+    public DistrictPalette(float roadWidth) : this(DistrictStyles.Classic, DistrictLights.Afternoon, roadWidth)
     {
-        Facades = new Material[FacadeCount];
-        for (var i = 0; i < FacadeCount; i++)
+    }
+
+    public DistrictPalette(DistrictStyle style, DistrictLight light, float roadWidth)
+    {
+        Style = style;
+        Light = light;
+        var glass = Rgba.Hex(style.Glass);
+        Facades = new Material[style.Walls.Count];
+        for (var i = 0; i < Facades.Length; i++)
         {
-            var wall = Rgba.Hex(Walls[i]);
-            var texture = ProceduralTextures.Windows($"Facade{i}", wall, Rgba.Hex("#5D7C94"), wall.Shade(-0.45f), 0.16f, 100 + i);
-            Facades[i] = new Material($"Facade{i}", Rgba.White, texture);
+            var wall = Rgba.Hex(style.Walls[i]);
+            Facades[i] = new Material($"Facade{i}", Rgba.White, FacadeTextures.Make(style.Facade, $"Facade{i}", wall, glass, light.LitWindows, 100 + i));
         }
-        TreeCrowns = new Material[TreeLooks];
-        for (var i = 0; i < TreeLooks; i++)
-            TreeCrowns[i] = new Material($"Crown{i}", Rgba.White, ProceduralTextures.Speckle($"Crown{i}", Rgba.Hex(Crowns[i]), 0.18f, 300 + i));
-        var asphalt = Rgba.Hex("#4D4F52");
-        Road = new Material("Road", Rgba.White, ProceduralTextures.RoadMarkings("Road", roadWidth, asphalt, Rgba.Hex("#F2F2EC"), 11));
+        FacadeTileSize = FacadeTextures.Tile(style.Facade, style.FloorHeight);
+        TreeCrowns = new Material[style.Crowns.Count];
+        for (var i = 0; i < TreeCrowns.Length; i++)
+            TreeCrowns[i] = new Material($"Crown{i}", Rgba.White, ProceduralTextures.Speckle($"Crown{i}", Rgba.Hex(style.Crowns[i]), 0.18f, 300 + i));
+        // Rain darkens the asphalt and dulls its paint.
+        var asphalt = Rgba.Hex(light.Rain ? "#333538" : "#4D4F52");
+        var paint = Rgba.Hex(light.Rain ? "#D8D8D2" : "#F2F2EC");
+        Road = new Material("Road", Rgba.White, ProceduralTextures.RoadMarkings("Road", roadWidth, asphalt, paint, 11));
         Junction = new Material("Junction", Rgba.White, ProceduralTextures.Speckle("Asphalt", asphalt, 0.06f, 12));
-        Zebra = new Material("Zebra", Rgba.White, ProceduralTextures.Stripes("Zebra", Rgba.Hex("#F2F2EC"), asphalt, 5, vertical: true));
+        Zebra = new Material("Zebra", Rgba.White, ProceduralTextures.Stripes("Zebra", paint, asphalt, 5, vertical: true));
         BayPaint = new Material("BayPaint", Rgba.Hex("#F2C230"));
-        Pavement = new Material("Pavement", Rgba.White, ProceduralTextures.Paving("Paving", Rgba.Hex("#B9B2A6"), Rgba.Hex("#948C80"), 4, 13));
+        Pavement = new Material("Pavement", Rgba.White, ProceduralTextures.Paving("Paving", Rgba.Hex(light.Rain ? "#8F8A82" : "#B9B2A6"), Rgba.Hex("#948C80"), 4, 13));
         Kerb = new Material("Kerb", Rgba.Hex("#D4D0C8"));
         Grass = new Material("Grass", Rgba.White, ProceduralTextures.Speckle("Grass", Rgba.Hex("#6E9B4B"), 0.12f, 14));
         Field = new Material("Field", Rgba.White, ProceduralTextures.Speckle("Field", Rgba.Hex("#7FA257"), 0.1f, 15));
         FlatRoof = new Material("FlatRoof", Rgba.White, ProceduralTextures.Speckle("FlatRoof", Rgba.Hex("#6A6560"), 0.08f, 16));
-        TiledRoof = new Material("TiledRoof", Rgba.White, ProceduralTextures.Stripes("Tiles", Rgba.Hex("#A04B35"), Rgba.Hex("#8A3F2D"), 8, vertical: false));
+        TiledRoof = new Material("TiledRoof", Rgba.White, ProceduralTextures.Stripes("Tiles", Rgba.Hex(style.Tiles), Rgba.Hex(style.TilesDark), 8, vertical: false));
         Plinth = new Material("Plinth", Rgba.Hex("#7A6F63"));
         RoofBox = new Material("RoofBox", Rgba.Hex("#9C9A96"));
         Trunk = new Material("Trunk", Rgba.Hex("#6B4E34"));
         LampPole = new Material("LampPole", Rgba.Hex("#4A4F55"));
-        LampGlass = new Material("LampGlass", Rgba.Hex("#FFF2D0")) { Emission = 0.85f };
+        LampGlass = new Material("LampGlass", Rgba.Hex("#FFF2D0")) { Emission = light.LampGlow };
         ShelterFrame = new Material("ShelterFrame", Rgba.Hex("#35506B"));
         ShelterGlass = new Material("ShelterGlass", Rgba.Hex("#A8CBD8"));
         ShelterRoof = new Material("ShelterRoof", Rgba.Hex("#E9ECEE"));
         Bench = new Material("Bench", Rgba.Hex("#8A5A3A"));
         StopSign = new Material("StopSign", Rgba.Hex("#2F74C0")) { Emission = 0.25f };
+
+        Water = new Material("Water", Rgba.White, Ripples("Water", Rgba.Hex(light.Rain ? "#34475A" : "#3D6E8C"), 17));
+        QuayStone = new Material("QuayStone", Rgba.White, ProceduralTextures.Paving("QuayStone", Rgba.Hex("#8E8676"), Rgba.Hex("#6E675B"), 3, 18));
+        Railing = new Material("Railing", Rgba.Hex("#2E3338"));
+        Parapet = new Material("Parapet", Rgba.White, ProceduralTextures.Speckle("Parapet", Rgba.Hex("#A49C8C"), 0.08f, 19));
+        Hedge = new Material("Hedge", Rgba.White, ProceduralTextures.Speckle("Hedge", Rgba.Hex("#3F6E34"), 0.2f, 20));
+        Gravel = new Material("Gravel", Rgba.White, ProceduralTextures.Speckle("Gravel", Rgba.Hex("#CDBB98"), 0.1f, 21));
+        Plaza = new Material("Plaza", Rgba.White, ProceduralTextures.Paving("Plaza", Rgba.Hex("#C9B99E"), Rgba.Hex("#A8977C"), 8, 22));
+        TowerStone = new Material("TowerStone", Rgba.White, ProceduralTextures.Speckle("TowerStone", Rgba.Hex("#B59F82"), 0.07f, 23));
+        // The clock's face and the station's glass shine once it gets dark.
+        var dark = light.LitWindows >= 0.4f;
+        ClockFace = new Material("ClockFace", Rgba.Hex("#F4EEDC")) { Emission = dark ? 0.9f : 0.15f };
+        ClockHands = new Material("ClockHands", Rgba.Hex("#1E1E22"));
+        Copper = new Material("Copper", Rgba.Hex("#5E9C86"));
+        CraneSteel = new Material("CraneSteel", Rgba.Hex("#E0A526"));
+        CraneCab = new Material("CraneCab", Rgba.Hex("#B9302A"));
+        Containers = ContainerPaint.Select((h, i) => new Material("Container" + i, Rgba.White, ProceduralTextures.Stripes("Container" + i, Rgba.Hex(h), Rgba.Hex(h).Shade(-0.18f), 10, vertical: true))).ToArray();
+        Mast = new Material("Mast", Rgba.Hex("#C9CCD0"));
+        Beacon = new Material("Beacon", Rgba.Hex("#FF3B30")) { Emission = 1f };
+        HallGlass = new Material("HallGlass", Rgba.Hex(dark ? "#F3D9A0" : "#9FC2D3")) { Emission = dark ? 0.8f : 0.1f };
+        HallStone = new Material("HallStone", Rgba.White, ProceduralTextures.Speckle("HallStone", Rgba.Hex("#C2B59D"), 0.06f, 24));
+        FountainWater = new Material("FountainWater", Rgba.Hex("#9FD3E6")) { Emission = 0.3f };
     }
 
+    public DistrictStyle Style { get; }
+    public DistrictLight Light { get; }
     public Material[] Facades { get; }
+
+    /// <summary>Metres of wall one repeat of the facades covers, across and up.</summary>
+    public (float Across, float Up) FacadeTileSize { get; }
+
     public Material[] TreeCrowns { get; }
     public Material Road { get; }
     public Material Junction { get; }
@@ -75,4 +110,41 @@ public sealed class DistrictPalette
     public Material ShelterRoof { get; }
     public Material Bench { get; }
     public Material StopSign { get; }
+    public Material Water { get; }
+    public Material QuayStone { get; }
+    public Material Railing { get; }
+    public Material Parapet { get; }
+    public Material Hedge { get; }
+    public Material Gravel { get; }
+    public Material Plaza { get; }
+    public Material TowerStone { get; }
+    public Material ClockFace { get; }
+    public Material ClockHands { get; }
+    public Material Copper { get; }
+    public Material CraneSteel { get; }
+    public Material CraneCab { get; }
+    public Material[] Containers { get; }
+    public Material Mast { get; }
+    public Material Beacon { get; }
+    public Material HallGlass { get; }
+    public Material HallStone { get; }
+    public Material FountainWater { get; }
+
+    /// <summary>Water: its colour in soft horizontal streaks of lighter and darker ripples.</summary>
+    private static Texture Ripples(string name, Rgba colour, int seed)
+    {
+        const int size = 64;
+        var t = new Texture(name, size, size);
+        var random = new Random(seed);
+        for (var y = 0; y < size; y++)
+        {
+            var row = ((float)random.NextDouble() - 0.5f) * 0.12f;
+            for (var x = 0; x < size; x++)
+            {
+                var wave = MathF.Sin((x + y * 3.7f) * 0.35f) * 0.05f;
+                t.SetPixel(x, y, colour.Shade(row + wave + ((float)random.NextDouble() - 0.5f) * 0.04f));
+            }
+        }
+        return t;
+    }
 }

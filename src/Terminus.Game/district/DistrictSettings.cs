@@ -23,6 +23,9 @@ public sealed record DistrictSettings
 
     public BlockPattern Pattern { get; init; } = BlockPattern.Grid;
 
+    /// <summary>What kind of place it is: building shapes, colours and landmark (road and pavement widths are set above).</summary>
+    public DistrictStyle Style { get; init; } = DistrictStyles.Classic;
+
     /// <summary>Bus stops with a shelter and a bay, on the longer streets.</summary>
     public int BusStops { get; init; } = 2;
 

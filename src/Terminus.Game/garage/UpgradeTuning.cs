@@ -23,6 +23,8 @@ public static class UpgradeTuning
         if (Level(store, SaveKeys.Engine(n)) is { } engine) vehicle.maxSpeed = type.MaxSpeedLevels[engine - 1];
         if (Level(store, SaveKeys.Torque(n)) is { } torque) vehicle.engineTorque = type.EngineTorqueLevels[torque - 1];
         if (Level(store, SaveKeys.Brake(n)) is { } brake) vehicle.brakeTorque = type.BrakeTorqueLevels[brake - 1];
+        vehicle.Engine.Log.Info(FormattableString.Invariant(
+            $"Bus {n} '{type.Name}' drives with engine {store.GetInt(SaveKeys.Engine(n))}, torque {store.GetInt(SaveKeys.Torque(n))}, brake {store.GetInt(SaveKeys.Brake(n))}: maxSpeed {vehicle.maxSpeed}, engineTorque {vehicle.engineTorque}, brakeTorque {vehicle.brakeTorque}"));
     }
 
     private static int? Level(SaveStore store, string key)

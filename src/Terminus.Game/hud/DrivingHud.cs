@@ -13,9 +13,10 @@ namespace Terminus.Game.Hud;
 /// <param name="EngineStoppedFace">the engine button while it is off ("EngineOnButton": it starts the engine), hidden at first</param>
 /// <param name="GearD">the lit mark under the drive button</param>
 /// <param name="GearR">the lit mark under the reverse button</param>
+/// <param name="ResetButton">the reset-bus button at the left end of the dashboard row</param>
 /// <param name="PausePanel">the dimmed pause screen with its card, hidden at first</param>
 /// <param name="Shortcuts">the keys that press the buttons; a display adds its own rows</param>
 public sealed record DrivingHud(
     GameObject Canvas, GameObject GamePlayPanel, GameObject PauseButton, GameObject DrivingControls, GameObject Dashboard,
     Text SpeedText, GameObject EngineRunningFace, GameObject EngineStoppedFace, GameObject GearD, GameObject GearR,
-    GameObject PausePanel, KeyShortcuts Shortcuts);
+    GameObject ResetButton, GameObject PausePanel, KeyShortcuts Shortcuts);

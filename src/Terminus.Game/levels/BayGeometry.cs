@@ -5,12 +5,14 @@ namespace Terminus.Game.Levels;
 /// <summary>
 /// Where a bay's zone and parking markers go, along the bay from its centre (metres, forward positive), so that
 /// the backward parking ray from the rear bumper sees the right marker only while the bus's centre is within
-/// <see cref="Slack"/> of the bay's centre, facing the bay's way. The bus's own length and the ray's are fixed.
+/// <see cref="Slack"/> of the bay's centre, facing the bay's way. The ray's length and where it starts behind the
+/// bus's centre are the same for every bus; the zone's rear edge follows the length of the bus that drives.
 /// </summary>
-public readonly record struct BayGeometry(float Length, float Width)
+/// <param name="BusHalf">the bus's half length plus its trigger volume's margin, metres</param>
+public readonly record struct BayGeometry(float Length, float Width, float BusHalf = BayGeometry.CityBusHalf)
 {
-    /// <summary>The bus's half length plus its trigger volume's margin, metres.</summary>
-    public const float BusHalf = 6.1f;
+    /// <summary>Half the 12 m city bus plus its trigger volume's margin, metres.</summary>
+    public const float CityBusHalf = 6.1f;
 
     /// <summary>Where the ray starts, metres behind the bus's centre (just behind the rear bumper).</summary>
     public const float RayBehind = BusRig.RayBehind;

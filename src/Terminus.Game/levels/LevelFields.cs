@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Terminus.Game.District;
+using Terminus.Game.Traffic;
 
 namespace Terminus.Game.Levels;
 
@@ -40,10 +41,12 @@ internal static class LevelFields
     }
 
     /// <summary>
-    /// A district's settings from the object <paramref name="name"/>: seed, blocks each way, block size, pattern and,
-    /// when <paramref name="placed"/>, where its centre lies ("at"). The generator's own stops are left out: levels place theirs.
+    /// A district's settings from the object <paramref name="name"/>: seed, blocks each way, block size, pattern, its
+    /// style ("style", which sets the street widths; required when <paramref name="styled"/>, else the classic one when
+    /// left out) and, when <paramref name="placed"/>, where its centre lies ("at"). The generator's own stops are left
+    /// out: levels place theirs.
     /// </summary>
-    public static DistrictSettings District(JsonElement parent, string parentPath, string name, LevelJson j, bool placed = false)
+    public static DistrictSettings District(JsonElement parent, string parentPath, string name, LevelJson j, bool placed = false, bool styled = false)
     {
         if (j.Object(parent, parentPath, name) is not { } d) return new DistrictSettings();
         var path = LevelJson.Path(parentPath, name);
@@ -51,6 +54,13 @@ internal static class LevelFields
         var patternText = j.Text(d, path, "pattern", "Grid");
         if (!Enum.TryParse(patternText, ignoreCase: false, out pattern) || !Enum.IsDefined(pattern))
             j.Problem(LevelJson.Path(path, "pattern"), $"'{patternText}' is not a block pattern (Grid, Varied or Sparse)");
+        var style = DistrictStyles.Classic;
+        if (styled || d.TryGetProperty("style", out _))
+        {
+            var styleText = j.Text(d, path, "style", DistrictStyles.Classic.Name);
+            if (DistrictStyles.Named(styleText) is { } named) style = named;
+            else j.Problem(LevelJson.Path(path, "style"), $"'{styleText}' is not a district style ({string.Join(", ", DistrictStyles.All.Select(s => s.Name))})");
+        }
         var settings = new DistrictSettings
         {
             Seed = j.Whole(d, path, "seed", int.MinValue, int.MaxValue),
@@ -58,10 +68,35 @@ internal static class LevelFields
             BlocksZ = j.Whole(d, path, "blocksZ", 1, 12),
             BlockSize = j.Number(d, path, "blockSize", 30f, 200f, fallback: 72f),
             Pattern = pattern,
+            Style = style,
+            RoadWidth = style.RoadWidth,
+            PavementWidth = style.PavementWidth,
             BusStops = 0,
             Origin = placed ? j.PointField(d, path, "at") : Vector3.Zero,
         };
         if (settings.Problem() is { } problem) j.Problem(path, problem);
         return settings;
+    }
+
+    /// <summary>The light named by the text field <paramref name="name"/>: the time of day and the weather.</summary>
+    public static DistrictLight Light(JsonElement parent, string parentPath, string name, LevelJson j)
+    {
+        var text = j.Text(parent, parentPath, name);
+        if (text.Length == 0) return DistrictLights.Afternoon;
+        if (DistrictLights.Named(text) is { } light) return light;
+        j.Problem(LevelJson.Path(parentPath, name), $"'{text}' is not a light ({string.Join(", ", DistrictLights.All.Select(l => l.Name))})");
+        return DistrictLights.Afternoon;
+    }
+
+    /// <summary>The object <paramref name="name"/> saying how busy the streets are: vehicles and walkers per kilometre, junctions with lights, the seed.</summary>
+    public static TrafficSettings Traffic(JsonElement parent, string parentPath, string name, LevelJson j)
+    {
+        if (j.Object(parent, parentPath, name) is not { } t) return TrafficSettings.None;
+        var path = LevelJson.Path(parentPath, name);
+        return new TrafficSettings(
+            j.Number(t, path, "density", 0f, TrafficSettings.MaxDensity),
+            j.Number(t, path, "walkers", 0f, TrafficSettings.MaxWalkers),
+            j.Whole(t, path, "lights", 0, TrafficSettings.MaxLights),
+            j.Whole(t, path, "seed", int.MinValue, int.MaxValue));
     }
 }

@@ -29,6 +29,12 @@ public sealed class BusWheels : Behaviour
     /// <summary>How quickly the shown steering angle follows the path, per second.</summary>
     public float steerSharpness = 8f;
 
+    /// <summary>The cab's steering wheel, turned about its own axis with the front wheels; none for a bus seen only from outside.</summary>
+    public Transform? cabWheel;
+
+    /// <summary>How far the cab's wheel turns from straight at full lock, degrees.</summary>
+    public float cabWheelDegrees = 450f;
+
     private VehicleController? vehicle;
     private Vector3 lastPosition;
     private Vector3 lastForward;
@@ -41,7 +47,11 @@ public sealed class BusWheels : Behaviour
     /// <summary>How far the wheels have rolled, radians.</summary>
     public float SpinRadians => spin;
 
-    protected override void BeforeFirstFrame() => vehicle = GameObject.GetComponent<VehicleController>();
+    protected override void BeforeFirstFrame()
+    {
+        vehicle = GameObject.GetComponent<VehicleController>();
+        if (vehicle != null) maxSteerDegrees = vehicle.model.MaxSteerDegrees;
+    }
 
     protected override void AfterEveryFrame()
     {
@@ -83,5 +93,8 @@ public sealed class BusWheels : Behaviour
         foreach (var w in spinning) w.LocalRotation = roll;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Angles.ToRadians(SteerDegrees));
         foreach (var s in steering) s.LocalRotation = steer;
+        // Turning right is clockwise to the driver, who looks down the wheel's axis.
+        if (cabWheel != null && cabWheel.GameObject.ActiveInHierarchy)
+            cabWheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Angles.ToRadians(SteerDegrees / maxSteerDegrees * cabWheelDegrees));
     }
 }

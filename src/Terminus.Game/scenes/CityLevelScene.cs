@@ -45,12 +45,13 @@ public static class CityLevelScene
         StopGrounds.Clear(layout, level);
         yield return 0.1f;
 
-        var district = DistrictBuilder.Build(scene, layout);
-        scene.Create("Lighting").AddComponent<SceneLighting>();
+        var palette = new DistrictPalette(level.District.Style, level.Light, level.District.RoadWidth);
+        var district = DistrictBuilder.Build(scene, layout, palette);
+        scene.Create("Lighting").AddComponent<SceneLighting>(level.Light.ApplyTo);
         yield return 0.45f;
 
         var look = new CityLevelLook();
-        var chosen = BuildBus(scene, level, look, out var arrow);
+        var chosen = BuildBus(scene, level, look, out var arrow, out var views);
         var bus = chosen.Root;
         var vehicle = chosen.Vehicle;
         var ray = chosen.Ray;
@@ -79,7 +80,10 @@ public static class CityLevelScene
         yield return 0.85f;
 
         var autopilot = AutopilotSwitch.IsOn(engine);
-        var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot);
+        var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot, views);
+        BayHintLabel.Build(hud.Ui.gamePlayPanel, vehicle, built.Select((b, i) => new HintedBay(b.Zone, level.Stops[i].Bay, level.ParkingTolerance)),
+            hud.Ui.wrongParking, hud.WrongParkingHint);
+        chosen.Root.GetComponent<ImpactFeedback>()!.passengersFace = hud.Ui.moodIamge.GameObject.GetComponent<ClipPlayer>();
         hud.Ui.GameObject.AddComponent<StopViewExtras>(x =>
         {
             x.stopCamera = stopCamera;
@@ -125,11 +129,13 @@ public static class CityLevelScene
     /// The three buses at the level's start with the chosen one shown and followed by the chase camera, and the
     /// arrow over the chosen bus's front.
     /// </summary>
-    private static BuiltBus BuildBus(Scene scene, CityLevelData level, CityLevelLook look, out GameObject arrow)
+    private static BuiltBus BuildBus(Scene scene, CityLevelData level, CityLevelLook look, out GameObject arrow, out ViewSwitcher views)
     {
         var heading = level.BusStart.Heading;
         var forward = new Vector3(MathF.Sin(Angles.ToRadians(heading)), 0f, MathF.Cos(Angles.ToRadians(heading)));
-        var bus = BusFleet.Build(scene, level.BusStart.Position, forward).Chosen;
+        var fleet = BusFleet.Build(scene, level.BusStart.Position, forward);
+        views = fleet.Views;
+        var bus = fleet.Chosen;
         arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
         return bus;
     }

@@ -1,15 +1,20 @@
 using System.Numerics;
 using Terminus.Game.Buses;
+using Terminus.Game.City;
+using Terminus.Game.CityLevels;
 using Terminus.Game.District;
-using Terminus.Game.Props;
+using Terminus.Game.Intercity;
+using Terminus.Game.IntercityLevels;
 using Terminus.Host;
 
 namespace Terminus.Game;
 
 /// <summary>
-/// Free ride: the bus chosen in the showroom in a generated district on a bright afternoon, followed by the chase
-/// camera, no mission.
-/// Built in steps (layout, district, bus and camera) so that a loading bar moves.
+/// Free ride, the hub: the bus chosen in the showroom in a generated district on a bright afternoon, with no mission
+/// and a clock that never hurries. People wait at its bus stops; park in a stop's bay and they walk to the bus and
+/// board, and then the career choice comes up, from which a level of either career starts. A bus terminal's
+/// barriers and the hospital's gates stand on its streets. Built in steps (layout, district, bus and stops,
+/// display) so that a loading bar moves.
 /// </summary>
 public static class FreeRideScene
 {
@@ -22,42 +27,50 @@ public static class FreeRideScene
         BusStops = 3,
     };
 
+    /// <summary>The clock's start, seconds: long enough never to hurry a free ride.</summary>
+    public const float TimeLimit = 3600f;
+
     public static IEnumerable<float> Build(Scene scene)
     {
         var layout = DistrictGenerator.Generate(District);
         yield return 0.2f;
         DistrictBuilder.Build(scene, layout);
-        yield return 0.8f;
+        yield return 0.6f;
 
         scene.Create("Lighting").AddComponent<SceneLighting>();
-        AddWaitingPeople(scene, layout);
         var fleet = BusFleet.Build(scene, layout.SpawnPosition, layout.SpawnHeading);
-        FreeRideHudBuilder.Build(scene, fleet.Chosen.Vehicle);
-        yield return 1f;
-    }
+        var bus = fleet.Chosen;
+        foreach (var each in fleet.Buses) BoardingRig.Prepare(each);
 
-    /// <summary>A few people waiting at each stop, beside the shelter and facing the road.</summary>
-    private static void AddWaitingPeople(Scene scene, DistrictLayout layout)
-    {
-        Material[] clothes =
-        [
-            new("Person0", Rgba.White, ProceduralTextures.Person("Person0", Rgba.Hex("#E0B48E"), Rgba.Hex("#3B2A20"), Rgba.Hex("#2F6DB5"), Rgba.Hex("#2B2F3A"))),
-            new("Person1", Rgba.White, ProceduralTextures.Person("Person1", Rgba.Hex("#A8754F"), Rgba.Hex("#1E1A18"), Rgba.Hex("#D9573B"), Rgba.Hex("#4A4F5C"))),
-            new("Person2", Rgba.White, ProceduralTextures.Person("Person2", Rgba.Hex("#F0C9A8"), Rgba.Hex("#C89A4A"), Rgba.Hex("#3E8E5A"), Rgba.Hex("#6B5B4B"))),
-        ];
-        var n = 0;
-        foreach (var stop in layout.BusStops)
+        var looks = new PeopleLooks();
+        var stops = scene.Create("BusStops").Transform;
+        for (var i = 0; i < layout.BusStops.Count; i++)
+            BoardingStopBuilder.Build(scene, "BusStop" + (i + 1), layout.BusStops[i], bus.FrontDoor, looks, i * 3, stops);
+        FreeRideGates.Build(scene, layout);
+        yield return 0.85f;
+
+        var hud = IntercityHudBuilder.Build(scene, bus.Vehicle, fleet.Buses.Select(b => b.Root).ToList(), new IntercityHudSettings
         {
-            var towardRoad = -Vector3.Cross(stop.Heading, Vector3.UnitY);
-            var yaw = Shapes.YawOf(towardRoad);
-            for (var i = 0; i < 3; i++)
-            {
-                var at = stop.Shelter + stop.Heading * (-2.6f + i * 1.1f - (i == 2 ? 4.2f : 0f)) + towardRoad * (0.9f + 0.2f * i)
-                         + new Vector3(0, DistrictBuilder.KerbHeight, 0);
-                var person = Shapes.Add(scene, $"Waiting{n}", PrimitiveShape.Person, at, Vector3.One * (0.94f + 0.04f * (n % 3)), clothes[n % clothes.Length], yaw: yaw + (i - 1) * 20f);
-                person.castsShadow = true;
-                n++;
-            }
-        }
+            Caption = "FREE RIDE",
+            Title = "Drive anywhere",
+            DistanceLabel = "BUS STOP",
+            StayLabel = "Keep driving",
+            Views = fleet.Views,
+        });
+        bus.Root.AddComponent<GameController>(c =>
+        {
+            c.timer = TimeLimit;
+            c.pause = hud.PauseButton;
+            c.reset = hud.ResetButton;
+        });
+        var nearest = layout.BusStops.OrderBy(s => Vector3.Distance(s.BayCentre, layout.SpawnPosition)).First();
+        var target = scene.Create("NearestBusStop", parent: stops);
+        target.Transform.Position = nearest.BayCentre;
+        bus.Root.AddComponent<CityToCityDistance>(d =>
+        {
+            d.checkpoint = target.Transform;
+            d.distanceText = hud.Distance!;
+        });
+        yield return 1f;
     }
 }

@@ -23,14 +23,16 @@ public static class MainMenuScene
         BusStops = 1,
     };
 
-    /// <summary>The project's page of its other games.</summary>
-    public const string MoreGamesLink = "https://terminus-game.example/games";
+    /// <summary>The page of what else there is to play, shipped with the game (it needs no network).</summary>
+    public static string MoreGamesLink => ShippedPage("more-games.html");
 
-    /// <summary>The project's page where players rate and review the game.</summary>
-    public const string RateUsLink = "https://terminus-game.example/rate";
+    /// <summary>The page that asks for a rating and says how to report a fault, shipped with the game.</summary>
+    public static string RateUsLink => ShippedPage("rate.html");
 
     /// <summary>The privacy page shipped with the game: what it stores, and that nothing leaves the machine.</summary>
-    public static string PrivacyPolicyLink => new Uri(Path.Combine(AppContext.BaseDirectory, "content", "privacy.html")).AbsoluteUri;
+    public static string PrivacyPolicyLink => ShippedPage("privacy.html");
+
+    private static string ShippedPage(string file) => new Uri(Path.Combine(AppContext.BaseDirectory, "content", file)).AbsoluteUri;
 
     public static IEnumerable<float> Build(Scene scene)
     {

@@ -13,6 +13,8 @@ public static class HudColors
     public static readonly UiColor Dim = new(0.02f, 0.03f, 0.05f, 0.62f);
     /// <summary>The opaque screen behind a loading bar.</summary>
     public static readonly UiColor Backdrop = new(0.07f, 0.1f, 0.15f, 1f);
+    /// <summary>The deep veil behind the career and level choice, with the scene faintly through it.</summary>
+    public static readonly UiColor Veil = new(0.04f, 0.06f, 0.1f, 0.93f);
     /// <summary>Secondary text: units, labels, hints.</summary>
     public static readonly UiColor SoftInk = new(1f, 1f, 1f, 0.72f);
     /// <summary>Text that is there only when nothing else is.</summary>

@@ -25,15 +25,16 @@ public static class SceneCatalogue
             (SceneNames.Boot, BootScene.Build),
             (SceneNames.Splash, SplashScene.Build),
             (SceneNames.MainMenu, MainMenuScene.Build),
-            (SceneNames.Store, PlaceholderScene.For(SceneNames.Store)),
+            (SceneNames.Store, StoreScene.Build),
             (SceneNames.FreeRide, FreeRideScene.Build),
-            (SceneNames.LevelSelection, PlaceholderScene.For(SceneNames.LevelSelection)),
+            (SceneNames.LevelSelection, LevelSelectionScene.Build),
         };
-        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.Level(n), PlaceholderScene.For(SceneNames.Level(n))));
+        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.Level(n), IntercityLevelScene.For(n)));
         for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.CityLevel(n), CityLevelScene.For(n)));
         // Development scenes come last so that they never shift a game scene's position.
         list.Add(("DevRoom", DevRoomScene.Build));
         list.Add(("DevStoreSoak", DevStoreSoakScene.Build));
+        list.Add(("DevAdvertPanel", DevAdvertPanelScene.Build));
         return list;
     }
 }

@@ -2,7 +2,8 @@ namespace Terminus.Host;
 
 /// <summary>
 /// The game's sounds, made in code: a button click, the bus horn, an engine hum that loops without a seam (its
-/// pitch follows the engine through the source's pitch) and a short cheerful music loop.
+/// pitch follows the engine through the source's pitch), the thump of a bus hitting something, the passengers'
+/// startled cry and a short cheerful music loop.
 /// </summary>
 public static class StockClips
 {
@@ -31,6 +32,24 @@ public static class StockClips
         new SynthTone(Waveform.Square, 0f, 1f, 135f, 0.05f, Attack: 0f, Release: 0f, LowPassHz: 700f),
         new SynthTone(Waveform.Noise, 0f, 1f, 0f, 0.06f, Attack: 0f, Release: 0f, LowPassHz: 500f, TremoloHz: 15f, TremoloDepth: 0.6f),
     ], Loop: true, SampleRate: Rate));
+
+    // A heavy body against something solid: a falling low thump, a crunch of noise and a short metal rattle.
+    public static AudioClip Impact { get; } = AudioClip.FromRecipe("Impact", new SynthRecipe(0.55f,
+    [
+        new SynthTone(Waveform.Sine, 0f, 0.42f, 110f, 0.7f, Attack: 0.002f, Release: 0.35f, EndFrequency: 38f),
+        new SynthTone(Waveform.Noise, 0f, 0.22f, 0f, 0.45f, Attack: 0.001f, Release: 0.2f, LowPassHz: 1400f),
+        new SynthTone(Waveform.Square, 0.02f, 0.18f, 233f, 0.08f, Attack: 0.002f, Release: 0.15f, LowPassHz: 1800f, TremoloHz: 38f, TremoloDepth: 0.8f),
+        new SynthTone(Waveform.Noise, 0.05f, 0.3f, 0f, 0.12f, Attack: 0.01f, Release: 0.25f, LowPassHz: 4000f, TremoloHz: 23f, TremoloDepth: 0.7f),
+    ], SampleRate: Rate));
+
+    // A few passengers' short "oh!" together: breathy voices sliding down, a little apart.
+    public static AudioClip Gasp { get; } = AudioClip.FromRecipe("Gasp", new SynthRecipe(0.6f,
+    [
+        new SynthTone(Waveform.Saw, 0f, 0.38f, 430f, 0.16f, Attack: 0.03f, Release: 0.2f, EndFrequency: 300f, LowPassHz: 1300f, TremoloHz: 6f, TremoloDepth: 0.15f),
+        new SynthTone(Waveform.Saw, 0.05f, 0.4f, 560f, 0.12f, Attack: 0.03f, Release: 0.22f, EndFrequency: 390f, LowPassHz: 1500f, TremoloHz: 5f, TremoloDepth: 0.15f),
+        new SynthTone(Waveform.Triangle, 0.02f, 0.45f, 250f, 0.12f, Attack: 0.04f, Release: 0.25f, EndFrequency: 190f, LowPassHz: 900f),
+        new SynthTone(Waveform.Noise, 0f, 0.3f, 0f, 0.07f, Attack: 0.02f, Release: 0.2f, LowPassHz: 2500f),
+    ], SampleRate: Rate));
 
     public static AudioClip MusicLoop { get; } = AudioClip.FromRecipe("MusicLoop", Music());
 

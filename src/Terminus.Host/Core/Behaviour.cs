@@ -65,6 +65,7 @@ public abstract class Behaviour
             case Hook.PhysicsStep: PhysicsStep(); break;
             case Hook.Enabled: OnEnabled(); break;
             case Hook.Disabled: OnDisabled(); break;
+            case Hook.ApplicationQuit: ApplicationQuitting(); break;
         }
     }
 
@@ -88,6 +89,9 @@ public abstract class Behaviour
     protected virtual void TriggerExit(Collider other) { }
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }
+
+    /// <summary>The application is quitting: the engine calls this once on every live component before it shuts down.</summary>
+    protected virtual void ApplicationQuitting() { }
 
     /// <summary>
     /// Calls this component's own parameterless operation <paramref name="operation"/> after

@@ -21,9 +21,13 @@ public sealed class Engine : IDisposable
     private readonly Dictionary<Type, object> services = new();
     private readonly Dictionary<(Behaviour, string), int> failures = new();
     private bool listsNeedCompaction;
+    private bool quitHooksRun;
+
+    [ThreadStatic] private static Engine? current;
 
     public Engine(GameLog? log = null, SaveStore? store = null)
     {
+        current = this;
         Log = log ?? GameLog.Memory();
         Store = store ?? SaveStore.InMemory();
         Time = new GameTime();
@@ -31,6 +35,12 @@ public sealed class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
     }
+
+    /// <summary>
+    /// The engine this thread made or ran a frame of last: for the game's class-wide accessors, which have no
+    /// object to ask. Null once that engine is disposed.
+    /// </summary>
+    public static Engine? Current => current;
 
     /// <summary>Where the save store, log, analytics and screenshots live; null for an engine kept in memory.</summary>
     public string? DataDirectory { get; init; }
@@ -143,6 +153,7 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
     public void Frame(float realSeconds)
     {
+        current = this;
         Time.BeginFrame(realSeconds);
         foreach (var system in earlySystems) RunSystem(system, static s => s.EarlyFrame());
         RunPendingStarts();
@@ -178,6 +189,7 @@ public sealed class Engine : IDisposable
             steps++;
         }
         if (steps == GameTime.MaxStepsPerFrame) Time.PhysicsDebt = Math.Min(Time.PhysicsDebt, GameTime.FixedStep);
+        Time.StepBlend = (float)Math.Clamp(Time.PhysicsDebt / GameTime.FixedStep, 0.0, 1.0);
     }
 
     private void RunSystem<T>(T system, Action<T> call) where T : class
@@ -353,8 +365,9 @@ public sealed class Engine : IDisposable
     /// <summary>A scene began to run: its active objects' components are created, in order of creation.</summary>
     internal void NotifySceneStarted(Scene scene)
     {
-        var objects = scene.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // A copy: an object that survives loads leaves the scene's list from inside its creation hook.
+        var objects = scene.Objects.ToArray();
+        for (var i = 0; i < objects.Length; i++)
         {
             var go = objects[i];
             if (!go.IsAlive || !go.ActiveInHierarchy) continue;
@@ -380,15 +393,47 @@ public sealed class Engine : IDisposable
 
     internal void NotifyDestroyed() => listsNeedCompaction = true;
 
+    /// <summary>Tells every live component that the application quits (once); <see cref="Dispose"/> does it first.</summary>
+    public void RunQuitHooks()
+    {
+        if (quitHooksRun) return;
+        quitHooksRun = true;
+        foreach (var scene in Scenes.LiveScenes())
+        {
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var components = objects[i].Components;
+                for (var j = 0; j < components.Count; j++)
+                {
+                    if (components[j].IsCreated && !components[j].IsDestroyed) Invoke(components[j], Hook.ApplicationQuit);
+                }
+            }
+        }
+    }
+
     public void Dispose()
     {
         try
         {
-            Store.Dispose();
+            try
+            {
+                RunQuitHooks();
+                // Everything goes with the engine: class-wide handles to its objects test as not live from now on.
+                foreach (var scene in Scenes.LiveScenes())
+                {
+                    foreach (var go in scene.Objects) go.Kill();
+                }
+            }
+            finally
+            {
+                Store.Dispose();
+            }
         }
         finally
         {
             Log.Dispose();
+            if (current == this) current = null;
         }
     }
 }

@@ -44,6 +44,12 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// How far this frame lies between the last two physics steps, 0 … 1: the share of a step of scaled time left
+    /// over after them. Bodies are drawn this far from their pose before the last step to their pose after it.
+    /// </summary>
+    public float StepBlend { get; internal set; } = 1f;
+
     internal double PhysicsDebt { get; set; }
 
     internal void BeginFrame(float realSeconds)

@@ -10,4 +10,5 @@ public enum Hook
     PhysicsStep,
     Enabled,
     Disabled,
+    ApplicationQuit,
 }

@@ -19,4 +19,7 @@ public enum GameKey
     Reset,
     Back,
     Confirm,
+
+    /// <summary>The next view of the driving camera (chase, driver's seat, looking back).</summary>
+    View,
 }

@@ -87,8 +87,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            body.StepFromPosition = body.Transform.Position;
+            body.StepFromRotation = body.Transform.Rotation;
             // One look at the grid serves the body's sweep and its contacts where it ends up.
             var area = Advance(body);
+            body.StepToPosition = body.Transform.Position;
+            body.StepToRotation = body.Transform.Rotation;
+            body.HasStepPose = true;
             if (body.Colliders.Count == 0) continue;
             var reach = BoundsOf(body);
             if (!Contains(area, reach))
@@ -131,6 +136,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             endRotation = body.PendingRotation;
         }
         body.SolidContacts = 0;
+        body.ImpactSpeed = 0f;
         if (body.IsPositionFrozen)
         {
             end = start;
@@ -199,7 +205,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                         position += push;
                         offset += push;
                         box = box.Shifted(push);
-                        body.Velocity = Bounce(body.Velocity, push);
+                        body.Velocity = Bounce(body.Velocity, push, out var into);
+                        body.ImpactSpeed = MathF.Max(body.ImpactSpeed, into);
                         body.SolidContacts++;
                         pushed = true;
                     }
@@ -226,11 +233,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (rotation != startRotation) t.Rotation = rotation;
     }
 
-    /// <summary>The velocity after a push along <paramref name="push"/>: the part into the obstacle turned into a small bounce.</summary>
-    private static Vector3 Bounce(Vector3 velocity, Vector3 push)
+    /// <summary>
+    /// The velocity after a push along <paramref name="push"/>: the part into the obstacle turned into a small bounce.
+    /// <paramref name="impact"/> is the speed the body had into the obstacle, m/s.
+    /// </summary>
+    private static Vector3 Bounce(Vector3 velocity, Vector3 push, out float impact)
     {
         var n = Vector3.Normalize(push);
         var into = Vector3.Dot(velocity, n);
+        impact = MathF.Max(0f, -into);
         if (into >= 0f) return velocity;
         var normal = n * into;
         var tangent = velocity - normal;

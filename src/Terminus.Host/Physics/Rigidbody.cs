@@ -33,6 +33,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>How many pushes out of solid obstacles the last physics step needed (0: a clean step).</summary>
     public int SolidContacts { get; internal set; }
 
+    /// <summary>The hardest the body ran into a solid obstacle in the last physics step: its speed into it, m/s (0: no hit).</summary>
+    public float ImpactSpeed { get; internal set; }
+
     /// <summary>
     /// Asks to move the body to this pose during the next physics step, stopped by solid obstacles on the way.
     /// Writing the transform directly instead places the body there at once (obstacles still push it out).
@@ -51,6 +54,11 @@ public sealed class Rigidbody : Behaviour
     internal bool Leaving;
     internal readonly List<Collider> Colliders = new();
     internal bool HasPendingMove;
+
+    // Where the last physics step took the body from and to, for drawing it between the two.
+    internal Vector3 StepFromPosition, StepToPosition;
+    internal Quaternion StepFromRotation = Quaternion.Identity, StepToRotation = Quaternion.Identity;
+    internal bool HasStepPose;
     internal Vector3 PendingPosition;
     internal Quaternion PendingRotation;
 

@@ -25,6 +25,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
+    /// <summary>Bumped whenever a static renderer comes or goes, so that what is built from them can tell when to rebuild.</summary>
+    public int StaticVersion { get; private set; }
+
     /// <summary>The scene's lighting, or null for the defaults.</summary>
     public SceneLighting? Lighting { get; internal set; }
 
@@ -64,6 +67,7 @@ public sealed class RenderWorld
         if (!staticCells.TryGetValue(cell, out var list)) staticCells[cell] = list = new List<MeshRenderer>();
         list.Add(renderer);
         dirtyCells.Add(cell);
+        StaticVersion++;
     }
 
     internal void Remove(MeshRenderer renderer)
@@ -72,6 +76,7 @@ public sealed class RenderWorld
         if (!staticCells.TryGetValue(renderer.Cell, out var list) || !list.Remove(renderer)) return;
         if (list.Count == 0) staticCells.Remove(renderer.Cell);
         dirtyCells.Add(renderer.Cell);
+        StaticVersion++;
     }
 
     internal void AddCamera(Camera camera)

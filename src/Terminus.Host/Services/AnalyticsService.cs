@@ -1,10 +1,13 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Terminus.Host;
 
 /// <summary>
-/// Analytics events, appended as one JSON object per line to "analytics.jsonl" in the data directory.
-/// Nothing leaves the machine. Without a data directory (tests) the events are kept in memory only.
+/// Analytics events, appended as one JSON object per line to "analytics.jsonl" in the data directory: the time
+/// (UTC, ISO 8601), the event's name, what the standard events are about (a level index, a screen's name, a custom
+/// event's own name) and the event data. Nothing leaves the machine. Without a data directory (tests) the lines
+/// are kept in memory only; a file that cannot be written is reported in the log and the game goes on.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -12,6 +15,7 @@ public sealed class AnalyticsService
 
     private readonly Engine engine;
     private readonly List<string> recent = new();
+    private bool writeFailed;
 
     public AnalyticsService(Engine engine) => this.engine = engine;
 
@@ -20,36 +24,46 @@ public sealed class AnalyticsService
     /// <summary>The lines written in this run, oldest first.</summary>
     public IReadOnlyList<string> Recent => recent;
 
-    public void GameStart() => Custom("game_start");
+    /// <summary>The file the lines go to, or null for an engine kept in memory.</summary>
+    public string? FilePath => engine.DataDirectory == null ? null : Path.Combine(engine.DataDirectory, FileName);
 
-    public void LevelStart(string level) => Custom("level_start", new Dictionary<string, object> { ["level"] = level });
+    /// <summary>The start of the game; it carries no event data.</summary>
+    public void GameStart() => Write("game_start", null, null, null);
 
-    public void LevelComplete(string level) => Custom("level_complete", new Dictionary<string, object> { ["level"] = level });
+    public void LevelStart(int levelIndex, IReadOnlyDictionary<string, object> data) => Write("level_start", "level", levelIndex, data);
 
-    public void LevelFail(string level) => Custom("level_fail", new Dictionary<string, object> { ["level"] = level });
+    public void LevelComplete(int levelIndex, IReadOnlyDictionary<string, object> data) => Write("level_complete", "level", levelIndex, data);
 
-    public void ScreenVisit(string screen) => Custom("screen_visit", new Dictionary<string, object> { ["screen"] = screen });
+    public void LevelFail(int levelIndex, IReadOnlyDictionary<string, object> data) => Write("level_fail", "level", levelIndex, data);
 
-    /// <summary>An event with its own name and values.</summary>
-    public void Custom(string name, IReadOnlyDictionary<string, object>? values = null)
+    public void ScreenVisit(string screenName, IReadOnlyDictionary<string, object> data) => Write("screen_visit", "screen", screenName, data);
+
+    /// <summary>An event of the game's own, under its own name, so it can never pass for a standard one.</summary>
+    public void Custom(string eventName, IReadOnlyDictionary<string, object> data) => Write("custom", "name", eventName, data);
+
+    private void Write(string name, string? aboutKey, object? about, IReadOnlyDictionary<string, object>? data)
     {
         var record = new Dictionary<string, object?>
         {
-            ["time"] = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
             ["event"] = name,
         };
-        if (values != null) record["values"] = values;
+        if (aboutKey != null) record[aboutKey] = about;
+        record["data"] = data;
         var line = JsonSerializer.Serialize(record);
         recent.Add(line);
-        if (engine.DataDirectory == null) return;
-        var path = Path.Combine(engine.DataDirectory, FileName);
+        var path = FilePath;
+        if (path == null) return;
         try
         {
             File.AppendAllText(path, line + "\n");
+            writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Warn($"analytics: cannot append to {path}: {e.Message}");
+            // Said once per run of failures, not once per event.
+            if (!writeFailed) engine.Log.Warn($"analytics: cannot append to {path}: {e.Message}; events are kept in memory only");
+            writeFailed = true;
         }
     }
 }

@@ -26,15 +26,23 @@ public static class Sprites
     public static readonly Sprite Sound = new("Sound");
     public static readonly Sprite Warning = new("Warning");
     public static readonly Sprite Circle = new("Circle");
+    public static readonly Sprite Lock = new("Lock");
+    public static readonly Sprite Bus = new("Bus");
 
     /// <summary>A framed landscape: the graphics quality setting.</summary>
     public static readonly Sprite Quality = new("Quality");
+
+    /// <summary>A five-pointed star: a level's stars, filled when earned.</summary>
+    public static readonly Sprite Star = new("Star");
+
+    /// <summary>A camera: switches the driving camera's view.</summary>
+    public static readonly Sprite View = new("View");
 
     /// <summary>Every known picture, for the renderer to check names against and for tests.</summary>
     public static IReadOnlyList<Sprite> All { get; } =
     [
         SteeringWheel, Accelerator, BrakePedal, ArrowLeft, ArrowRight, Horn, Pause, Play, Engine, GearDrive,
         GearReverse, Reset, Fuel, Coin, Passenger, Clock, MoodHappy, MoodFear, MoodAngry, Music, Sound, Warning, Circle,
-        Quality,
+        Quality, Star, View,
     ];
 }

@@ -4,7 +4,8 @@ namespace Terminus.Host;
 
 /// <summary>
 /// The on-screen steering wheel: the player turns it by dragging around its centre, and it springs back to
-/// straight when let go. Its steer (−1 full left … 1 full right) goes to the input state every frame.
+/// straight when let go. Its steer (−1 full left … 1 full right) goes to the input state every frame. While no
+/// one holds it, it shows where the bus's own wheel stands (turned by the keys, say).
 /// </summary>
 public sealed class SteeringWheelControl : PointerWidget
 {
@@ -19,8 +20,16 @@ public sealed class SteeringWheelControl : PointerWidget
 
     public SteeringWheelControl() => color = UiColor.White;
 
-    /// <summary>The wheel's turn, degrees, clockwise on the screen positive.</summary>
+    /// <summary>The bus whose wheel this one shows while it is not held; the scene's vehicle when left empty.</summary>
+    public VehicleController? vehicle;
+
+    /// <summary>The wheel's turn as the player set it, degrees, clockwise on the screen positive.</summary>
     public float Angle => angle;
+
+    /// <summary>The turn drawn: the player's while held, else the bus's front wheels' share of full lock, degrees clockwise.</summary>
+    public float ShownAngle => IsPressed || vehicle is not { IsAlive: true } bus || bus.model.MaxSteerDegrees <= 0f
+        ? angle
+        : bus.steerAngle / bus.model.MaxSteerDegrees * maxAngle;
 
     /// <summary>Steer −1 (full left) … 1 (full right).</summary>
     public float Steer => maxAngle > 0 ? Math.Clamp(angle / maxAngle, -1f, 1f) : 0f;
@@ -43,6 +52,8 @@ public sealed class SteeringWheelControl : PointerWidget
         lastPointerAngle = now;
         SetAngle(angle + delta);
     }
+
+    protected override void BeforeFirstFrame() => vehicle ??= Engine.FindObjectOfType<VehicleController>();
 
     protected override void EveryFrame()
     {

@@ -35,6 +35,23 @@ public sealed unsafe class IconPainter
         this.log = log;
     }
 
+    // Five points, the top one straight up; drawn as a fan from the middle.
+    private static void Star(Vector2 c, float r, Color ink)
+    {
+        var inner = r * 0.45f;
+        for (var i = 0; i < 10; i++)
+        {
+            var a0 = MathF.PI * (i / 5f) - MathF.PI / 2f;
+            var a1 = MathF.PI * ((i + 1) / 5f) - MathF.PI / 2f;
+            var r0 = i % 2 == 0 ? r : inner;
+            var r1 = i % 2 == 0 ? inner : r;
+            // Nudged down a little so that the star sits in the middle of its box.
+            var p0 = new Vector2(c.X + MathF.Cos(a0) * r0, c.Y + 0.06f * r + MathF.Sin(a0) * r0);
+            var p1 = new Vector2(c.X + MathF.Cos(a1) * r1, c.Y + 0.06f * r + MathF.Sin(a1) * r1);
+            Paint.Triangle(new Vector2(c.X, c.Y + 0.06f * r), p0, p1, ink);
+        }
+    }
+
     /// <summary>Draws <paramref name="sprite"/> in the square <paramref name="box"/>; <paramref name="turn"/> turns the steering wheel, degrees clockwise.</summary>
     public void Draw(Sprite sprite, Rect box, UiColor tint, float alpha, float turn = 0f)
     {
@@ -142,12 +159,36 @@ public sealed unsafe class IconPainter
                 Paint.Circle(P(0.5f, 0.75f), 0.055f * s, dark);
                 break;
             case "Circle": Paint.Circle(c, 0.5f * s, ink); break;
+            case "Star": Star(c, 0.5f * s, ink); break;
             case "Quality":
                 // A picture in its frame: two hills under a sun.
                 Paint.RoundOutline(new Rect(box.X + 0.08f * s, box.Y + 0.16f * s, 0.84f * s, 0.68f * s), 0.08f * s, 0.07f * s, ink);
                 Paint.Circle(P(0.66f, 0.36f), 0.08f * s, ink);
                 Paint.Triangle(P(0.36f, 0.4f), P(0.14f, 0.78f), P(0.58f, 0.78f), ink);
                 Paint.Triangle(P(0.6f, 0.52f), P(0.42f, 0.78f), P(0.86f, 0.78f), ink);
+                break;
+            case "View":
+                // A camera: its body, the lens and the viewfinder's hump on top.
+                Paint.RoundRect(new Rect(box.X + 0.1f * s, box.Y + 0.3f * s, 0.8f * s, 0.52f * s), 0.1f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.34f * s, box.Y + 0.18f * s, 0.32f * s, 0.16f * s), 0.05f * s, ink);
+                Paint.Circle(P(0.5f, 0.56f), 0.17f * s, shade);
+                Paint.Circle(P(0.5f, 0.56f), 0.09f * s, ink);
+                break;
+            case "Lock":
+                Paint.Arc(P(0.5f, 0.42f), 0.15f * s, 0.23f * s, 180f, 360f, ink);
+                Paint.Line(P(0.31f, 0.42f), P(0.31f, 0.5f), 0.08f * s, ink);
+                Paint.Line(P(0.69f, 0.42f), P(0.69f, 0.5f), 0.08f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.2f * s, box.Y + 0.46f * s, 0.6f * s, 0.42f * s), 0.08f * s, ink);
+                Paint.Circle(P(0.5f, 0.63f), 0.06f * s, shade);
+                Paint.Line(P(0.5f, 0.64f), P(0.5f, 0.76f), 0.05f * s, shade);
+                break;
+            case "Bus":
+                Paint.RoundRect(new Rect(box.X + 0.1f * s, box.Y + 0.22f * s, 0.8f * s, 0.52f * s), 0.1f * s, ink);
+                Paint.RoundRect(new Rect(box.X + 0.17f * s, box.Y + 0.3f * s, 0.66f * s, 0.2f * s), 0.04f * s, shade);
+                Paint.Circle(P(0.3f, 0.76f), 0.09f * s, ink);
+                Paint.Circle(P(0.7f, 0.76f), 0.09f * s, ink);
+                Paint.Circle(P(0.3f, 0.76f), 0.04f * s, shade);
+                Paint.Circle(P(0.7f, 0.76f), 0.04f * s, shade);
                 break;
             default:
                 if (reportedUnknown.Add(sprite.Name)) log.Warn($"No picture is drawn for the sprite '{sprite.Name}': it shows as a plain square.");

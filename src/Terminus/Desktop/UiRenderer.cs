@@ -205,7 +205,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var box = Paint.Square(wheel.Rect.Bounds);
         var alpha = wheel.Rect.GroupAlpha;
         shapes.Circle(Paint.Offset(box, 0, 5 * wheel.Rect.PixelScale).Center, box.Width * 0.5f, Paint.ToColor(Shadow, alpha));
-        icons.Draw(Sprites.SteeringWheel, box, ControlColor(wheel), alpha, wheel.Angle);
+        icons.Draw(Sprites.SteeringWheel, box, ControlColor(wheel), alpha, wheel.ShownAngle);
     }
 
     public void Dispose()

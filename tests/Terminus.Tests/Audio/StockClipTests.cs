@@ -4,13 +4,15 @@ namespace Terminus.Tests.Audio;
 
 public class StockClipTests
 {
-    public static TheoryData<string> Clips => new() { "Click", "Horn", "EngineLoop", "MusicLoop" };
+    public static TheoryData<string> Clips => new() { "Click", "Horn", "EngineLoop", "MusicLoop", "Impact", "Gasp" };
 
     private static AudioClip Named(string name) => name switch
     {
         "Click" => StockClips.Click,
         "Horn" => StockClips.Horn,
         "EngineLoop" => StockClips.EngineLoop,
+        "Impact" => StockClips.Impact,
+        "Gasp" => StockClips.Gasp,
         _ => StockClips.MusicLoop,
     };
 

@@ -57,11 +57,12 @@ public class CityDisplayTests
     public void Pause_then_restart_plays_the_level_again_at_normal_speed()
     {
         using var rig = new CityRig();
-        rig.Step();
+        rig.Run(2.0);   // the house interstitials asked for at the start have loaded
         rig.Ui.OnPauseClick();
         Assert.Equal(0.001f, rig.Engine.Time.TimeScale);
         Assert.Equal((false, true), (rig.Ui.gamePlayPanel.ActiveSelf, rig.Ui.pauseMenuPanel.ActiveSelf));
-        Assert.Equal(1, AdService.Of(rig.Engine).InterstitialsShown);
+        var ads = AdService.Of(rig.Engine);
+        Assert.Equal((AdScreen.Interstitial, HouseSources.Showreel), (ads.Showing, ads.ShowingSource?.Name));
         var before = rig.Manager;
 
         rig.Ui.OnRestartClick();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game.City;
+using Terminus.Game.Hud;
 using Terminus.Game.CityLevels;
 using Terminus.Game.Levels;
 using Terminus.Game.Levels.City;
@@ -49,7 +50,7 @@ public class BayParkingTests
         var bus = BusManager.instance!.Transform;
         bus.Position = bay.At(across, along * slack);
         bus.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Angles.ToRadians(bay.Heading - turn));
-        for (var i = 0; i < 12; i++) engine.Frame(1f / 60f);
+        for (var i = 0; i < 30; i++) engine.Frame(1f / 60f);
 
         Assert.Equal(arrives ? 1 : 0, BusManager.busStopCount);
         Assert.Equal(arrives, BusManager.isParked);
@@ -58,5 +59,9 @@ public class BayParkingTests
         var paint = engine.Find("Bay1")!.GetComponent<ParkingBayPaint>()!;
         Assert.Equal(arrives ? CityLevelLook.BayGreen : CityLevelLook.BayYellow, paint.outline.Color);
         Assert.Equal(arrives, paint.tick.ActiveSelf);
+        // A refused park always says what to do, on the sign; a right one says nothing.
+        var hint = engine.FindObjectOfType<BayHint>()!;
+        Assert.Equal(!arrives, hint.Message != null);
+        if (!arrives) Assert.Equal(hint.Message, engine.Find("WrongParkingHint")!.GetComponent<Text>()!.text);
     }
 }

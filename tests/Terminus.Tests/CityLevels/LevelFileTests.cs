@@ -55,6 +55,13 @@ public class LevelFileTests
         { "route to the wrong bay", "stops[1].route[", "from the centre of its bay" },
         { "fares at the pump", "stops[2].cashMoney", "no passengers" },
         { "not a level file", "", "not a readable JSON file" },
+        { "unknown style", "district.style", "'moonBase' is not a district style (classic, suburb, oldTown" },
+        { "no style", "district.style", "missing: expected a text" },
+        { "unknown light", "light", "'midnight' is not a light (afternoon, morning" },
+        { "light as a number", "light", "expected a text, found the number 3" },
+        { "no traffic", "traffic", "missing: expected an object" },
+        { "traffic too dense", "traffic.density", "50 is out of range (0 to 20)" },
+        { "traffic without a seed", "traffic.seed", "missing: expected a whole number" },
     };
 
     [Theory]
@@ -159,6 +166,13 @@ public class LevelFileTests
             case "route over the pavement": stops[0]!["route"]!.AsArray().Insert(1, new JsonArray(0, 0)); break;
             case "route to the wrong bay": stops[1]!["route"] = stops[0]!["route"]!.DeepClone(); break;
             case "fares at the pump": stops[2]!["cashMoney"] = 25; break;
+            case "unknown style": root["district"]!["style"] = "moonBase"; break;
+            case "no style": root["district"]!.AsObject().Remove("style"); break;
+            case "unknown light": root["light"] = "midnight"; break;
+            case "light as a number": root["light"] = 3; break;
+            case "no traffic": root.Remove("traffic"); break;
+            case "traffic too dense": root["traffic"]!["density"] = 50; break;
+            case "traffic without a seed": root["traffic"]!.AsObject().Remove("seed"); break;
             default: throw new ArgumentException(fault);
         }
         return root.ToJsonString();

@@ -43,19 +43,23 @@ public class MainMenuSceneTests
     }
 
     [Fact]
-    public void The_links_are_the_projects_web_pages_and_a_privacy_page_shipped_with_the_game()
+    public void The_three_links_are_pages_shipped_with_the_game_that_open_without_a_network()
     {
         using var engine = new Engine();
         SceneCatalogue.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(SceneNames.MainMenu);
         var menu = engine.FindObjectOfType<MenuManager>()!;
         var links = WebLinks.Of(engine);
-        Assert.StartsWith("https://", menu.moreGamesLink, StringComparison.Ordinal);
-        Assert.StartsWith("https://", menu.rateUsLink, StringComparison.Ordinal);
-        var privacy = links.Openable(menu.privacyPolicyLink);
-        Assert.NotNull(privacy);
-        var page = File.ReadAllText(new Uri(privacy).LocalPath);
+        string Page(string link)
+        {
+            var openable = links.Openable(link);
+            Assert.NotNull(openable);
+            return File.ReadAllText(new Uri(openable).LocalPath);
+        }
+        Assert.Contains("City to city", Page(menu.moreGamesLink), StringComparison.Ordinal);
+        Assert.Contains("terminus.log", Page(menu.rateUsLink), StringComparison.Ordinal);
+        var privacy = Page(menu.privacyPolicyLink);
         foreach (var told in new[] { "save.db", "terminus.log", "analytics.jsonl", "Nothing leaves your computer" })
-            Assert.Contains(told, page, StringComparison.Ordinal);
+            Assert.Contains(told, privacy, StringComparison.Ordinal);
     }
 }

@@ -78,6 +78,39 @@ public class DistrictTests
         Assert.Contains(d.StreetRects, r => r.Contains(d.SpawnPosition));
     }
 
+    /// <summary>Each style, and what must be in a district of it.</summary>
+    public static TheoryData<string, FeatureKind?, bool> Styles => new()
+    {
+        { "classic", null, false },
+        { "suburb", FeatureKind.Hedge, false },
+        { "oldTown", FeatureKind.ClockTower, false },
+        { "riverside", FeatureKind.Parapet, true },
+        { "park", FeatureKind.Pond, false },
+        { "harbour", FeatureKind.Crane, true },
+        { "downtown", FeatureKind.Mast, false },
+        { "avenue", FeatureKind.StationHall, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void Every_style_builds_its_landmark_and_keeps_its_streets_clear_and_dry(string name, FeatureKind? landmark, bool water)
+    {
+        var style = DistrictStyles.Named(name)!;
+        var d = DistrictGenerator.Generate(new DistrictSettings
+        {
+            Seed = 77, BlocksX = 4, BlocksZ = 4, Pattern = BlockPattern.Varied, Style = style, RoadWidth = style.RoadWidth, PavementWidth = style.PavementWidth,
+        });
+        if (landmark is { } kind) Assert.Contains(d.Features, f => f.Kind == kind);
+        Assert.Equal(water, d.Water.Count > 0);
+        var roads = d.RoadRects.ToList();
+        Assert.All(d.Solids, solid => Assert.DoesNotContain(roads, r => r.Overlaps(solid.Footprint)));
+        Assert.All(d.Water, w => Assert.DoesNotContain(roads, r => r.Overlaps(w)));
+        Assert.All(d.Water, w => Assert.DoesNotContain(d.PavementRects, p => p.Overlaps(w)));
+        Assert.All(d.Water, w => Assert.DoesNotContain(d.Buildings, b => GroundRect.Around(b.Base, b.Size.X, b.Size.Z).Overlaps(w)));
+        // Buildings keep to their style's heights; only the one tallest tower rises far above them.
+        Assert.All(d.Buildings, b => Assert.InRange(b.Size.Y, style.FloorsMin * style.FloorHeight, 120f));
+    }
+
     [Theory]
     [InlineData(0, 4, 10f, 4f, 72f)]
     [InlineData(4, 13, 10f, 4f, 72f)]

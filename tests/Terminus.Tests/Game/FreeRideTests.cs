@@ -1,4 +1,5 @@
 using Terminus.Game;
+using Terminus.Game.Intercity;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -38,14 +39,90 @@ public class FreeRideTests
         Assert.True(bus.reverseSelected);
         Assert.Null(engine.Find("GearChangeNote"));
 
-        // Pause with the back key: time nearly stops until it is pressed again.
+        // Pause with the back key: the clock and the sound stop (time itself runs on) until it is pressed again.
         input.TapKey(GameKey.Back);
         engine.Frame(1f / 60f);
         Assert.True(engine.Find("PausePanel") != null);
-        Assert.Equal(0.001f, engine.Time.TimeScale);
+        Assert.True(GameController.isPaused);
+        Assert.Equal(0f, AudioSystem.For(engine).GlobalVolume);
+        Assert.Equal(1f, engine.Time.TimeScale);
+        // Pausing also shows an interstitial, over everything; the player closes it first.
+        var ads = AdService.Of(engine);
+        Assert.Equal(AdScreen.Interstitial, ads.Showing);
+        ads.CloseInterstitial();
+        engine.Frame(1f / 60f);
         input.TapKey(GameKey.Back);
         engine.Frame(1f / 60f);
         Assert.Null(engine.Find("PausePanel"));
-        Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.False(GameController.isPaused);
+        Assert.Equal(1f, AudioSystem.For(engine).GlobalVolume);
+    }
+
+    [Fact]
+    public void Parking_at_a_bus_stop_boards_its_people_then_the_career_choice_loads_a_level()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.FreeRide);
+        var input = InputState.For(engine);
+        var ui = UiSystem.For(engine);
+        var bus = engine.FindObjectOfType<VehicleController>()!;
+        void Run(double seconds)
+        {
+            var end = engine.Time.Now + seconds;
+            while (engine.Time.Now < end) engine.Frame(1f / 60f);
+        }
+
+        // The first stop is a short way up the street the bus starts on.
+        input.SetKey(GameKey.Up, true);
+        Run(5);
+        input.SetKey(GameKey.Up, false);
+        input.SetKey(GameKey.Brake, true);
+        for (var i = 0; i < 600 && !GameController.isParked; i++) engine.Frame(1f / 60f);
+        input.SetKey(GameKey.Brake, false);
+        Assert.True(GameController.isParked, $"the bus stopped at {bus.Transform.Position}, {bus.speed} km/h");
+        Assert.False(bus.inputEnabled);
+        Assert.Null(engine.Find("PauseButton"));
+
+        var all = new List<MoveToBus>();
+        engine.FindObjectsOfType(all);
+        var walkers = all.Where(m => m.HasStarted).ToList();
+        Assert.Equal(2, walkers.Count);
+        Run(6.5);
+        Assert.All(walkers, w => Assert.False(w.GameObject.ActiveSelf));   // aboard
+        Assert.True(bus.inputEnabled);
+
+        Run(1);
+        AdService.Of(engine).CloseInterstitial();
+        Assert.True(ui.ClickByName("CityToCityButton"));
+        Assert.True(ui.ClickByName("Level1Button"));
+        for (var i = 0; i < 600 && engine.Scenes.ActiveName == SceneNames.FreeRide; i++) engine.Frame(1f / 60f);
+        Assert.Equal(SceneNames.Level(1), engine.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void Every_reference_the_hubs_controller_display_and_level_selection_are_given_is_in_the_scene()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.FreeRide);
+        engine.Frame(1f / 60f);
+        var components = new Behaviour[]
+        {
+            engine.FindObjectOfType<GameController>()!, GUIManager.instance!, engine.FindObjectOfType<Terminus.Game.Frontend.LevelManager>()!,
+        };
+        foreach (var component in components)
+        {
+            foreach (var field in component.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                var value = field.GetValue(component);
+                var name = $"{component.GetType().Name}.{field.Name}";
+                Assert.True(value != null, $"{name} is not set");
+                if (value is GameObject go) Assert.True(go.IsAlive, $"{name} is not in the scene");
+                if (value is System.Collections.IList list)
+                    Assert.All(list.Cast<object>(), item => Assert.True(item is GameObject { IsAlive: true }, $"{name} has an empty entry"));
+            }
+        }
+        Assert.Equal(3, GUIManager.instance!.buses.Count);
     }
 }

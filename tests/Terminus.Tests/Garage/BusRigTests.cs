@@ -2,6 +2,7 @@ using Terminus.Game;
 using Terminus.Game.Buses;
 using Terminus.Game.City;
 using Terminus.Game.Garage;
+using Terminus.Game.Intercity;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -97,6 +98,22 @@ public class BusRigTests
                 var colours = Enumerable.Range(0, texture.Height).Select(y => texture.GetPixel(0, y)).Distinct().Count();
                 Assert.True(livery.Style == LiveryStyle.Plain ? colours == 1 : colours >= 2, $"{type.Name} colour {c + 1}: {colours} colours");
             }
+        }
+    }
+
+    [Fact]
+    public void Every_stop_of_the_city_levels_and_free_ride_carries_its_name()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        foreach (var scene in Enumerable.Range(1, SceneNames.LevelsPerCareer).Select(SceneNames.CityLevel).Append(SceneNames.FreeRide))
+        {
+            engine.Scenes.LoadNow(scene);
+            var stops = engine.Scenes.Active!.Objects
+                .Where(o => o.Name.StartsWith("Station", StringComparison.Ordinal) || o.Name == "Terminus" || o.Tag == IntercityTags.BusStop).ToList();
+            Assert.True(stops.Count >= 3, $"{scene}: {stops.Count} stops");
+            foreach (var stop in stops)
+                Assert.False(string.IsNullOrEmpty(stop.GetComponent<StopName>()?._StopName), $"{scene}: '{stop.Name}' has no stop name");
         }
     }
 }

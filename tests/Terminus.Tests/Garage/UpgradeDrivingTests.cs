@@ -48,9 +48,9 @@ public class UpgradeDrivingTests
         try
         {
             static float Expected(int level, float scene, IReadOnlyList<float> row) => level is >= 1 and <= 3 ? row[level - 1] : scene;
-            Assert.Equal(Expected(engine, type.MaxSpeed, type.MaxSpeedLevels), bus.maxSpeed);
-            Assert.Equal(Expected(torque, type.EngineTorque, type.EngineTorqueLevels), bus.engineTorque);
-            Assert.Equal(Expected(brake, type.BrakeTorque, type.BrakeTorqueLevels), bus.brakeTorque);
+            Assert.Equal(Expected(engine, type.Model.MaxSpeedSetting, type.MaxSpeedLevels), bus.maxSpeed);
+            Assert.Equal(Expected(torque, type.Model.EngineTorqueSetting, type.EngineTorqueLevels), bus.engineTorque);
+            Assert.Equal(Expected(brake, type.Model.BrakeTorqueSetting, type.BrakeTorqueLevels), bus.brakeTorque);
         }
         finally
         {

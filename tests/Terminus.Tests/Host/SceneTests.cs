@@ -78,6 +78,25 @@ public class SceneTests
     }
 
     [Fact]
+    public void Objects_that_survive_loads_from_their_creation_hook_all_come_alive_in_a_scene_that_starts()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("Boot", scene =>
+        {
+            foreach (var name in new[] { "First", "Second", "Third" }) scene.Create(name).AddComponent<SurvivesFromCreation>();
+        });
+        engine.Scenes.Register("Next", scene => scene.Create("Next"));
+        engine.Scenes.LoadNow("Boot");
+        engine.Scenes.LoadNow("Next");
+        Assert.All(new[] { "First", "Second", "Third" }, name => Assert.True(engine.Find(name)?.GetComponent<SurvivesFromCreation>()?.IsAlive));
+    }
+
+    private sealed class SurvivesFromCreation : Behaviour
+    {
+        protected override void Created() => GameObject.SurviveLoads();
+    }
+
+    [Fact]
     public void Components_of_an_unloaded_scene_hear_they_are_disabled_and_their_routines_and_calls_die()
     {
         var journal = new List<string>();

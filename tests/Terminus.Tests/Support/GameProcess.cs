@@ -52,6 +52,7 @@ public static class GameProcess
     /// first; permissions are then set by <paramref name="lockDown"/>. As root (whom permissions do not stop) the
     /// game runs as "nobody" through setpriv; null and a reason when neither is possible.
     /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public static (int ExitCode, string Stdout, string Stderr)? RunUnprivileged(string dataDir, Action lockDown, out string? skipReason, params string[] args)
     {
         skipReason = null;
@@ -63,6 +64,11 @@ public static class GameProcess
         if (!File.Exists("/usr/bin/setpriv"))
         {
             skipReason = "running as root without setpriv: file permissions cannot be tried";
+            return null;
+        }
+        if (!OthersCanRun(ProgramPath))
+        {
+            skipReason = $"running as root, and another user cannot read the program at {ProgramPath}: file permissions cannot be tried";
             return null;
         }
         using (var chown = Process.Start("chown", ["-R", $"{Nobody}:{Nobody}", dataDir])) chown.WaitForExit();
@@ -78,6 +84,18 @@ public static class GameProcess
         info.Environment["HOME"] = Path.GetTempPath();
         info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         return Wait(info, args);
+    }
+
+    /// <summary>Whether a user who owns nothing here can reach and read <paramref name="path"/>.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static bool OthersCanRun(string path)
+    {
+        if (!File.GetUnixFileMode(path).HasFlag(UnixFileMode.OtherRead)) return false;
+        for (var dir = Path.GetDirectoryName(path); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (!File.GetUnixFileMode(dir).HasFlag(UnixFileMode.OtherExecute)) return false;
+        }
+        return true;
     }
 
     /// <summary>The user and group id of "nobody".</summary>

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Terminus.Game.District;
+using Terminus.Game.Traffic;
 
 namespace Terminus.Game.Levels.City;
 
 /// <summary>
 /// A city level as its data file describes it: what every level has (name, countdown, bus start, checkpoints),
-/// the district it is played in, the arrivals in order with their bays, people, fares and routes, the finish and
-/// the people's walking speed, the fuel and the parking tolerance.
+/// the district it is played in and its style, the light, the traffic, the arrivals in order with their bays,
+/// people, fares and routes, the finish and the people's walking speed, the fuel and the parking tolerance.
 /// </summary>
 /// <param name="Basics">name, title, countdown, bus start and the distance readout's goals: index k is the goal after stop k</param>
 /// <param name="District">the generated district it is played in</param>
@@ -16,6 +17,8 @@ namespace Terminus.Game.Levels.City;
 /// <param name="WalkingSpeed">walking speed of the people getting off, metres per second</param>
 /// <param name="FuelAtStart">the fuel gauge's fill at the start, 0–1</param>
 /// <param name="ParkingTolerance">how far, metres, the parking ray may land beside a bay's centre line and still count</param>
+/// <param name="Light">the time of day and the weather</param>
+/// <param name="Traffic">how busy the streets are</param>
 public sealed record CityLevelData(
     LevelBasics Basics,
     DistrictSettings District,
@@ -24,7 +27,9 @@ public sealed record CityLevelData(
     FinishData Finish,
     float WalkingSpeed,
     float FuelAtStart,
-    float ParkingTolerance)
+    float ParkingTolerance,
+    DistrictLight Light,
+    TrafficSettings Traffic)
 {
     /// <summary>The scene name, "CityLevel1" … "CityLevel7".</summary>
     public string Name => Basics.Name;

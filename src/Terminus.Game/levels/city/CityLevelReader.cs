@@ -36,7 +36,9 @@ public static class CityLevelReader
     private static CityLevelData ReadLevel(JsonElement root, LevelJson j)
     {
         var basics = LevelFields.Basics(root, j);
-        var district = LevelFields.District(root, "", "district", j);
+        var district = LevelFields.District(root, "", "district", j, styled: true);
+        var light = LevelFields.Light(root, "", "light", j);
+        var traffic = LevelFields.Traffic(root, "", "traffic", j);
         var walking = j.Number(root, "", "walkingSpeed", 0.5f, 3f);
         var fuel = j.Number(root, "", "fuelAtStart", 0f, 1f);
         var tolerance = j.Number(root, "", "parkingTolerance", 0.3f, 1.5f);
@@ -44,7 +46,7 @@ public static class CityLevelReader
         var stops = ReadStops(root, j);
         var finish = ReadFinish(root, j);
         CheckStopRules(stops, busStopsInLevel, basics.Checkpoints, root, j);
-        return new CityLevelData(basics, district, busStopsInLevel, stops, finish, walking, fuel, tolerance);
+        return new CityLevelData(basics, district, busStopsInLevel, stops, finish, walking, fuel, tolerance, light, traffic);
     }
 
     private static List<StopData> ReadStops(JsonElement root, LevelJson j)

@@ -8,4 +8,5 @@ namespace Terminus.Game.CityLevels;
 /// <param name="Distance">the distance readout's text</param>
 /// <param name="FuelSign">the refuelling sign</param>
 /// <param name="DrivingControls">the pedals, steering, dashboard and speed, which step aside at a stop</param>
-public sealed record CityHud(CityUIManager Ui, Text Distance, GameObject FuelSign, GameObject DrivingControls);
+/// <param name="WrongParkingHint">the wrong-parking sign's second line, where the parking hint goes while the sign is up</param>
+public sealed record CityHud(CityUIManager Ui, Text Distance, GameObject FuelSign, GameObject DrivingControls, Text WrongParkingHint);

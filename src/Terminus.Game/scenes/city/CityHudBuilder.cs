@@ -1,6 +1,8 @@
 using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.Hud;
+using Terminus.Game.Records;
+using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -8,7 +10,7 @@ namespace Terminus.Game.CityLevels;
 
 /// <summary>
 /// The display of a city level, laid out for 1280×720: cash and passengers at the top left with the "-10" pop,
-/// the countdown and the distance to the next stop at the top, pause, mood and fuel at the top right, the
+/// the countdown and the distance to the next stop at the top, mood and fuel in one card and pause at the top right, the
 /// steering the player chose at the bottom left, pedals and the dashboard (reset, reverse, drive, engine, horn)
 /// at the bottom right, the speed between them; the wrong-parking and refuelling signs, the soft fade of a stop,
 /// and the pause, failure, completion and loading panels, every button wired to the display's handler.
@@ -17,10 +19,13 @@ public static class CityHudBuilder
 {
     /// <param name="bus">the bus's vehicle controller, on the object that also carries its gear button</param>
     /// <param name="nextLevel">the scene the completion panel's next-level button loads, or null for the last level</param>
-    public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot)
+    /// <param name="views">the driving camera's views, for the dashboard's view button</param>
+    public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot,
+        ViewSwitcher? views = null)
     {
         var sounds = DrivingHudKit.Sounds(scene, bus);
         var canvas = Ui.Canvas(scene, "CityHud");
+        canvas.AddComponent<LevelResults>();
         var ui = canvas.AddComponent<CityUIManager>(u =>
         {
             u.engineBox = bus.GameObject;
@@ -42,7 +47,7 @@ public static class CityHudBuilder
         ui.fadeInScreen = fade.GameObject;
 
         var hud = DrivingHudKit.Build(canvas, bus, new DrivingHudHandlers(ui.OnPauseClick, ui.OnResumeClick, ui.OnRestartClick, ui.OnMenuClick,
-            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus));
+            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus), views);
         var play = hud.GamePlayPanel;
         ui.gamePlayPanel = play;
         ui.pauseMenuPanel = hud.PausePanel;
@@ -52,18 +57,17 @@ public static class CityHudBuilder
         ui.gearR = hud.GearR;
         var fuelSign = Readouts(play, ui, fuelAtStart);
         var distance = DrivingHudKit.Distance(play, "NEXT STOP");
-        Signs(play, ui, title, levelNumber, autopilot);
+        var wrongParkingHint = Signs(play, ui, title, levelNumber, autopilot);
 
-        ui.lvlFailPanel = FailPanel(canvas, ui);
-        ui.lvlCompletePanel = CompletePanel(canvas, ui, nextLevel);
+        ui.lvlFailPanel = DrivingHudKit.FailPanel(canvas, "The passengers are still waiting.", ui.RewadedVideo, ui.OnRestartClick, ui.OnMenuClick, out ui.rewardedButton);
+        ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.",
+            "Cash earned", nextLevel, ui.OnNextLevel, ui.OnRestartClick, ui.OnMenuClick, out ui.finalCashText, out ui.finalPassengers);
         ui.lvlSelectionPanel = Ui.Node(canvas, "LevelSelectionPanel", Layout.Fill());
         ui.lvlSelectionPanel.SetActive(false);
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
-        // Hidden from the start; the display's start-up shows the playing panel and hides these again.
-        foreach (var panel in new[] { ui.lvlFailPanel, ui.lvlCompletePanel }) panel.SetActive(false);
 
-        hud.Shortcuts.Add(GameKey.Confirm, "NextLevelButton", "ResumeButton");
-        return new CityHud(ui, distance, fuelSign, hud.DrivingControls);
+        hud.Shortcuts.Add(GameKey.Confirm, DrivingHudKit.ConfirmButtons);
+        return new CityHud(ui, distance, fuelSign, hud.DrivingControls, wrongParkingHint);
     }
 
     /// <summary>Cash and passengers, the countdown, mood and fuel; returns the refuelling sign.</summary>
@@ -85,15 +89,18 @@ public static class CityHudBuilder
 
         (ui.timerMinText, ui.timerSecText) = DrivingHudKit.Countdown(play);
 
-        var mood = Ui.Panel(play, "MoodCard", Layout.At(Anchor.TopRight, -124, 20, 220, 64), HudColors.Card, 20f).GameObject;
-        ui.moodIamge = Ui.Image(mood, "MoodImage", Layout.At(Anchor.Left, 10, 0, 48, 48), Sprites.MoodHappy);
-        Ui.Text(mood, "MoodLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Mood", 18, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        ui.moodBar = Ui.Bar(mood, "MoodBar", Layout.At(Anchor.TopLeft, 68, 32, 140, 18), HudColors.Green, 1f);
-
-        var fuel = Ui.Panel(play, "FuelCard", Layout.At(Anchor.TopRight, -124, 92, 220, 64), HudColors.Card, 20f).GameObject;
-        ui.fuleImage = Ui.Image(fuel, "FuelImage", Layout.At(Anchor.Left, 12, 0, 44, 44), Sprites.Fuel, HudColors.Amber);
-        Ui.Text(fuel, "FuelLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Fuel", 18, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        ui.fulebar = Ui.Bar(fuel, "FuelBar", Layout.At(Anchor.TopLeft, 68, 32, 140, 18), HudColors.Amber, fuelAtStart);
+        // Mood and fuel share one narrow card, so that the top row still fits at the largest interface size.
+        var gauges = Ui.Panel(play, "GaugesCard", Layout.At(Anchor.TopRight, -116, 20, 176, 104), HudColors.Card, 20f).GameObject;
+        ui.moodIamge = Ui.Image(gauges, "MoodImage", Layout.At(Anchor.TopLeft, 10, 8, 40, 40), Sprites.MoodHappy);
+        // A hard hit makes the face jump and flush.
+        ui.moodIamge.GameObject.AddComponent<ClipPlayer>().Add(new AnimationClip("Startled",
+            ClipTrack.Pop(1.45f, 1f, 0.6f, Easing.OutCubic),
+            ClipTrack.Tint(new UiColor(1f, 0.45f, 0.4f, 1f), UiColor.White, 0.9f)));
+        Ui.Text(gauges, "MoodLabel", Layout.At(Anchor.TopLeft, 58, 6, 108, 20), "Mood", 17, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        ui.moodBar = Ui.Bar(gauges, "MoodBar", Layout.At(Anchor.TopLeft, 58, 30, 106, 14), HudColors.Green, 1f);
+        ui.fuleImage = Ui.Image(gauges, "FuelImage", Layout.At(Anchor.TopLeft, 12, 56, 36, 36), Sprites.Fuel, HudColors.Amber);
+        Ui.Text(gauges, "FuelLabel", Layout.At(Anchor.TopLeft, 58, 54, 108, 20), "Fuel", 17, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        ui.fulebar = Ui.Bar(gauges, "FuelBar", Layout.At(Anchor.TopLeft, 58, 78, 106, 14), HudColors.Amber, fuelAtStart);
 
         var refuel = Ui.Panel(play, "RefuellingSign", Layout.At(Anchor.Center, 0, -40, 360, 84), HudColors.Card, 24f).GameObject;
         Ui.Image(refuel, "RefuellingIcon", Layout.At(Anchor.Left, 18, 0, 52, 52), Sprites.Fuel, HudColors.Amber);
@@ -102,70 +109,21 @@ public static class CityHudBuilder
         return refuel;
     }
 
-    /// <summary>The wrong-parking sign, the level's title at the start, and the autopilot's badge.</summary>
-    private static void Signs(GameObject play, CityUIManager ui, string title, int levelNumber, bool autopilot)
+    /// <summary>The wrong-parking sign, the level's title at the start, and the autopilot's badge; returns the sign's second line.</summary>
+    private static Text Signs(GameObject play, CityUIManager ui, string title, int levelNumber, bool autopilot)
     {
         var wrong = Ui.Panel(play, "WrongParkingSign", Layout.At(Anchor.Center, 0, -130, 560, 96), new UiColor(0.55f, 0.08f, 0.1f, 0.9f), 26f);
         wrong.outlineWidth = 3f;
         wrong.outlineColor = new UiColor(1f, 0.85f, 0.3f, 0.9f);
         Ui.Image(wrong.GameObject, "WrongParkingIcon", Layout.At(Anchor.Left, 20, 0, 60, 60), Sprites.Warning, HudColors.Amber);
         Ui.Text(wrong.GameObject, "WrongParkingTitle", Layout.At(Anchor.TopLeft, 96, 12, 450, 40), "Wrong parking", 32, alignment: TextAnchor.MiddleLeft, bold: true);
-        Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 52, 450, 30), "Stop straight inside the bay, facing its way", 20, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        // The parking hint takes this line over with what to do, once the bus has stood a moment.
+        var hint = Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 50, 450, 34), "Stop straight inside the bay, facing its way", 24, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
         wrong.GameObject.SetActive(false);
         ui.wrongParking = wrong.GameObject;
 
-        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Center, 0, -70, 560, 92), HudColors.Card, 26f).GameObject;
-        Ui.Group(banner, blocksTouches: false);
-        Ui.Text(banner, "LevelNumber", Layout.At(Anchor.StretchTop, 0, 8, -20, 30), $"CITY LEVEL {levelNumber}", 20, HudColors.Amber, bold: true);
-        Ui.Text(banner, "LevelTitle", Layout.At(Anchor.StretchTop, 0, 36, -20, 46), title, 36, bold: true);
-        banner.AddComponent<ClipPlayer>(c => c.playOnEnable = true).Add(new AnimationClip("Show",
-            ClipTrack.Pop(0.85f, 1f, 0.4f),
-            ClipTrack.Fade(1f, 0f, 0.8f, delay: 3.2f)));
-
-        if (autopilot)
-        {
-            var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.Top, 0, 154, 150, 30), HudColors.Blue, 15f).GameObject;
-            Ui.Group(badge, blocksTouches: false);
-            Ui.Text(badge, "AutopilotText", Layout.Fill(), "AUTOPILOT", 18, bold: true);
-        }
-    }
-
-    private static GameObject FailPanel(GameObject canvas, CityUIManager ui)
-    {
-        var panel = DrivingHudKit.Overlay(canvas, "LevelFailPanel", new Vector2(560, 380), out var card);
-        Ui.Image(card, "FailIcon", Layout.At(Anchor.Top, 0, 22, 64, 64), Sprites.Clock, HudColors.Red);
-        Ui.Text(card, "FailTitle", Layout.At(Anchor.StretchTop, 0, 90, -40, 56), "Time's up!", 46, bold: true);
-        Ui.Text(card, "FailHint", Layout.At(Anchor.StretchTop, 0, 146, -40, 30), "The passengers are still waiting.", 22, HudColors.SoftInk);
-        // Under the video button, and seen only when no video is ready and the button is hidden.
-        Ui.Text(card, "RewardedUnavailable", Layout.At(Anchor.Top, 0, 194, 440, 70), "No video is ready for a time bonus just now.", 20, HudColors.FaintInk);
-        var rewarded = Ui.Button(card, "RewardedButton", Layout.At(Anchor.Top, 0, 194, 400, 70), ui.RewadedVideo, "+60 s: watch a video", color: HudColors.Amber, fontSize: 26);
-        ui.rewardedButton = rewarded.GameObject;
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, 282, 180, 64), ui.OnRestartClick, "Restart", color: HudColors.Blue);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, 282, 180, 64), ui.OnMenuClick, "Menu", color: HudColors.Slate);
-        return panel;
-    }
-
-    private static GameObject CompletePanel(GameObject canvas, CityUIManager ui, string? nextLevel)
-    {
-        var panel = DrivingHudKit.Overlay(canvas, "LevelCompletePanel", new Vector2(600, 420), out var card);
-        Ui.Text(card, "CompleteTitle", Layout.At(Anchor.StretchTop, 0, 24, -40, 60), "Level complete!", 48, HudColors.Green, bold: true);
-        Ui.Text(card, "CompleteHint", Layout.At(Anchor.StretchTop, 0, 84, -40, 30),
-            nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.", 22, HudColors.SoftInk);
-        var rows = Ui.Panel(card, "Results", Layout.At(Anchor.Top, 0, 130, 460, 130), new UiColor(1f, 1f, 1f, 0.06f), 18f).GameObject;
-        Ui.Image(rows, "FinalCashIcon", Layout.At(Anchor.TopLeft, 24, 14, 44, 44), Sprites.Coin);
-        Ui.Text(rows, "FinalCashLabel", Layout.At(Anchor.TopLeft, 80, 14, 200, 44), "Cash earned", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        ui.finalCashText = Ui.Text(rows, "FinalCashText", Layout.At(Anchor.TopRight, -24, 14, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
-        Ui.Image(rows, "FinalPassengersIcon", Layout.At(Anchor.TopLeft, 24, 72, 44, 44), Sprites.Passenger);
-        Ui.Text(rows, "FinalPassengersLabel", Layout.At(Anchor.TopLeft, 80, 72, 200, 44), "Passengers", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        ui.finalPassengers = Ui.Text(rows, "FinalPassengersText", Layout.At(Anchor.TopRight, -24, 72, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
-        if (nextLevel != null)
-        {
-            var next = Ui.Button(card, "NextLevelButton", Layout.At(Anchor.Top, 0, 282, 400, 70), () => ui.OnNextLevel(nextLevel), "Next level", color: HudColors.Green, fontSize: 30);
-            next.handlerName = nameof(CityUIManager.OnNextLevel);
-        }
-        var y = nextLevel != null ? 364f : 290f;
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, y, 180, 44), ui.OnRestartClick, nextLevel != null ? "Replay" : "Play again", color: HudColors.Blue, fontSize: 22);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, y, 180, 44), ui.OnMenuClick, "Menu", color: HudColors.Slate, fontSize: 22);
-        return panel;
+        DrivingHudKit.Banner(play, $"CITY LEVEL {levelNumber}", title);
+        if (autopilot) DrivingHudKit.AutopilotBadge(play);
+        return hint;
     }
 }

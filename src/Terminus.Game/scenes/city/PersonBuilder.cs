@@ -7,11 +7,15 @@ namespace Terminus.Game.CityLevels;
 
 /// <summary>
 /// Builds a low-poly person standing on <c>position</c>: legs and arms on hip and shoulder pivots, a torso, a
-/// head with hair; a state machine whose bool "BusArrived" sets it walking, and the pose that swings its limbs.
+/// head with hair; a state machine (by default one whose bool "BusArrived" sets it walking), and the pose that
+/// swings its limbs.
 /// </summary>
 public static class PersonBuilder
 {
-    public static GameObject Build(Scene scene, string name, Vector3 position, float yaw, PeopleLooks looks, int look, Transform? parent = null)
+    /// <param name="walksWhen">fills the state machine's parameters, its "Idle" and "Walk" states and the ways between them;
+    /// null for the city's, where "BusArrived" sets the person walking</param>
+    public static GameObject Build(Scene scene, string name, Vector3 position, float yaw, PeopleLooks looks, int look, Transform? parent = null,
+        Action<StateMachine>? walksWhen = null)
     {
         var root = Shapes.Group(scene, name, Vector3.Zero, parent: parent);
         root.Transform.Position = position;
@@ -45,14 +49,7 @@ public static class PersonBuilder
             arms[side] = shoulder.Transform;
         }
 
-        var machine = root.AddComponent<StateMachine>(m =>
-        {
-            m.AddBool(DropPassengers.BusArrived);
-            m.AddState(new MachineState("Idle"));
-            m.AddState(new MachineState("Walk", PersonPose.WalkPose));
-            m.AddTransition(new MachineTransition("Idle", "Walk", TransitionCondition.IsTrue(DropPassengers.BusArrived)));
-            m.AddTransition(new MachineTransition("Walk", "Idle", TransitionCondition.IsFalse(DropPassengers.BusArrived)));
-        });
+        var machine = root.AddComponent<StateMachine>(walksWhen ?? WalksWhenBusArrives);
         root.AddComponent<PersonPose>(p =>
         {
             p.machine = machine;
@@ -63,5 +60,15 @@ public static class PersonBuilder
             p.upperBody = upper.Transform;
         });
         return root;
+    }
+
+    /// <summary>The city's people: "BusArrived" true sets them walking, false stands them still.</summary>
+    public static void WalksWhenBusArrives(StateMachine m)
+    {
+        m.AddBool(DropPassengers.BusArrived);
+        m.AddState(new MachineState("Idle"));
+        m.AddState(new MachineState("Walk", PersonPose.WalkPose));
+        m.AddTransition(new MachineTransition("Idle", "Walk", TransitionCondition.IsTrue(DropPassengers.BusArrived)));
+        m.AddTransition(new MachineTransition("Walk", "Idle", TransitionCondition.IsFalse(DropPassengers.BusArrived)));
     }
 }

@@ -30,6 +30,7 @@ public sealed class StopBuilder
     private readonly Transform frontDoor;
     private readonly float frontDoorZ;
     private readonly float backDoorZ;
+    private readonly float busHalf;
     private readonly float tolerance;
     private int personLook;
 
@@ -50,6 +51,7 @@ public sealed class StopBuilder
         var doors = bus.Type.Shape.Doors;
         frontDoorZ = doors[0].Z;
         backDoorZ = doors[^1].Z;
+        busHalf = bus.Type.Shape.Length * 0.5f + 0.1f;
         this.tolerance = tolerance;
         personLook = seed;
     }
@@ -110,7 +112,8 @@ public sealed class StopBuilder
         var bay = finish.Bay;
         var group = BayGroup(bay, "TerminusBay");
         var station = Shapes.Group(scene, "Terminus", bay.Centre, bay.Heading, parent);
-        var geometry = new BayGeometry(bay.Length, bay.Width);
+        station.AddComponent<StopName>(n => n._StopName = "Terminus");
+        var geometry = new BayGeometry(bay.Length, bay.Width, busHalf);
         var zone = Zone(station.Transform, "Finish", CityTags.Finish, geometry, bay.Width);
         Beacon(zone.Transform, bay, 0, look.Chequer);
         var paint = Paint(bay, group, 0, zone, null);
@@ -152,7 +155,8 @@ public sealed class StopBuilder
     private GameObject Station(BayPose bay, int number, string stopName, string zoneTag, string markerTag, out GameObject zone, out Collider marker)
     {
         var station = Shapes.Group(scene, "Station" + number, bay.Centre, bay.Heading, parent);
-        var geometry = new BayGeometry(bay.Length, bay.Width);
+        station.AddComponent<StopName>(n => n._StopName = stopName);
+        var geometry = new BayGeometry(bay.Length, bay.Width, busHalf);
         zone = Zone(station.Transform, stopName, zoneTag, geometry, bay.Width);
         var z = zone.Transform;
         var face = geometry.MarkerFace - 0.1f;

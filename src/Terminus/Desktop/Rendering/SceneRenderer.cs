@@ -16,6 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly RenderWorld world;
     private readonly GraphicsQuality quality;
+    private readonly RenderPoses poses;
     private readonly GameLog log;
     private readonly SurfaceShader baked = SurfaceShader.Baked();
     private readonly SurfaceShader lit = SurfaceShader.Lit();
@@ -41,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         world = RenderWorld.Of(engine);
         quality = GraphicsQuality.Of(engine);
+        poses = RenderPoses.Of(engine);
         log = engine.Log;
         bakedMaterial = Raylib.LoadMaterialDefault();
         bakedMaterial.Shader = baked.Shader;
@@ -215,7 +217,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = moving[i];
             if (r.material == null || !quality.Draws(r)) continue;
-            var toWorld = r.Transform.LocalToWorld;
+            // Bodies are drawn between their last two physics steps.
+            var toWorld = poses.WorldMatrix(r.Transform);
             var position = toWorld.Translation;
             var detail = level.DetailAt(Vector3.Distance(position, eye));
             GpuShape shape;
@@ -240,21 +243,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Record(shape.Mesh, transform, map->Texture, map->Color);
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
-            if (level.Shadows && r.castsShadow) shadows.Add(ShadowMatrix(r));
+            if (level.Shadows && r.castsShadow) shadows.Add(ShadowMatrix(r, toWorld));
         }
     }
 
     /// <summary>A dark disc under the object: on the ground for vehicles, at the feet for people.</summary>
-    private static Matrix4x4 ShadowMatrix(MeshRenderer r)
+    private static Matrix4x4 ShadowMatrix(MeshRenderer r, in Matrix4x4 toWorld)
     {
-        var t = r.Transform;
-        var size = t.LossyScale;
+        var size = r.Transform.LossyScale;
         var person = r.shape == PrimitiveShape.Person;
         var footprint = person ? new Vector3(0.7f, 1f, 0.7f) * size.X : new Vector3(size.X * 1.25f, 1f, size.Z * 1.15f);
-        var ground = person ? t.Position.Y + 0.02f : 0.03f;
-        var forward = t.Forward;
+        var at = toWorld.Translation;
+        var ground = person ? at.Y + 0.02f : 0.03f;
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, toWorld);
         var yaw = MathF.Atan2(forward.X, forward.Z);
-        return Matrix4x4.CreateScale(footprint) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(t.Position.X, ground, t.Position.Z);
+        return Matrix4x4.CreateScale(footprint) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at.X, ground, at.Z);
     }
 
     private void DrawShadows()

@@ -1,0 +1,50 @@
+using Terminus.Game.Buses;
+using Terminus.Host;
+
+namespace Terminus.Game.Props;
+
+/// <summary>
+/// Switches the driving camera between its views: behind the bus, the driver's seat, looking back. In the
+/// driver's seat the bus's cab is shown and its windscreen glass hidden; whenever the driving camera is off (the
+/// stop camera shows the bus from outside) or in another view, the bus looks as it does from outside. Sits on the
+/// driving camera's object, so it hears when the level switches that camera off and on.
+/// </summary>
+public sealed class ViewSwitcher : Behaviour
+{
+    /// <summary>The driving camera whose view this switches.</summary>
+    public ChaseCamera chaseCamera = null!;
+
+    private BusCab? cab;
+
+    /// <summary>The view the driving camera gives now.</summary>
+    public DrivingView view => chaseCamera.view;
+
+    /// <summary>The view button: behind the bus, then the driver's seat, then looking back, then behind again.</summary>
+    public void OnViewClick()
+    {
+        chaseCamera.view = chaseCamera.view switch
+        {
+            DrivingView.Chase => DrivingView.Cockpit,
+            DrivingView.Cockpit => DrivingView.LookBack,
+            _ => DrivingView.Chase,
+        };
+        Show(chaseCamera.view == DrivingView.Cockpit);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (chaseCamera != null) Show(chaseCamera.view == DrivingView.Cockpit);
+    }
+
+    protected override void OnDisabled() => Show(inCab: false);
+
+    private void Show(bool inCab)
+    {
+        var bus = chaseCamera.target;
+        if (cab == null || !cab.IsAlive || cab.Transform != bus) cab = bus?.GameObject.GetComponent<BusCab>();
+        if (cab == null) return;
+        if (inCab) chaseCamera.cockpitEye = cab.eye;
+        cab.interior.SetActive(inCab);
+        foreach (var part in cab.outsideParts) part.SetActive(!inCab);
+    }
+}

@@ -1,9 +1,0 @@
-namespace Terminus.LevelMaker;
-
-/// <summary>How a route leaves a junction relative to the way it came in.</summary>
-public enum TurnKind
-{
-    Straight,
-    Left,
-    Right,
-}
