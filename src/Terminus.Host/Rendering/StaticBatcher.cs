@@ -14,13 +14,27 @@ public static class StaticBatcher
     public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, List<StaticBatch> into, GameLog? log = null) =>
         Build(cell, renderers, MeshDetail.Full, into, log);
 
-    public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, List<StaticBatch> into, GameLog? log = null)
+    public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, List<StaticBatch> into, GameLog? log = null) =>
+        Build(cell, renderers, detail, into, log, flat: true, round: true);
+
+    /// <summary>Only what looks the same at every detail (boxes, planes, shared meshes): merged once for all of them.</summary>
+    public static void BuildFlat((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, List<StaticBatch> into, GameLog? log = null) =>
+        Build(cell, renderers, MeshDetail.Full, into, log, flat: true, round: false);
+
+    /// <summary>Only the round shapes (cylinders, spheres, people), which are cut more finely or coarsely by detail.</summary>
+    public static void BuildRound((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, List<StaticBatch> into, GameLog? log = null) =>
+        Build(cell, renderers, detail, into, log, flat: false, round: true);
+
+    /// <summary>Whether a shape is cut differently at each detail.</summary>
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Person;
+
+    private static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, List<StaticBatch> into, GameLog? log, bool flat, bool round)
     {
         var open = new Dictionary<(Material? Textured, int MinQuality), OpenBatch>();
         var shapes = new Dictionary<(PrimitiveShape, string, Vector3, Vector2), MeshData>();
         foreach (var r in renderers)
         {
-            if (r.material == null) continue;
+            if (r.material == null || (IsRound(r.shape) ? !round : !flat)) continue;
             MeshData local;
             try
             {
@@ -73,7 +87,9 @@ public static class StaticBatcher
                 sources.Add(material);
             }
             Mesh.Append(local, toWorld);
-            for (var i = 0; i < local.VertexCount; i++) vertexSource.Add((ushort)index);
+            var at = vertexSource.Count;
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(vertexSource, at + local.VertexCount);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertexSource).Slice(at).Fill((ushort)index);
         }
 
         public StaticBatch Close((int X, int Z) cell, Material? textured, int minQuality, MeshDetail detail) =>

@@ -23,6 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyDome sky = new();
     private readonly GpuTextures textures = new();
     private readonly Dictionary<(int X, int Z), StaticCell> cells = new();
+    // Areas of a scene still loading, uploaded while it loads, for the preparation they came from.
+    private readonly Dictionary<(int X, int Z), StaticCell> ahead = new();
+    private StaticPreparation? aheadFor;
     private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2, MeshDetail), GpuShape> shapes = new();
     private readonly List<(int X, int Z)> dirty = new();
     private readonly List<StaticBatch> built = new();
@@ -44,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         quality = GraphicsQuality.Of(engine);
         poses = RenderPoses.Of(engine);
         log = engine.Log;
+        world.PreparesAhead = true;
         bakedMaterial = Raylib.LoadMaterialDefault();
         bakedMaterial.Shader = baked.Shader;
         litMaterial = Raylib.LoadMaterialDefault();
@@ -71,32 +75,135 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         dirty.Clear();
         world.TakeDirtyCells(dirty);
-        if (dirty.Count == 0) return;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var key in dirty)
+        var preparation = world.Preparation;
+        var started = preparation is { Scene.IsRunning: true };
+        if (dirty.Count > 0)
         {
-            if (cells.Remove(key, out var old)) old.Dispose();
-            if (world.StaticCells.ContainsKey(key)) cells[key] = new StaticCell(key);
+            var clock = System.Diagnostics.Stopwatch.GetTimestamp();
+            foreach (var key in dirty)
+            {
+                if (cells.Remove(key, out var old)) old.Dispose();
+                if (world.StaticCells.ContainsKey(key)) cells[key] = new StaticCell(key);
+            }
+            var level = quality.Current;
+            int merged = 0, takenOver = 0;
+            var light = LightingValues.From(world.Lighting);
+            foreach (var key in dirty)
+            {
+                if (!cells.TryGetValue(key, out var cell)) continue;
+                if (started && TakeOver(preparation!, cell, light))
+                {
+                    takenOver++;
+                    continue;
+                }
+                Build(cell, level.NearDetail);
+                Build(cell, level.FarDetail);
+                merged += world.StaticCells[key].Count;
+            }
+            log.Info($"Static geometry of {dirty.Count} areas: {takenOver} merged while loading, {merged} renderers merged now, in {System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds:F0} ms; {cells.Count} areas in all.");
         }
+        if (started)
+        {
+            // The scene has started and taken what fits; the rest is no longer needed.
+            world.ForgetPreparation();
+            DropAhead();
+        }
+    }
+
+    /// <summary>
+    /// Uploads, within a few milliseconds a frame, what a loading scene has merged so far, and paints its sky,
+    /// so that its first frame finds them on the graphics card.
+    /// </summary>
+    private void UploadAhead()
+    {
+        var preparation = world.Preparation;
+        if (preparation != aheadFor) DropAhead();
+        if (preparation == null || preparation.Scene.IsRunning) return;
+        aheadFor = preparation;
+        var clock = System.Diagnostics.Stopwatch.GetTimestamp();
+        sky.Prepare(preparation.Light);
+        foreach (var (key, prepared) in preparation.Cells)
+        {
+            if (ahead.ContainsKey(key)) continue;
+            // Textures first, each on its own clock: the first area of a level brings most of them.
+            if (!UploadTextures(prepared.Flat, clock)) return;
+            var cell = new StaticCell(key);
+            cell.SetFlat(prepared.Flat, preparation.Light);
+            foreach (var detail in new[] { preparation.Quality.NearDetail, preparation.Quality.FarDetail })
+            {
+                if (cell.Has(detail) || prepared.Round(detail) is not { } batches) continue;
+                UploadTextures(batches, long.MaxValue);
+                cell.SetRound(detail, batches, preparation.Light);
+            }
+            ahead[key] = cell;
+            if (OverBudget(clock)) return;
+        }
+        if (preparation.IsComplete && ahead.Count == preparation.Cells.Count) preparation.Uploaded = true;
+    }
+
+    /// <summary>Uploads the batches' textures until the frame's budget is spent; false if it ran out first.</summary>
+    private bool UploadTextures(IReadOnlyList<StaticBatch> batches, long clock)
+    {
+        foreach (var b in batches)
+        {
+            textures.Get(b.Material?.MainTexture);
+            if (clock != long.MaxValue && OverBudget(clock)) return false;
+        }
+        return true;
+    }
+
+    private static bool OverBudget(long clock) =>
+        System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds > StaticPreparation.StepMilliseconds;
+
+    /// <summary>Gives <paramref name="cell"/> what was merged for it while loading, when the area is still what was merged.</summary>
+    private bool TakeOver(StaticPreparation preparation, StaticCell cell, in LightingValues light)
+    {
+        if (!preparation.Cells.TryGetValue(cell.Key, out var prepared) || !prepared.Matches(world.StaticCells[cell.Key])) return false;
+        if (ahead.Remove(cell.Key, out var uploaded) && aheadFor == preparation)
+        {
+            cells[cell.Key] = uploaded;
+            cell.Dispose();
+            cell = uploaded;
+        }
+        if (!cell.HasFlat) cell.SetFlat(prepared.Flat, light);
         var level = quality.Current;
-        var merged = 0;
-        foreach (var key in dirty)
+        foreach (var detail in new[] { level.NearDetail, level.FarDetail })
         {
-            if (!cells.TryGetValue(key, out var cell)) continue;
-            Build(cell, level.NearDetail);
-            Build(cell, level.FarDetail);
-            merged += world.StaticCells[key].Count;
+            if (!cell.Has(detail) && prepared.Round(detail) is { } batches) cell.SetRound(detail, batches, light);
         }
-        log.Info($"Merged {merged} static renderers of {dirty.Count} areas into meshes in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms; {cells.Count} areas in all.");
+        EnsureRoom();
+        return true;
+    }
+
+    private void DropAhead()
+    {
+        foreach (var cell in ahead.Values) cell.Dispose();
+        ahead.Clear();
+        aheadFor = null;
     }
 
     private void Build(StaticCell cell, MeshDetail detail)
     {
-        if (cell.Has(detail) || !world.StaticCells.TryGetValue(cell.Key, out var renderers)) return;
-        built.Clear();
-        StaticBatcher.Build(cell.Key, renderers, detail, built, log);
-        cell.Set(detail, built);
-        // Room for every batch to be visible at once, whichever detail each area shows, so that drawing never grows the list.
+        if ((cell.HasFlat && cell.Has(detail)) || !world.StaticCells.TryGetValue(cell.Key, out var renderers)) return;
+        var light = LightingValues.From(world.Lighting);
+        if (!cell.HasFlat)
+        {
+            built.Clear();
+            StaticBatcher.BuildFlat(cell.Key, renderers, built, log);
+            cell.SetFlat(built, light);
+        }
+        if (!cell.Has(detail))
+        {
+            built.Clear();
+            StaticBatcher.BuildRound(cell.Key, renderers, detail, built, log);
+            cell.SetRound(detail, built, light);
+        }
+        EnsureRoom();
+    }
+
+    /// <summary>Room for every batch to be visible at once, whichever detail each area shows, so that drawing never grows the list.</summary>
+    private void EnsureRoom()
+    {
         var total = 0;
         foreach (var c in cells.Values) total += c.MostBatches;
         if (visible.Capacity < total) visible.Capacity = total;
@@ -122,6 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         drawnCount = 0;
+        UploadAhead();
         SyncStatic();
         // The record of what is drawn grows only when the scene does, never in a steady frame.
         var most = visible.Capacity + world.Moving.Count;
@@ -180,16 +288,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var cell in cells.Values)
         {
             var detail = level.DetailAt(cell.GroundDistance(eye));
-            if (!cell.Has(detail)) Build(cell, detail);
-            var batches = cell.Get(detail);
-            if (batches == null) continue;
-            foreach (var b in batches)
-            {
-                if (b.Source.MinQuality > quality.Level) continue;
-                var distance = DistanceTo(b.Source.Bounds, eye);
-                if (distance > far || !frustum.Intersects(b.Source.Bounds)) continue;
-                visible.Add(new VisibleBatch(distance, b));
-            }
+            if (!cell.HasFlat || !cell.Has(detail)) Build(cell, detail);
+            AddVisible(cell.Flat, frustum, eye, far);
+            AddVisible(cell.Round(detail), frustum, eye, far);
         }
         visible.Sort(VisibleBatch.NearestFirst);
         var identity = Matrix4x4.Identity;
@@ -205,6 +306,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
             Triangles += b.Mesh.TriangleCount;
+        }
+    }
+
+    private void AddVisible(GpuBatch[]? batches, in Frustum frustum, Vector3 eye, float far)
+    {
+        if (batches == null) return;
+        foreach (var b in batches)
+        {
+            if (b.Source.MinQuality > quality.Level) continue;
+            var distance = DistanceTo(b.Source.Bounds, eye);
+            if (distance > far || !frustum.Intersects(b.Source.Bounds)) continue;
+            visible.Add(new VisibleBatch(distance, b));
         }
     }
 
@@ -330,6 +443,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        world.PreparesAhead = false;
+        DropAhead();
         foreach (var cell in cells.Values) cell.Dispose();
         cells.Clear();
         foreach (var s in shapes.Values) Raylib.UnloadMesh(s.Mesh);
