@@ -20,8 +20,10 @@ public sealed unsafe class UiFonts : IDisposable
     // Glyph index of each codepoint the fonts are made with (-1: not made), for codepoints below its length.
     private static readonly int[] GlyphOf = MakeGlyphIndex();
 
-    private readonly string? regularPath;
-    private readonly string? boldPath;
+    // fontconfig is asked in the background while the window opens; the answers are waited for at the first text.
+    private readonly Task<string?> regularSearch;
+    private readonly Task<string?> boldSearch;
+    private bool reported;
     private readonly Dictionary<int, LoadedFont> loaded = new();
     private readonly GameLog log;
     private readonly UiAtlas? atlas;
@@ -33,15 +35,30 @@ public sealed unsafe class UiFonts : IDisposable
         this.log = log;
         this.atlas = atlas;
         generation = atlas?.Generation ?? 0;
-        regularPath = FindFont("sans-serif");
-        boldPath = FindFont("sans-serif:bold") ?? regularPath;
-        log.Info(regularPath == null
-            ? "No TrueType font found through fontconfig: the interface uses the built-in font."
-            : $"Interface fonts: {regularPath}, {boldPath}.");
+        regularSearch = Task.Run(() => FindFont("sans-serif"));
+        boldSearch = Task.Run(() => FindFont("sans-serif:bold"));
     }
 
     /// <summary>Whether text comes from a system TrueType font (else the built-in one).</summary>
-    public bool HasTrueType => regularPath != null;
+    public bool HasTrueType => RegularPath != null;
+
+    private string? RegularPath => Found(regularSearch);
+
+    private string? BoldPath => Found(boldSearch) ?? RegularPath;
+
+    private string? Found(Task<string?> search)
+    {
+        var path = search.GetAwaiter().GetResult();
+        if (!reported)
+        {
+            reported = true;
+            var regular = regularSearch.GetAwaiter().GetResult();
+            log.Info(regular == null
+                ? "No TrueType font found through fontconfig: the interface uses the built-in font."
+                : $"Interface fonts: {regular}, {boldSearch.GetAwaiter().GetResult() ?? regular}.");
+        }
+        return path;
+    }
 
     /// <summary>
     /// A font for drawing <paramref name="text"/> <paramref name="pixelSize"/> pixels high. Letters go into the
@@ -49,7 +66,7 @@ public sealed unsafe class UiFonts : IDisposable
     /// </summary>
     public Font Get(bool bold, float pixelSize, ReadOnlySpan<char> text)
     {
-        var path = bold ? boldPath : regularPath;
+        var path = bold ? BoldPath : RegularPath;
         if (path == null) return Raylib.GetFontDefault();
         var step = Steps[^1];
         foreach (var s in Steps)

@@ -18,10 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GraphicsQuality quality;
     private readonly RenderPoses poses;
     private readonly GameLog log;
-    private readonly SurfaceShader baked = SurfaceShader.Baked();
-    private readonly SurfaceShader lit = SurfaceShader.Lit();
-    private readonly SkyDome sky = new();
     private readonly GpuTextures textures = new();
+    private SceneResources? resources;
     private readonly Dictionary<(int X, int Z), StaticCell> cells = new();
     // Areas of a scene still loading, uploaded while it loads, for the preparation they came from.
     private readonly Dictionary<(int X, int Z), StaticCell> ahead = new();
@@ -31,11 +29,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<StaticBatch> built = new();
     private readonly List<Matrix4x4> shadows = new(256);
     private readonly List<VisibleBatch> visible = new();
-    private readonly Mesh shadowQuad;
-    private readonly Texture2D shadowTexture;
-    private RlMaterial bakedMaterial;
-    private RlMaterial litMaterial;
-    private RlMaterial shadowMaterial;
     private DrawItem[] drawn = new DrawItem[256];
     private int drawnCount;
     private RenderTexture2D target;
@@ -48,15 +41,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         poses = RenderPoses.Of(engine);
         log = engine.Log;
         world.PreparesAhead = true;
-        bakedMaterial = Raylib.LoadMaterialDefault();
-        bakedMaterial.Shader = baked.Shader;
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit.Shader;
-        shadowQuad = GpuMesh.Upload(PrimitiveMeshes.Plane(Vector3.One, Vector2.Zero));
-        shadowTexture = BlobShadowTexture();
-        shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
     }
+
+    /// <summary>The 3D view's shaders, sky and shadow, made the first time they are needed.</summary>
+    private SceneResources Gpu => resources ??= new SceneResources();
 
     /// <summary>Draw calls of the last frame (meshes, sky and shadows).</summary>
     public int DrawCalls { get; private set; }
@@ -121,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (preparation == null || preparation.Scene.IsRunning) return;
         aheadFor = preparation;
         var clock = System.Diagnostics.Stopwatch.GetTimestamp();
-        sky.Prepare(preparation.Light);
+        Gpu.Sky.Prepare(preparation.Light);
         foreach (var (key, prepared) in preparation.Cells)
         {
             if (ahead.ContainsKey(key)) continue;
@@ -258,15 +246,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
 
         var density = MathF.Max(MathF.Sqrt(MathF.Log(2f)) / MathF.Max(1f, light.FogHalfDistance), 1.87f / far);
-        baked.SetScene(light, view.Position, density);
-        lit.SetScene(light, view.Position, density);
+        var gpu = Gpu;
+        gpu.Baked.SetScene(light, view.Position, density);
+        gpu.Lit.SetScene(light, view.Position, density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
         // Near things first, so the depth test spares the shading of everything they hide; the sky last,
         // only where nothing else was drawn.
         DrawMoving(frustum, view.Position, far, level);
         DrawStatic(frustum, view.Position, far, level, light);
-        sky.Draw(light, view.Position, far * 0.5f);
+        gpu.Sky.Draw(light, view.Position, far * 0.5f);
         DrawCalls++;
         Rlgl.EnableColorBlend();
         if (level.Shadows) DrawShadows();
@@ -294,7 +283,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         visible.Sort(VisibleBatch.NearestFirst);
         var identity = Matrix4x4.Identity;
-        var map = &bakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        var gpu = Gpu;
+        var map = &gpu.BakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         foreach (var v in visible)
         {
             var b = v.Batch;
@@ -302,7 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = b.Source.Material;
             map->Texture = m == null ? textures.White : textures.Get(m.MainTexture);
             map->Color = m == null ? Color.White : ToColor(m.Color);
-            Raylib.DrawMesh(b.Mesh, bakedMaterial, identity);
+            Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
             Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
             Triangles += b.Mesh.TriangleCount;
@@ -325,7 +315,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         shadows.Clear();
         var moving = world.Moving;
-        var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        var gpu = Gpu;
+        var map = &gpu.LitMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
@@ -350,9 +341,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
             map->Texture = textures.Get(r.material.MainTexture);
             map->Color = ToColor(r.material.Color);
-            lit.SetEmission(r.material.Emission);
+            gpu.Lit.SetEmission(r.material.Emission);
             var transform = Matrix4x4.Transpose(toWorld);
-            Raylib.DrawMesh(shape.Mesh, litMaterial, transform);
+            Raylib.DrawMesh(shape.Mesh, gpu.LitMaterial, transform);
             Record(shape.Mesh, transform, map->Texture, map->Color);
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
@@ -380,7 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var m in shadows)
         {
-            Raylib.DrawMesh(shadowQuad, shadowMaterial, Matrix4x4.Transpose(m));
+            Raylib.DrawMesh(Gpu.ShadowQuad, Gpu.ShadowMaterial, Matrix4x4.Transpose(m));
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
@@ -420,27 +411,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Color ToColor(Rgba c) => new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 
-    private static Texture2D BlobShadowTexture()
-    {
-        const int size = 64;
-        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                // A rounded rectangle with soft edges fits both buses and people.
-                float dx = MathF.Abs((x + 0.5f) / size * 2f - 1f), dy = MathF.Abs((y + 0.5f) / size * 2f - 1f);
-                var d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
-                var a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(0, 0, 0, (int)(a * a * 150)));
-            }
-        }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
     public void Dispose()
     {
         world.PreparesAhead = false;
@@ -449,16 +419,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cells.Clear();
         foreach (var s in shapes.Values) Raylib.UnloadMesh(s.Mesh);
         shapes.Clear();
-        Raylib.UnloadMesh(shadowQuad);
-        Raylib.UnloadTexture(shadowTexture);
         if (hasTarget) Raylib.UnloadRenderTexture(target);
-        // Only the materials' map arrays are their own; UnloadMaterial would unload shared shaders and textures.
-        Raylib.MemFree(bakedMaterial.Maps);
-        Raylib.MemFree(litMaterial.Maps);
-        Raylib.MemFree(shadowMaterial.Maps);
         textures.Dispose();
-        sky.Dispose();
-        lit.Dispose();
-        baked.Dispose();
+        resources?.Dispose();
     }
 }
