@@ -88,6 +88,7 @@ public static class GameProgram
         GameOverlay.Install(engine);
         foreach (var (key, value) in options.Sets) store.SetInt(key, value);
         store.Commit();
+        StoredQuality.Apply(engine);
         SceneCatalogue.RegisterAll(engine.Scenes);
         // Without a window nobody watches the completion screen: a driven run ends there, with the store printed.
         if (options.Autopilot) AutopilotSwitch.TurnOn(engine).quitWhenLevelEnds = options.Headless;
@@ -100,7 +101,11 @@ public static class GameProgram
         var script = options.Script != null ? new ScriptPlayer(options.Script) : null;
         var screenshotWritten = true;
         if (options.Headless) HeadlessLoop.Run(engine, limits, stats, script);
-        else screenshotWritten = WindowLoop.Run(engine, new WindowSettings(ScreenshotPath: options.Screenshot), limits, stats, script);
+        else
+        {
+            var (width, height) = options.Window ?? (1280, 720);
+            screenshotWritten = WindowLoop.Run(engine, new WindowSettings(width, height, ScreenshotPath: options.Screenshot), limits, stats, script);
+        }
         if (UnsavedAtQuit(store) is { } unsaved)
         {
             log.FileOnly(unsaved);

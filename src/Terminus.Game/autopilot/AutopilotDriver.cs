@@ -43,6 +43,7 @@ public sealed class AutopilotDriver : Behaviour
     public const float QuitDelay = 1f;
 
     private RoutePath? path;
+    private RoutePath?[] paths = [];
     private float levelEndedFor;
     private int driving = -1;
     private float along;
@@ -60,6 +61,9 @@ public sealed class AutopilotDriver : Behaviour
         body = vehicle.GameObject.GetComponent<Rigidbody>()!;
         inputs = DriverInputs.Of(Engine);
         inputs.Set(DriverInputSource.Autopilot, new DriverInput(brake: 1f));
+        // Every route is planned before the drive, so that reaching a stop costs no planning (nor memory) mid-level.
+        paths = new RoutePath?[routes.Count];
+        for (var i = 0; i < paths.Length; i++) paths[i] = Plan(i);
     }
 
     protected override void EveryFrame()
@@ -127,9 +131,11 @@ public sealed class AutopilotDriver : Behaviour
     private void Begin(int index)
     {
         driving = index;
-        path = new RoutePath(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking, speedLimits);
+        path = index < paths.Length ? paths[index] ??= Plan(index) : Plan(index);
         along = path.Nearest(vehicle.Transform.Position, 0f);
     }
+
+    private RoutePath Plan(int index) => new(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking, speedLimits);
 
     private static Vector3 Flat(Vector3 v)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Terminus.Game.Settings;
 using Terminus.Host;
 
@@ -31,6 +30,6 @@ public sealed class SpeedReadout : Behaviour
         var value = (int)MathF.Round(now == SpeedUnit.MilesPerHour ? vehicle.speed * MphPerKmh : vehicle.speed);
         if (value == shown) return;
         shown = value;
-        text.text = value.ToString(CultureInfo.InvariantCulture);
+        text.text = NumberTexts.Plain.Of(value);
     }
 }

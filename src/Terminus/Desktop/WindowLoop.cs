@@ -34,7 +34,7 @@ public static class WindowLoop
         Raylib.SetConfigFlags(flags);
         OpenWindow(settings, engine);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(Cli.CommandLine.MinWindowWidth, Cli.CommandLine.MinWindowHeight);
         var options = WindowOptions.Of(engine);
         var pacing = new WindowPacing(settings.VSync);
         try
