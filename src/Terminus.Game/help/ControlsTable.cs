@@ -35,14 +35,17 @@ public static class ControlsTable
         return Join(names);
     }
 
-    /// <summary>The README's controls table for the default bindings: action, keyboard, gamepad.</summary>
+    /// <summary>The README's controls table for the default bindings: action, keyboard, gamepad, on screen.</summary>
     public static string Markdown()
     {
         var defaults = new InputBindings();
         var text = new StringBuilder();
-        text.Append("| action | keyboard | gamepad |\n|---|---|---|\n");
+        text.Append("| action | keyboard | gamepad | on screen |\n|---|---|---|---|\n");
         foreach (var action in InputBindings.Actions)
-            text.Append("| ").Append(action.Label.ToLowerInvariant()).Append(" | ").Append(Keys(defaults, action)).Append(" | ").Append(Pad(defaults, action)).Append(" |\n");
+        {
+            text.Append("| ").Append(action.Label.ToLowerInvariant()).Append(" | ").Append(Keys(defaults, action))
+                .Append(" | ").Append(Pad(defaults, action)).Append(" | ").Append(action.OnScreen ?? "—").Append(" |\n");
+        }
         return text.ToString();
     }
 

@@ -34,17 +34,11 @@ public sealed class CountryPalette
         Fence = new Material("Fence", Rgba.White, ProceduralTextures.Stripes("Railings", Rgba.Hex("#2F4A3A"), Rgba.Hex("#3C5C48"), 16, vertical: true));
         Paint = new Material("RoadPaint", Rgba.Hex("#F2F2EC"));
         Trunk = new Material("CountryTrunk", Rgba.Hex("#6B4E34"));
-        Crowns =
-        [
-            new Material("OakCrown", Rgba.White, ProceduralTextures.Speckle("OakCrown", Rgba.Hex("#557F38"), 0.18f, 47)),
-            new Material("BeechCrown", Rgba.White, ProceduralTextures.Speckle("BeechCrown", Rgba.Hex("#6C9442"), 0.18f, 48)),
-            new Material("PineCrown", Rgba.White, ProceduralTextures.Speckle("PineCrown", Rgba.Hex("#35593A"), 0.15f, 49)),
-            new Material("BirchCrown", Rgba.White, ProceduralTextures.Speckle("BirchCrown", Rgba.Hex("#8AA64C"), 0.2f, 50)),
-        ];
+        Crowns = new Material("CountryCrowns", Rgba.White, CrownTexture());
         HallGlass = new Material("HallGlass", Rgba.White, ProceduralTextures.Windows("HallGlass", Rgba.Hex("#D9DEE3"), Rgba.Hex("#5D86A8"), Rgba.Hex("#8A949E"), 0.1f, 51));
         HallRoof = new Material("HallRoof", Rgba.Hex("#6F767E"));
         Canopy = new Material("TerminalCanopy", Rgba.Hex("#EEF1F3"));
-        CanopyEdge = new Material("TerminalCanopyEdge", Rgba.Hex("#1F6FB2"));
+        CanopyEdge = new Material("TerminalCanopyEdge", Rgba.Hex("#3F8FD2"));
         Pillar = new Material("TerminalPillar", Rgba.Hex("#A9AFB6"));
         PlatformEdge = new Material("PlatformEdge", Rgba.Hex("#F2C230"));
         HospitalWalls = new Material("HospitalWalls", Rgba.White, ProceduralTextures.Windows("HospitalWalls", Rgba.Hex("#F1F1EE"), Rgba.Hex("#6C93B3"), Rgba.Hex("#C9CFD4"), 0.15f, 52));
@@ -73,7 +67,8 @@ public sealed class CountryPalette
     public Material Fence { get; }
     public Material Paint { get; }
     public Material Trunk { get; }
-    public Material[] Crowns { get; }
+    /// <summary>Every crown's material: its texture holds four greens, one a quarter (oak, beech, pine, birch).</summary>
+    public Material Crowns { get; }
     public Material HallGlass { get; }
     public Material HallRoof { get; }
     public Material Canopy { get; }
@@ -89,4 +84,22 @@ public sealed class CountryPalette
     public Material BusPaint { get; }
     public Material BusGlass { get; }
     public Material Tyre { get; }
+
+    private static Texture CrownTexture()
+    {
+        const int quarter = 64;
+        var t = new Texture("CountryCrowns", quarter * 2, quarter * 2);
+        string[] greens = ["#557F38", "#6C9442", "#35593A", "#8AA64C"];
+        for (var look = 0; look < 4; look++)
+        {
+            var speckle = ProceduralTextures.Speckle("Crown" + look, Rgba.Hex(greens[look]), look == 2 ? 0.15f : 0.18f, 47 + look, quarter);
+            // Look 0 in the top left, 1 top right, 2 bottom left, 3 bottom right: rows of the texture run from its top.
+            int x0 = look % 2 * quarter, y0 = look / 2 * quarter;
+            for (var y = 0; y < quarter; y++)
+            {
+                for (var x = 0; x < quarter; x++) t.SetPixel(x0 + x, y0 + y, speckle.GetPixel(x, y));
+            }
+        }
+        return t;
+    }
 }

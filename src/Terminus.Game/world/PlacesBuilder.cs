@@ -52,7 +52,7 @@ public sealed class PlacesBuilder
         // The canopy reaches from the hall over the platform to just short of the bays.
         var canopyFrom = platform.MinY + 0.6f;
         Box(f, "Canopy", platform.CentreX, (canopyFrom + hall.MinY) * 0.5f, new Vector3(platform.Width, 0.35f, hall.MinY - canopyFrom), WorldSolids.CanopyHeight, p.Canopy, group);
-        Box(f, "CanopyEdge", platform.CentreX, canopyFrom, new Vector3(platform.Width, 0.5f, 0.2f), WorldSolids.CanopyHeight - 0.1f, p.CanopyEdge, group);
+        Box(f, "CanopyEdge", platform.CentreX, canopyFrom, new Vector3(platform.Width, 0.3f, 0.16f), WorldSolids.CanopyHeight + 0.02f, p.CanopyEdge, group);
         foreach (var x in WorldSolids.PillarXs(t))
             Box(f, "Pillar", x, platform.MinY + WorldSolids.PillarSetback, new Vector3(0.4f, WorldSolids.CanopyHeight, 0.4f), 0f, p.Pillar, group);
         for (var i = 0; i < t.Bays.Count; i++)

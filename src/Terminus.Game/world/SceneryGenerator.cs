@@ -169,7 +169,7 @@ public static class SceneryGenerator
                 var length = Vector3.Distance(a, b);
                 for (var t = 8f; t < length - 4f; t += 16f + 16f * (float)random.NextDouble())
                 {
-                    if (random.NextDouble() < 0.55) continue;
+                    if (random.NextDouble() < 0.65) continue;
                     Tree(Vector3.Lerp(a, b, t / length) + outward * 3f, 7f);
                 }
             }

@@ -43,7 +43,11 @@ public sealed class WorldBuilder
         meshes = SharedMeshes.Of(scene.Engine);
         Palette = new CountryPalette(new DistrictPalette(DistrictStyles.Classic, light, 10f), world.RoadWidth);
         meshes.GetOrAdd(GableRoofMesh.Name, GableRoofMesh.Build);
-        meshes.GetOrAdd(WorldMeshes.TreeCrown, WorldMeshes.Crown);
+        for (var look = 0; look < SceneryGenerator.TreeLooks; look++)
+        {
+            var each = look;
+            meshes.GetOrAdd(WorldMeshes.TreeCrown(each), () => WorldMeshes.Crown(each));
+        }
         meshes.GetOrAdd(WorldMeshes.ConiferCrown, WorldMeshes.Conifer);
         meshes.GetOrAdd(WorldMeshes.TreeTrunk, WorldMeshes.Trunk);
         root = scene.Create("World").Transform;
@@ -289,13 +293,13 @@ public sealed class WorldBuilder
             Shapes.Add(scene, "Trunk", PrimitiveShape.Shared, Vector3.Zero, new Vector3(0.45f, trunkHeight + 0.5f, 0.45f), Palette.Trunk, tree, true).meshName = WorldMeshes.TreeTrunk;
             if (conifer)
             {
-                Shapes.Add(scene, "Crown", PrimitiveShape.Shared, new Vector3(0f, trunkHeight * 0.6f, 0f), new Vector3(t.Height * 0.42f, t.Height * 0.82f, t.Height * 0.42f), Palette.Crowns[2], tree, true)
+                Shapes.Add(scene, "Crown", PrimitiveShape.Shared, new Vector3(0f, trunkHeight * 0.6f, 0f), new Vector3(t.Height * 0.42f, t.Height * 0.82f, t.Height * 0.42f), Palette.Crowns, tree, true)
                     .meshName = WorldMeshes.ConiferCrown;
                 continue;
             }
             var crown = t.Height * 0.62f;
-            Shapes.Add(scene, "Crown", PrimitiveShape.Shared, new Vector3(0f, trunkHeight + crown * 0.42f, 0f), new Vector3(crown, crown * 0.9f, crown), Palette.Crowns[t.Look], tree, true)
-                .meshName = WorldMeshes.TreeCrown;
+            Shapes.Add(scene, "Crown", PrimitiveShape.Shared, new Vector3(0f, trunkHeight + crown * 0.42f, 0f), new Vector3(crown, crown * 0.9f, crown), Palette.Crowns, tree, true)
+                .meshName = WorldMeshes.TreeCrown(t.Look);
         }
     }
 

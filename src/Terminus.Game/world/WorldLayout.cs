@@ -106,10 +106,11 @@ public sealed class WorldLayout
         {
             new("DepartureExitBarrier", "departure.gate", Departure.Gate, -Departure.Frame.Y, RoadWidth, Departure.Settings.Gate, false),
         };
+        var stations = 0;
         for (var i = 0; i < Stopovers.Count; i++)
         {
             var s = Stopovers[i];
-            var name = s.Settings.Kind == StopoverKind.Hospital ? "Hospital" : "Station" + (i + 1);
+            var name = s.Settings.Kind == StopoverKind.Hospital ? "Hospital" : "Station" + ++stations;
             var field = Levels.LevelJson.Index("stopovers", i);
             gates.Add(new GateLine(name + "EntryGate", field + ".entryGate", s.EntryGate, s.EntryDirection, StopoverLayout.DriveWidth, s.Settings.Entry, true));
             gates.Add(new GateLine(name + "ExitGate", field + ".exitGate", s.ExitGate, s.ExitDirection, StopoverLayout.DriveWidth, s.Settings.Exit, false));

@@ -10,7 +10,9 @@ namespace Terminus.Game.World;
 /// </summary>
 public static class WorldMeshes
 {
-    public const string TreeCrown = "CountryTreeCrown";
+    /// <summary>The crown of broadleaf look <paramref name="look"/> (its colour is a quarter of the crowns' shared texture).</summary>
+    public static string TreeCrown(int look) => "CountryTreeCrown" + look;
+
     public const string ConiferCrown = "CountryConiferCrown";
     public const string TreeTrunk = "CountryTreeTrunk";
 
@@ -154,10 +156,13 @@ public static class WorldMeshes
         }
     }
 
-    /// <summary>A lumpy low-poly crown filling the unit sphere: an icosahedron split once, its points pushed in and out a little.</summary>
-    public static MeshData Crown()
+    /// <summary>
+    /// A lumpy low-poly crown filling the unit sphere: an icosahedron split once, its points pushed in and out a little,
+    /// textured from quarter <paramref name="look"/> of the crowns' shared texture (so every crown of an area is one mesh).
+    /// </summary>
+    public static MeshData Crown(int look)
     {
-        var mesh = new MeshData(TreeCrown);
+        var mesh = new MeshData(TreeCrown(look));
         var t = (1f + MathF.Sqrt(5f)) * 0.5f;
         var corners = new List<Vector3>
         {
@@ -193,20 +198,29 @@ public static class WorldMeshes
             Vector3 a = bumped[split[f]], b = bumped[split[f + 1]], c = bumped[split[f + 2]];
             var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
             if (Vector3.Dot(n, a + b + c) < 0f) (b, c, n) = (c, b, -n);
-            var i = mesh.AddVertex(a, n, new Vector2(a.X + 0.5f, a.Y + 0.5f));
-            mesh.AddVertex(b, n, new Vector2(b.X + 0.5f, b.Y + 0.5f));
-            mesh.AddVertex(c, n, new Vector2(c.X + 0.5f, c.Y + 0.5f));
+            var i = mesh.AddVertex(a, n, Quarter(look, a));
+            mesh.AddVertex(b, n, Quarter(look, b));
+            mesh.AddVertex(c, n, Quarter(look, c));
             mesh.AddTriangle(i, i + 1, i + 2);
         }
         return mesh;
     }
 
-    /// <summary>A conifer's crown in the unit box above its origin: two stacked eight-sided cones.</summary>
+    /// <summary>Texture coordinates of a crown's point inside quarter <paramref name="look"/> (0–3) of the shared texture, a margin kept from its edges.</summary>
+    private static Vector2 Quarter(int look, Vector3 p)
+    {
+        var u = Math.Clamp(p.X + 0.5f, 0.05f, 0.95f);
+        var v = Math.Clamp(p.Y + 0.5f, 0.05f, 0.95f);
+        return new Vector2((look % 2 + u) * 0.5f, (look / 2 + v) * 0.5f);
+    }
+
+    /// <summary>A conifer's crown in the unit box above its origin: two stacked eight-sided cones, in the crowns' dark green quarter.</summary>
     public static MeshData Conifer()
     {
         var mesh = new MeshData(ConiferCrown);
         Cone(mesh, 0f, 0.62f, 0.5f);
         Cone(mesh, 0.4f, 1f, 0.36f);
+        for (var i = 0; i < mesh.Uvs.Count; i++) mesh.Uvs[i] = Quarter(2, new Vector3(mesh.Uvs[i].X - 0.5f, mesh.Uvs[i].Y - 0.5f, 0f));
         return mesh;
     }
 

@@ -7,4 +7,6 @@ namespace Terminus.Host;
 /// <param name="Pads">its gamepad buttons out of the box, at most <see cref="InputBindings.PadSlots"/></param>
 /// <param name="Fixed">a key that always does it and cannot be bound away (Escape for back), or none</param>
 /// <param name="PadAxis">what of the gamepad's sticks and triggers does it too, for the help ("right trigger"), or null</param>
-public sealed record BindableAction(GameKey Key, string Label, KeyCode[] Keys, PadButton[] Pads, KeyCode Fixed = KeyCode.None, string? PadAxis = null);
+/// <param name="OnScreen">the on-screen control that does it, for the controls table ("accelerator pedal"), or null</param>
+public sealed record BindableAction(GameKey Key, string Label, KeyCode[] Keys, PadButton[] Pads, KeyCode Fixed = KeyCode.None, string? PadAxis = null,
+    string? OnScreen = null);

@@ -15,17 +15,17 @@ public sealed class InputBindings
     /// <summary>The controls, in the order the controls panel and the help list them.</summary>
     public static IReadOnlyList<BindableAction> Actions { get; } =
     [
-        new(GameKey.Up, "Accelerate", [KeyCode.W, KeyCode.Up], [PadButton.DpadUp], PadAxis: "right trigger"),
-        new(GameKey.Left, "Steer left", [KeyCode.A, KeyCode.Left], [PadButton.DpadLeft], PadAxis: "left stick"),
-        new(GameKey.Right, "Steer right", [KeyCode.D, KeyCode.Right], [PadButton.DpadRight], PadAxis: "left stick"),
-        new(GameKey.Brake, "Brake", [KeyCode.S, KeyCode.Down, KeyCode.Space], [PadButton.FaceRight, PadButton.DpadDown], PadAxis: "left trigger"),
-        new(GameKey.Horn, "Horn", [KeyCode.H], [PadButton.FaceBottom]),
-        new(GameKey.Engine, "Engine on / off", [KeyCode.E], [PadButton.FaceLeft]),
-        new(GameKey.GearDrive, "Gear drive", [KeyCode.G], [PadButton.RightShoulder]),
-        new(GameKey.GearReverse, "Gear reverse", [KeyCode.R], [PadButton.LeftShoulder]),
-        new(GameKey.Pause, "Pause", [KeyCode.P], [PadButton.Start]),
-        new(GameKey.Reset, "Reset the bus", [KeyCode.Backspace, KeyCode.F5], [PadButton.FaceTop]),
-        new(GameKey.View, "Camera view", [KeyCode.C], [PadButton.RightStick]),
+        new(GameKey.Up, "Accelerate", [KeyCode.W, KeyCode.Up], [PadButton.DpadUp], PadAxis: "right trigger", OnScreen: "accelerator pedal"),
+        new(GameKey.Left, "Steer left", [KeyCode.A, KeyCode.Left], [PadButton.DpadLeft], PadAxis: "left stick", OnScreen: "steering wheel (drag), left arrow button, or tilt"),
+        new(GameKey.Right, "Steer right", [KeyCode.D, KeyCode.Right], [PadButton.DpadRight], PadAxis: "left stick", OnScreen: "steering wheel (drag), right arrow button, or tilt"),
+        new(GameKey.Brake, "Brake", [KeyCode.S, KeyCode.Down, KeyCode.Space], [PadButton.FaceRight, PadButton.DpadDown], PadAxis: "left trigger", OnScreen: "brake pedal"),
+        new(GameKey.Horn, "Horn", [KeyCode.H], [PadButton.FaceBottom], OnScreen: "horn button"),
+        new(GameKey.Engine, "Engine on / off", [KeyCode.E], [PadButton.FaceLeft], OnScreen: "engine button"),
+        new(GameKey.GearDrive, "Gear drive", [KeyCode.G], [PadButton.RightShoulder], OnScreen: "D button"),
+        new(GameKey.GearReverse, "Gear reverse", [KeyCode.R], [PadButton.LeftShoulder], OnScreen: "R button"),
+        new(GameKey.Pause, "Pause", [KeyCode.P], [PadButton.Start], OnScreen: "pause button"),
+        new(GameKey.Reset, "Reset the bus", [KeyCode.Backspace, KeyCode.F5], [PadButton.FaceTop], OnScreen: "reset button"),
+        new(GameKey.View, "Camera view", [KeyCode.C], [PadButton.RightStick], OnScreen: "view button under pause"),
         new(GameKey.Back, "Back", [], [PadButton.Select], Fixed: KeyCode.Escape),
     ];
 

@@ -7,8 +7,8 @@ namespace Terminus.Host;
 /// </summary>
 public sealed class DrivingBlocker : Behaviour
 {
-    /// <summary>Shown now: active, and drawn at some opacity in the last layout.</summary>
-    public bool Covers => IsActiveAndEnabled && (GameObject.GetComponent<UiRect>() is not { } rect || rect.GroupAlpha > 0f);
+    /// <summary>Shown now: active, and drawn at some opacity in the last layout (a fade that ended is not).</summary>
+    public bool Covers => IsActiveAndEnabled && (GameObject.GetComponent<UiRect>() is not { } rect || rect.GroupAlpha > 0.01f);
 
     protected override void OnEnabled() => UiSystem.For(Engine).AddBlocker(this);
 

@@ -69,7 +69,7 @@ public class WorldGeometryTests
             "road" => WorldMeshes.Strip("road", world.Road, 0f, 300f, -4.75f, 4.75f, 0f, 6f),
             "terrain" => WorldMeshes.TerrainTile("terrain", world.Terrain, hill.Centre.X - 64f, hill.Centre.Z - 64f, 128f, 8, 4f),
             "embankment" => WorldMeshes.Embankment("embankment", world.Crossings.Single().Line, 0f, 500f, true, true),
-            "crown" => WorldMeshes.Crown(),
+            "crown" => WorldMeshes.Crown(1),
             "conifer" => WorldMeshes.Conifer(),
             _ => WorldMeshes.Trunk(),
         };

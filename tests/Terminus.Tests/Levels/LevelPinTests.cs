@@ -39,13 +39,13 @@ public class LevelPinTests
 
     public static TheoryData<string, string> PinnedWorlds => new()
     {
-        { "Level1", "B65FA84F370AEE2B" },
-        { "Level2", "8EAFFE9153E1DA4C" },
-        { "Level3", "538CAFCDD4D4F920" },
-        { "Level4", "6B71F82A1EE0590E" },
-        { "Level5", "513D507A016DB9E9" },
-        { "Level6", "2DDFEFEC6FBFDCE2" },
-        { "Level7", "484BB60262150E30" },
+        { "Level1", "11DC16483ED6BB2D" },
+        { "Level2", "3069E559C9E828D6" },
+        { "Level3", "5827A595BE2D7172" },
+        { "Level4", "28632743E9486A01" },
+        { "Level5", "22947EAB1565B274" },
+        { "Level6", "B3D59138A64AA041" },
+        { "Level7", "68F752F8B5E4B022" },
     };
 
     [Theory]
