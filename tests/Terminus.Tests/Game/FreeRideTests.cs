@@ -75,7 +75,7 @@ public class FreeRideTests
 
         // The first stop is a short way up the street the bus starts on.
         input.SetKey(GameKey.Up, true);
-        Run(5);
+        Run(5.5);
         input.SetKey(GameKey.Up, false);
         input.SetKey(GameKey.Brake, true);
         for (var i = 0; i < 600 && !GameController.isParked; i++) engine.Frame(1f / 60f);
