@@ -144,16 +144,17 @@ public static class DrivingHudKit
         return panel;
     }
 
-    /// <summary>The level's name over the street as it starts, fading after a few seconds; it never takes touches.</summary>
+    /// <summary>The level's name over the street as it starts, fading after a few seconds, once; it never takes touches.</summary>
     public static GameObject Banner(GameObject play, string caption, string title)
     {
         var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Center, 0, -70, 560, 92), HudColors.Card, 26f).GameObject;
         Ui.Group(banner, blocksTouches: false);
         Ui.Text(banner, "LevelNumber", Layout.At(Anchor.StretchTop, 0, 8, -20, 30), caption, 20, HudColors.Amber, bold: true);
         Ui.Text(banner, "LevelTitle", Layout.At(Anchor.StretchTop, 0, 36, -20, 46), title, 36, bold: true);
-        banner.AddComponent<ClipPlayer>(c => c.playOnEnable = true).Add(new AnimationClip("Show",
+        var clip = banner.AddComponent<ClipPlayer>().Add(new AnimationClip("Show",
             ClipTrack.Pop(0.85f, 1f, 0.4f),
             ClipTrack.Fade(1f, 0f, 0.8f, delay: 3.2f)));
+        banner.AddComponent<StartBanner>(b => b.clip = clip);
         return banner;
     }
 
