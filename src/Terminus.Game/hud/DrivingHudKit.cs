@@ -102,8 +102,22 @@ public static class DrivingHudKit
         });
         var hud = new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
             gearD, gearR, reset.GameObject, pausePanel, keys);
-        if (views != null) ViewButton.Build(hud, views);
+        if (views != null) hud = hud with { ViewButton = ViewButton.Build(hud, views).GameObject };
         return hud;
+    }
+
+    /// <summary>
+    /// While <paramref name="stopCamera"/> shows the bus at a stop, the driving controls and the view button step
+    /// aside, with <paramref name="others"/> (such as the arrow over the bus); they come back with the driving camera.
+    /// </summary>
+    public static StopViewExtras StepAsideAtStops(DrivingHud hud, GameObject stopCamera, params GameObject[] others)
+    {
+        GameObject[] hidden = hud.ViewButton != null ? [hud.DrivingControls, hud.ViewButton, .. others] : [hud.DrivingControls, .. others];
+        return hud.Canvas.AddComponent<StopViewExtras>(x =>
+        {
+            x.stopCamera = stopCamera;
+            x.hidden = hidden;
+        });
     }
 
     /// <summary>Place <paramref name="slot"/> of the dashboard row, counted from the right (0 is the horn).</summary>
