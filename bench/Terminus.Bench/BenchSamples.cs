@@ -7,6 +7,11 @@ internal sealed class BenchSamples
 {
     public List<double> Game { get; } = new();
     public List<double> InterfacePixels { get; } = new();
+
+    /// <summary>Processor time a frame, all threads, one figure a round.</summary>
+    public List<double> GameCpu { get; } = new();
+
+    public List<double> BareCpu { get; } = new();
     public List<double> Bare { get; } = new();
     public List<double> Engine { get; } = new();
     public List<double> Scene { get; } = new();

@@ -48,7 +48,7 @@ public static class WindowBenchmark
             var first = true;
             foreach (var name in scenes)
             {
-                var measured = MeasureScene(name, options, warmupSeconds: first ? 4.0 : 1.5);
+                var measured = MeasureScene(name, options, warmupFrames: first ? 240 : 90);
                 first = false;
                 if (measured == null) continue;
                 rows.AddRange(measured);
@@ -83,7 +83,7 @@ public static class WindowBenchmark
 
     private static string? GlRenderer { get; set; }
 
-    private static List<BenchRow>? MeasureScene(string name, WindowBenchmarkOptions options, double warmupSeconds)
+    private static List<BenchRow>? MeasureScene(string name, WindowBenchmarkOptions options, int warmupFrames)
     {
         using var engine = new Engine(GameLog.Memory());
         SceneCatalogue.RegisterAll(engine.Scenes);
@@ -99,9 +99,9 @@ public static class WindowBenchmark
         var quality = GraphicsQuality.Of(engine);
         GlRenderer ??= GpuInfo.Renderer();
 
-        // The first frames run code the JIT has not optimised yet and merge the static geometry.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < warmupSeconds) frame.Run(HeadlessLoop.FrameSeconds);
+        // The first frames run code the JIT has not optimised yet and merge the static geometry. A count of
+        // frames, not a time, so that the same options show the same moments of the game (comparable screenshots).
+        for (var i = 0; i < warmupFrames; i++) frame.Run(HeadlessLoop.FrameSeconds);
         if (!renderer.TryGetView(out _, out _, out _))
         {
             Console.Error.WriteLine($"bench window: '{name}' has no 3D view; skipped");
@@ -118,6 +118,7 @@ public static class WindowBenchmark
                 quality.SetQualityLevel(level);
                 var samples = results[level];
                 recorder.Clear();
+                var cpu = ProcessorTime();
                 for (var i = 0; i < options.FramesPerRound; i++)
                 {
                     frame.Run(HeadlessLoop.FrameSeconds);
@@ -125,7 +126,10 @@ public static class WindowBenchmark
                     samples.InterfacePixels.Add(ui.PixelsDrawn);
                     recorder.Record(renderer);
                 }
+                samples.GameCpu.Add((ProcessorTime() - cpu) / recorder.Frames);
+                cpu = ProcessorTime();
                 for (var i = 0; i < recorder.Frames; i++) samples.AddBare(bare.Draw(recorder, i));
+                samples.BareCpu.Add((ProcessorTime() - cpu) / recorder.Frames);
             }
         }
         if (options.ShotDirectory != null)
@@ -149,14 +153,17 @@ public static class WindowBenchmark
         return options.Qualities.Select(q => new BenchRow(name, q, results[q])).ToList();
     }
 
+    /// <summary>Processor time of the whole process (the driver's threads included), milliseconds.</summary>
+    private static double ProcessorTime() => System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+
     private static string Report(List<BenchRow> rows, string machine, WindowBenchmarkOptions options)
     {
         var s = new StringBuilder();
         s.AppendLine(C, $"Machine: {machine}.");
         s.AppendLine(C, $"{options.Rounds} alternating rounds of {options.FramesPerRound} frames per scene, quality and loop; 1280×720, no vsync.");
         s.AppendLine();
-        s.AppendLine("| scene | quality | game median ms | game p99 ms | bare median ms | bare p99 ms | ratio game ÷ bare | engine ms | 3D ms | interface ms | present ms | draw calls | triangles | interface pixels |");
-        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        s.AppendLine("| scene | quality | game median ms | game p99 ms | bare median ms | bare p99 ms | ratio game ÷ bare | engine ms | 3D ms | interface ms | present ms | draw calls | triangles | interface pixels | game CPU ms | bare CPU ms |");
+        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in rows) s.AppendLine(r.MarkdownRow());
         return s.ToString();
     }

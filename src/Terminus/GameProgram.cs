@@ -2,6 +2,7 @@ using System.Text.Json;
 using Terminus.Cli;
 using Terminus.Desktop;
 using Terminus.Game.Autopilot;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -83,8 +84,11 @@ public static class GameProgram
         if (store.OpenReport != null) stderr.WriteLine($"terminus: {store.OpenReport}");
         using var engine = new Engine(log, store) { DataDirectory = dataDir };
         SaveNotice.Install(engine);
+        // The player's extra settings and bindings take effect before the first scene (and the window) opens.
+        GameOverlay.Install(engine);
         foreach (var (key, value) in options.Sets) store.SetInt(key, value);
         store.Commit();
+        StoredQuality.Apply(engine);
         SceneCatalogue.RegisterAll(engine.Scenes);
         // Without a window nobody watches the completion screen: a driven run ends there, with the store printed.
         if (options.Autopilot) AutopilotSwitch.TurnOn(engine).quitWhenLevelEnds = options.Headless;
@@ -97,7 +101,11 @@ public static class GameProgram
         var script = options.Script != null ? new ScriptPlayer(options.Script) : null;
         var screenshotWritten = true;
         if (options.Headless) HeadlessLoop.Run(engine, limits, stats, script);
-        else screenshotWritten = WindowLoop.Run(engine, new WindowSettings(ScreenshotPath: options.Screenshot), limits, stats, script);
+        else
+        {
+            var (width, height) = options.Window ?? (1280, 720);
+            screenshotWritten = WindowLoop.Run(engine, new WindowSettings(width, height, ScreenshotPath: options.Screenshot), limits, stats, script);
+        }
         if (UnsavedAtQuit(store) is { } unsaved)
         {
             log.FileOnly(unsaved);

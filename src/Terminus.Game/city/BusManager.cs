@@ -18,6 +18,9 @@ public sealed class BusManager : Behaviour
     /// <summary>The bus counts as at rest at this speed or below, in the vehicle controller's units (km/h).</summary>
     public const float RestSpeed = 2f;
 
+    /// <summary>Seconds from parking at a passenger stop to the bus's release.</summary>
+    public const float StopReleaseSeconds = 8f;
+
     /// <summary>The bus's vehicle controller; looked up in the scene before the first frame.</summary>
     public VehicleController busManager = null!;
 
@@ -156,7 +159,7 @@ public sealed class BusManager : Behaviour
         if (busStopName != CityTags.BusStop(4)) DropPassengers.scoreBool = true;
         Schedule(nameof(FadeIn), 2.5f);
         busStopName = stop.Name;
-        Schedule(nameof(FadeOut), 8f);
+        Schedule(nameof(FadeOut), StopReleaseSeconds);
         stop.SetActive(false);
     }
 

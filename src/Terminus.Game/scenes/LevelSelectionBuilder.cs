@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Terminus.Game.Frontend;
 using Terminus.Game.Intercity;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -31,7 +32,8 @@ public static class LevelSelectionBuilder
     public static LevelSelectionPanels Build(GameObject canvas, GUIManager ui, LevelManager levels, bool shown, string? exitLabel = null, Action? exit = null)
     {
         var container = Ui.Panel(canvas, "ModeSelectionPanel", Layout.Fill(), HudColors.Veil, cornerRadius: 0f).GameObject;
-        Ui.Group(container, alpha: shown ? 1f : 0f, blocksTouches: shown);
+        var group = Ui.Group(container, alpha: shown ? 1f : 0f, blocksTouches: shown);
+        container.AddComponent<DrivingBlocker>();
         container.AddComponent<ClipPlayer>().Add(new AnimationClip(IntercityTags.SelectModeRight,
             ClipTrack.Slide(new Vector2(OffscreenX, 0f), Vector2.Zero, SlideSeconds, Easing.OutCubic),
             ClipTrack.Fade(0f, 1f, SlideSeconds * 0.6f)));
@@ -49,6 +51,12 @@ public static class LevelSelectionBuilder
         var withinCity = LevelList(container, "LvlSelectionPanelWithinCity", "Within City", SceneNames.CityLevel, levels, out var cityLocks);
         var back = Ui.Button(container, "BackButton", Layout.At(Anchor.TopLeft, 30, 30, 150, 70), levels.BackButton, "Back", color: HudColors.Slate);
         back.GameObject.SetActive(false);
+        // Escape steps back from a level list to the career choice while the selection is on screen.
+        container.AddComponent<BackKey>(k =>
+        {
+            k.onBack = levels.BackButton;
+            k.when = () => group.alpha > 0f && back.GameObject.ActiveSelf;
+        });
 
         ui.modeSelectionPanel = container;
         ui.modesPanel = modes;
@@ -88,12 +96,28 @@ public static class LevelSelectionBuilder
             var number = n.ToString(CultureInfo.InvariantCulture);
             var button = Ui.Button(list, scene + "Button", layout, () => levels.LoadLevel(scene), color: HudColors.Blue);
             button.handlerName = nameof(LevelManager.LoadLevel);
-            Ui.Text(button.GameObject, "Number", Layout.At(Anchor.StretchTop, 0, 18, -20, 86), number, 72, bold: true);
-            Ui.Text(button.GameObject, "Caption", Layout.At(Anchor.StretchBottom, 0, -14, -20, 30), "LEVEL", 20, HudColors.SoftInk, bold: true);
+            Ui.Text(button.GameObject, "Number", Layout.At(Anchor.StretchTop, 0, 8, -20, 78), number, 66, bold: true);
+            Record(button.GameObject, scene);
             if (n > 1) locks.Add(Lock(list, scene + "Lock", layout, number));
         }
         list.SetActive(false);
         return list;
+    }
+
+    // The level's best under its number: three small stars and the best time, once it has been finished.
+    private static void Record(GameObject button, string scene)
+    {
+        var row = Ui.Node(button, "RecordStars", Layout.At(Anchor.Top, 0, 88, 84, 26));
+        var stars = new Image[StarRules.Most];
+        for (var i = 0; i < stars.Length; i++) stars[i] = Ui.Image(row, "RecordStar" + (i + 1), Layout.At(Anchor.Left, i * 29f, 0, 26, 26), Sprites.Star, ResultsPanel.Missed);
+        var caption = Ui.Text(button, "Caption", Layout.At(Anchor.StretchBottom, 0, -10, -16, 28), "LEVEL", 19, HudColors.SoftInk, bold: true);
+        button.AddComponent<LevelRecordBadge>(b =>
+        {
+            b.level = scene;
+            b.starRow = row;
+            b.stars = stars;
+            b.caption = caption;
+        });
     }
 
     // A lock is its own button over the level's, so it takes the touch; pressing it shakes it and nothing more.

@@ -8,7 +8,7 @@ namespace Terminus.Host;
 public sealed class RenderWorld
 {
     /// <summary>Side of the square areas static geometry is merged by, metres.</summary>
-    public const float CellSize = 128f;
+    public const float CellSize = 64f;
 
     private readonly List<MeshRenderer> moving = new();
     private readonly Dictionary<(int X, int Z), List<MeshRenderer>> staticCells = new();

@@ -17,6 +17,10 @@ public sealed unsafe class IconCache : IDisposable
     private const int Margin = 2;
     private const int MaxPixels = 512;
 
+    // Sizes pictures are painted at, about 12 % apart: a picture is drawn from the next size up, so a panel that
+    // grows or shrinks in an animation paints a few sizes once instead of a new one every frame.
+    private static readonly int[] Steps = MakeSteps();
+
     private readonly UiAtlas atlas;
     private readonly IconPainter painter;
     // Each picture's area in the atlas, and within it the part that is not fully clear (the quad drawn).
@@ -82,7 +86,7 @@ public sealed unsafe class IconCache : IDisposable
             placed.Clear();
             generation = atlas.Generation;
         }
-        var pixels = Math.Clamp((int)MathF.Ceiling(size - 0.01f), 1, MaxPixels);
+        var pixels = StepAbove(size);
         if (!placed.TryGetValue((sprite.Name, pixels), out var entry))
         {
             entry = PaintOnce(sprite, pixels);
@@ -177,6 +181,27 @@ public sealed unsafe class IconCache : IDisposable
         x1 = Math.Min(side - 1, x1 + 1);
         y1 = Math.Min(side - 1, y1 + 1);
         return new Rectangle(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    private static int StepAbove(float size)
+    {
+        foreach (var step in Steps)
+        {
+            if (step >= size - 0.01f) return step;
+        }
+        return MaxPixels;
+    }
+
+    private static int[] MakeSteps()
+    {
+        var steps = new List<int>();
+        for (var s = 8f; s < MaxPixels; s *= 1.12f)
+        {
+            var whole = (int)MathF.Round(s);
+            if (steps.Count == 0 || whole > steps[^1]) steps.Add(whole);
+        }
+        steps.Add(MaxPixels);
+        return steps.ToArray();
     }
 
     private static byte Straight(int premultiplied, int alpha) => alpha == 0 ? (byte)255 : (byte)Math.Min(255, premultiplied * 255 / alpha);

@@ -6,9 +6,10 @@ using Terminus.Host;
 namespace Terminus.Desktop;
 
 /// <summary>
-/// The game in a window, in real time: one engine frame per drawn frame, vsync, a resizable window titled
-/// "Terminus", F11 for full screen. Escape belongs to the game (it is the back key), so only closing the
-/// window, the game quitting or a run limit ends the loop.
+/// The game in a window, in real time: one engine frame per drawn frame, a resizable window titled "Terminus",
+/// paced and sized as the player's window options say (vsync or a frame cap; full screen, toggled with F11 too).
+/// F12 writes a screenshot into the data directory's "screenshots" folder. Escape belongs to the game (it is the
+/// back key), so only closing the window, the game quitting or a run limit ends the loop.
 /// </summary>
 public static class WindowLoop
 {
@@ -31,9 +32,11 @@ public static class WindowLoop
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        OpenWindow(settings, engine);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(Cli.CommandLine.MinWindowWidth, Cli.CommandLine.MinWindowHeight);
+        var options = WindowOptions.Of(engine);
+        var pacing = new WindowPacing(settings.VSync);
         try
         {
             using var renderer = new SceneRenderer(engine);
@@ -52,16 +55,28 @@ public static class WindowLoop
             {
                 if (settings.ScreenshotPath != null && (engine.QuitRequested || limits.Reached(engine.Time))) written = Capture(settings.ScreenshotPath, engine.Log);
             };
+            var shotPath = (string?)null;
+            Action captureShot = () =>
+            {
+                if (shotPath != null) PlayerScreenshot(shotPath, engine);
+                captureAtEnd();
+            };
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !limits.Reached(engine.Time))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    options.FullScreen = !options.FullScreen;
+                    options.FullScreenToggledByKey = true;
+                }
+                pacing.Apply(options);
+                shotPath = Raylib.IsKeyPressed(KeyboardKey.F12) ? Screenshots.NextPath(engine.DataDirectory) : null;
                 input.Poll(engine);
                 script?.BeforeFrame(engine);
                 if (script?.Failure != null) break;
 
                 stats?.BeginFrame();
                 var now = clock.Elapsed.TotalSeconds;
-                frame.Run((float)(now - last), captureAtEnd);
+                frame.Run((float)(now - last), captureShot);
                 last = now;
                 stats?.EndFrame(renderer.DrawCalls);
             }
@@ -78,6 +93,44 @@ public static class WindowLoop
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// raylib itself answers F12 with a "screenshot000.png" in the working directory it saw when the window opened,
+    /// which would litter (or overwrite) the player's files wherever the game was started. The window is opened
+    /// from the screenshots folder instead, so that copy lands beside ours, where it is cleared away.
+    /// </summary>
+    private static void OpenWindow(WindowSettings settings, Engine engine)
+    {
+        var here = Directory.GetCurrentDirectory();
+        var moved = false;
+        try
+        {
+            Directory.CreateDirectory(Screenshots.FolderOf(engine.DataDirectory));
+            Directory.SetCurrentDirectory(Screenshots.FolderOf(engine.DataDirectory));
+            moved = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Warn($"Cannot use the screenshots folder {Screenshots.FolderOf(engine.DataDirectory)}: {e.Message}");
+        }
+        try
+        {
+            Raylib.InitWindow(settings.Width, settings.Height, Title);
+        }
+        finally
+        {
+            if (moved) Directory.SetCurrentDirectory(here);
+        }
+    }
+
+    // The player's F12: the picture, a line in the log and a toast that says where it went.
+    private static void PlayerScreenshot(string path, Engine engine)
+    {
+        if (!Capture(path, engine.Log)) return;
+        Screenshots.ClearLibraryCopies(Path.GetDirectoryName(path)!);
+        var shown = engine.DataDirectory != null ? Path.GetRelativePath(engine.DataDirectory, path) : path;
+        Terminus.Game.Settings.GameOverlay.Install(engine).Toast($"Screenshot saved: {shown}");
     }
 
     /// <summary>Writes what has been drawn this frame, before it is shown, as a PNG.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.Hud;
+using Terminus.Game.Records;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -9,7 +10,7 @@ namespace Terminus.Game.CityLevels;
 
 /// <summary>
 /// The display of a city level, laid out for 1280×720: cash and passengers at the top left with the "-10" pop,
-/// the countdown and the distance to the next stop at the top, pause, mood and fuel at the top right, the
+/// the countdown and the distance to the next stop at the top, mood and fuel in one card and pause at the top right, the
 /// steering the player chose at the bottom left, pedals and the dashboard (reset, reverse, drive, engine, horn)
 /// at the bottom right, the speed between them; the wrong-parking and refuelling signs, the soft fade of a stop,
 /// and the pause, failure, completion and loading panels, every button wired to the display's handler.
@@ -24,6 +25,7 @@ public static class CityHudBuilder
     {
         var sounds = DrivingHudKit.Sounds(scene, bus);
         var canvas = Ui.Canvas(scene, "CityHud");
+        canvas.AddComponent<LevelResults>();
         var ui = canvas.AddComponent<CityUIManager>(u =>
         {
             u.engineBox = bus.GameObject;
@@ -64,7 +66,7 @@ public static class CityHudBuilder
         ui.lvlSelectionPanel.SetActive(false);
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
 
-        hud.Shortcuts.Add(GameKey.Confirm, "NextLevelButton", "ResumeButton");
+        hud.Shortcuts.Add(GameKey.Confirm, DrivingHudKit.ConfirmButtons);
         return new CityHud(ui, distance, fuelSign, hud, wrongParkingHint);
     }
 
@@ -87,19 +89,18 @@ public static class CityHudBuilder
 
         (ui.timerMinText, ui.timerSecText) = DrivingHudKit.Countdown(play);
 
-        var mood = Ui.Panel(play, "MoodCard", Layout.At(Anchor.TopRight, -124, 20, 220, 64), HudColors.Card, 20f).GameObject;
-        ui.moodIamge = Ui.Image(mood, "MoodImage", Layout.At(Anchor.Left, 10, 0, 48, 48), Sprites.MoodHappy);
+        // Mood and fuel share one narrow card, so that the top row still fits at the largest interface size.
+        var gauges = Ui.Panel(play, "GaugesCard", Layout.At(Anchor.TopRight, -116, 20, 176, 104), HudColors.Card, 20f).GameObject;
+        ui.moodIamge = Ui.Image(gauges, "MoodImage", Layout.At(Anchor.TopLeft, 10, 8, 40, 40), Sprites.MoodHappy);
         // A hard hit makes the face jump and flush.
         ui.moodIamge.GameObject.AddComponent<ClipPlayer>().Add(new AnimationClip("Startled",
             ClipTrack.Pop(1.45f, 1f, 0.6f, Easing.OutCubic),
             ClipTrack.Tint(new UiColor(1f, 0.45f, 0.4f, 1f), UiColor.White, 0.9f)));
-        Ui.Text(mood, "MoodLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Mood", 18, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        ui.moodBar = Ui.Bar(mood, "MoodBar", Layout.At(Anchor.TopLeft, 68, 32, 140, 18), HudColors.Green, 1f);
-
-        var fuel = Ui.Panel(play, "FuelCard", Layout.At(Anchor.TopRight, -124, 92, 220, 64), HudColors.Card, 20f).GameObject;
-        ui.fuleImage = Ui.Image(fuel, "FuelImage", Layout.At(Anchor.Left, 12, 0, 44, 44), Sprites.Fuel, HudColors.Amber);
-        Ui.Text(fuel, "FuelLabel", Layout.At(Anchor.TopLeft, 68, 6, 140, 22), "Fuel", 18, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        ui.fulebar = Ui.Bar(fuel, "FuelBar", Layout.At(Anchor.TopLeft, 68, 32, 140, 18), HudColors.Amber, fuelAtStart);
+        Ui.Text(gauges, "MoodLabel", Layout.At(Anchor.TopLeft, 58, 6, 108, 20), "Mood", 17, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        ui.moodBar = Ui.Bar(gauges, "MoodBar", Layout.At(Anchor.TopLeft, 58, 30, 106, 14), HudColors.Green, 1f);
+        ui.fuleImage = Ui.Image(gauges, "FuelImage", Layout.At(Anchor.TopLeft, 12, 56, 36, 36), Sprites.Fuel, HudColors.Amber);
+        Ui.Text(gauges, "FuelLabel", Layout.At(Anchor.TopLeft, 58, 54, 108, 20), "Fuel", 17, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        ui.fulebar = Ui.Bar(gauges, "FuelBar", Layout.At(Anchor.TopLeft, 58, 78, 106, 14), HudColors.Amber, fuelAtStart);
 
         var refuel = Ui.Panel(play, "RefuellingSign", Layout.At(Anchor.Center, 0, -40, 360, 84), HudColors.Card, 24f).GameObject;
         Ui.Image(refuel, "RefuellingIcon", Layout.At(Anchor.Left, 18, 0, 52, 52), Sprites.Fuel, HudColors.Amber);

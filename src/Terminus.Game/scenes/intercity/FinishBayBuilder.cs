@@ -29,8 +29,9 @@ public static class FinishBayBuilder
     /// <param name="doorOffset">the point outside the bus's front door in the bus's own space (its <c>FrontDoor</c>'s local position)</param>
     /// <param name="passengers">how many get off</param>
     /// <param name="platform">where they walk to (they spread along the platform from there)</param>
+    /// <param name="length">the bay's length and <paramref name="width"/> its width, metres, when the scene's bays are not of the usual size</param>
     public static BuiltFinish Build(Scene scene, Vector3 centre, Vector3 heading, Vector3 kerbSide, Vector3 doorOffset, int passengers, Vector3 platform, PeopleLooks looks,
-        Transform? parent = null, string name = "FinishPoint")
+        Transform? parent = null, string name = "FinishPoint", float length = BayLength, float width = BayWidth)
     {
         heading = Vector3.Normalize(VectorMath.Flat(heading));
         kerbSide = Vector3.Normalize(VectorMath.Flat(kerbSide));
@@ -42,9 +43,9 @@ public static class FinishBayBuilder
         {
             b.IsTrigger = true;
             b.Center = new Vector3(0f, ZoneHeight / 2f, 0f);
-            b.Size = new Vector3(BayWidth, ZoneHeight, BayLength);
+            b.Size = new Vector3(width, ZoneHeight, length);
         });
-        Outline(scene, centre, yaw, parent);
+        Outline(scene, centre, yaw, parent, length, width);
 
         // The bus's middle stands over the bay's, its kerb side (−X) toward the platform.
         var door = centre + heading * doorOffset.Z + kerbSide * MathF.Abs(doorOffset.X) + new Vector3(0f, doorOffset.Y, 0f);
@@ -70,13 +71,13 @@ public static class FinishBayBuilder
     }
 
     // The bay's outline, a hair above the road.
-    private static void Outline(Scene scene, Vector3 centre, float yaw, Transform? parent)
+    private static void Outline(Scene scene, Vector3 centre, float yaw, Transform? parent, float length, float width)
     {
         var bay = Shapes.Group(scene, "FinishBay", centre + new Vector3(0f, 0.02f, 0f), yaw, parent).Transform;
         const float line = 0.2f;
-        foreach (var x in new[] { -BayWidth / 2f, BayWidth / 2f })
-            Shapes.Box(scene, "BayLine", new Vector3(x, 0f, 0f), new Vector3(line, 0.02f, BayLength), Paint, bay);
-        foreach (var z in new[] { -BayLength / 2f, BayLength / 2f })
-            Shapes.Box(scene, "BayLine", new Vector3(0f, 0f, z), new Vector3(BayWidth, 0.02f, line), Paint, bay);
+        foreach (var x in new[] { -width / 2f, width / 2f })
+            Shapes.Box(scene, "BayLine", new Vector3(x, 0f, 0f), new Vector3(line, 0.02f, length), Paint, bay);
+        foreach (var z in new[] { -length / 2f, length / 2f })
+            Shapes.Box(scene, "BayLine", new Vector3(0f, 0f, z), new Vector3(width, 0.02f, line), Paint, bay);
     }
 }

@@ -1,5 +1,6 @@
 using Terminus.Game.Frontend;
 using Terminus.Game.Hud;
+using Terminus.Game.Records;
 using Terminus.Game.Intercity;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -26,6 +27,7 @@ public static class IntercityHudBuilder
         var sounds = DrivingHudKit.Sounds(scene, bus);
         var gear = bus.GameObject.GetComponent<GearButton>() ?? bus.GameObject.AddComponent<GearButton>(g => g.vehicle = bus);
         var canvas = Ui.Canvas(scene, "IntercityHud");
+        canvas.AddComponent<LevelResults>();
         var ui = canvas.AddComponent<GUIManager>(u =>
         {
             u.engineBox = bus.GameObject;
@@ -64,7 +66,7 @@ public static class IntercityHudBuilder
         ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, settings.CompleteHint, "Reward", settings.NextLevel, ui.OnNextLevel,
             ui.OnRestartClick, ui.OnMenuClick, out var cash, out var passengers);
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
-        kit.Shortcuts.Add(GameKey.Confirm, "NextLevelButton", "ResumeButton");
+        kit.Shortcuts.Add(GameKey.Confirm, DrivingHudKit.ConfirmButtons);
         return new IntercityHud(ui, levels, kit, selection, distance, passengers, cash);
     }
 }

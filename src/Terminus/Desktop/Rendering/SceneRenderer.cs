@@ -7,9 +7,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// Draws the running scene from its active camera: the sky, the static geometry merged per area, the moving
-/// renderers one by one, then blob shadows. What lies outside the view or beyond the quality's draw distance
-/// is skipped; below full quality the 3D view is drawn at a lower resolution and scaled up.
+/// Draws the running scene from its active camera: the static geometry merged per area with its light baked
+/// in, the moving renderers one by one lit per vertex, the sky where nothing else is, then blob shadows. What
+/// lies outside the view or beyond the quality's draw distance is skipped, round shapes far away are drawn with
+/// fewer triangles, and below full quality the 3D view is drawn at a lower resolution and scaled up.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -17,18 +18,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GraphicsQuality quality;
     private readonly RenderPoses poses;
     private readonly GameLog log;
-    private readonly LightingShader lighting = new();
+    private readonly SurfaceShader baked = SurfaceShader.Baked();
+    private readonly SurfaceShader lit = SurfaceShader.Lit();
     private readonly SkyDome sky = new();
     private readonly GpuTextures textures = new();
-    private readonly Dictionary<(int X, int Z), List<GpuBatch>> cells = new();
-    private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2), GpuShape> shapes = new();
+    private readonly Dictionary<(int X, int Z), StaticCell> cells = new();
+    private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2, MeshDetail), GpuShape> shapes = new();
     private readonly List<(int X, int Z)> dirty = new();
     private readonly List<StaticBatch> built = new();
     private readonly List<Matrix4x4> shadows = new(256);
     private readonly List<VisibleBatch> visible = new();
     private readonly Mesh shadowQuad;
     private readonly Texture2D shadowTexture;
-    private RlMaterial surface;
+    private RlMaterial bakedMaterial;
+    private RlMaterial litMaterial;
     private RlMaterial shadowMaterial;
     private DrawItem[] drawn = new DrawItem[256];
     private int drawnCount;
@@ -41,8 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         quality = GraphicsQuality.Of(engine);
         poses = RenderPoses.Of(engine);
         log = engine.Log;
-        surface = Raylib.LoadMaterialDefault();
-        surface.Shader = lighting.Shader;
+        bakedMaterial = Raylib.LoadMaterialDefault();
+        bakedMaterial.Shader = baked.Shader;
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit.Shader;
         shadowQuad = GpuMesh.Upload(PrimitiveMeshes.Plane(Vector3.One, Vector2.Zero));
         shadowTexture = BlobShadowTexture();
         shadowMaterial = Raylib.LoadMaterialDefault();
@@ -61,57 +66,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The last frame's camera, clipping distances and the colour the view was cleared to.</summary>
     public (Camera3D View, float Near, float Far, Color Clear) LastView { get; private set; }
 
-    /// <summary>The merged static meshes and the moving renderers' meshes, for the bare benchmark loop.</summary>
-    public IEnumerable<Mesh> StaticMeshes()
-    {
-        foreach (var list in cells.Values)
-        {
-            foreach (var b in list) yield return b.Mesh;
-        }
-    }
-
-    public bool TryGetShape(MeshRenderer r, out GpuShape shape)
-    {
-        try
-        {
-            shape = ShapeOf(r);
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            shape = default;
-            return false;
-        }
-    }
-
-    /// <summary>Brings the merged static geometry up to date with what the scene holds now.</summary>
+    /// <summary>Brings the merged static geometry up to date with what the scene holds now, at the details the quality needs.</summary>
     public void SyncStatic()
     {
         dirty.Clear();
         world.TakeDirtyCells(dirty);
         if (dirty.Count == 0) return;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var merged = 0;
-        foreach (var cell in dirty)
+        foreach (var key in dirty)
         {
-            if (cells.TryGetValue(cell, out var old))
-            {
-                foreach (var b in old) Raylib.UnloadMesh(b.Mesh);
-                cells.Remove(cell);
-            }
-            if (!world.StaticCells.TryGetValue(cell, out var renderers)) continue;
-            built.Clear();
-            StaticBatcher.Build(cell, renderers, built, log);
-            merged += renderers.Count;
-            var list = new List<GpuBatch>(built.Count);
-            foreach (var b in built) list.Add(new GpuBatch(GpuMesh.Upload(b.Mesh), b.Material, b.MinQuality, b.Bounds));
-            cells[cell] = list;
+            if (cells.Remove(key, out var old)) old.Dispose();
+            if (world.StaticCells.ContainsKey(key)) cells[key] = new StaticCell(key);
         }
-        // Room for every batch to be visible at once, so that drawing never grows the list.
+        var level = quality.Current;
+        var merged = 0;
+        foreach (var key in dirty)
+        {
+            if (!cells.TryGetValue(key, out var cell)) continue;
+            Build(cell, level.NearDetail);
+            Build(cell, level.FarDetail);
+            merged += world.StaticCells[key].Count;
+        }
+        log.Info($"Merged {merged} static renderers of {dirty.Count} areas into meshes in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms; {cells.Count} areas in all.");
+    }
+
+    private void Build(StaticCell cell, MeshDetail detail)
+    {
+        if (cell.Has(detail) || !world.StaticCells.TryGetValue(cell.Key, out var renderers)) return;
+        built.Clear();
+        StaticBatcher.Build(cell.Key, renderers, detail, built, log);
+        cell.Set(detail, built);
+        // Room for every batch to be visible at once, whichever detail each area shows, so that drawing never grows the list.
         var total = 0;
-        foreach (var list in cells.Values) total += list.Count;
+        foreach (var c in cells.Values) total += c.MostBatches;
         if (visible.Capacity < total) visible.Capacity = total;
-        log.Info($"Merged {merged} static renderers of {dirty.Count} areas into meshes in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms; {total} static meshes in all.");
     }
 
     /// <summary>The active camera's view as raylib takes it, or false when no camera is on.</summary>
@@ -135,7 +123,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Triangles = 0;
         drawnCount = 0;
         SyncStatic();
-        var light = SceneLightingValues.From(world.Lighting);
+        // The record of what is drawn grows only when the scene does, never in a steady frame.
+        var most = visible.Capacity + world.Moving.Count;
+        if (drawn.Length < most) Array.Resize(ref drawn, most * 2);
+        var light = LightingValues.From(world.Lighting);
         var horizon = ToColor(light.Horizon);
         if (!TryGetView(out var view, out var near, out var far))
         {
@@ -155,17 +146,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         LastView = (view, near, far, horizon);
+        // Everything until the shadows is opaque: without blending the driver writes pixels instead of mixing them.
+        Rlgl.DisableColorBlend();
 
         var density = MathF.Max(MathF.Sqrt(MathF.Log(2f)) / MathF.Max(1f, light.FogHalfDistance), 1.87f / far);
-        lighting.SetScene(light, view.Position, density);
+        baked.SetScene(light, view.Position, density);
+        lit.SetScene(light, view.Position, density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
         // Near things first, so the depth test spares the shading of everything they hide; the sky last,
         // only where nothing else was drawn.
-        DrawMoving(frustum, view.Position, far, level.Shadows);
-        DrawStatic(frustum, view.Position, far);
+        DrawMoving(frustum, view.Position, far, level);
+        DrawStatic(frustum, view.Position, far, level, light);
         sky.Draw(light, view.Position, far * 0.5f);
         DrawCalls++;
+        Rlgl.EnableColorBlend();
         if (level.Shadows) DrawShadows();
 
         Raylib.EndMode3D();
@@ -179,43 +174,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawStatic(in Frustum frustum, Vector3 eye, float far)
+    private void DrawStatic(in Frustum frustum, Vector3 eye, float far, QualityLevel level, in LightingValues light)
     {
         visible.Clear();
-        foreach (var list in cells.Values)
+        foreach (var cell in cells.Values)
         {
-            foreach (var b in list)
+            var detail = level.DetailAt(cell.GroundDistance(eye));
+            if (!cell.Has(detail)) Build(cell, detail);
+            var batches = cell.Get(detail);
+            if (batches == null) continue;
+            foreach (var b in batches)
             {
-                if (b.MinQuality > quality.Level) continue;
-                var distance = DistanceTo(b.Bounds, eye);
-                if (distance > far || !frustum.Intersects(b.Bounds)) continue;
+                if (b.Source.MinQuality > quality.Level) continue;
+                var distance = DistanceTo(b.Source.Bounds, eye);
+                if (distance > far || !frustum.Intersects(b.Source.Bounds)) continue;
                 visible.Add(new VisibleBatch(distance, b));
             }
         }
         visible.Sort(VisibleBatch.NearestFirst);
         var identity = Matrix4x4.Identity;
+        var map = &bakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         foreach (var v in visible)
         {
-            Use(v.Batch.Material);
-            Raylib.DrawMesh(v.Batch.Mesh, surface, identity);
-            Record(v.Batch.Mesh, identity);
+            var b = v.Batch;
+            b.BakeIfStale(light);
+            var m = b.Source.Material;
+            map->Texture = m == null ? textures.White : textures.Get(m.MainTexture);
+            map->Color = m == null ? Color.White : ToColor(m.Color);
+            Raylib.DrawMesh(b.Mesh, bakedMaterial, identity);
+            Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
-            Triangles += v.Batch.Mesh.TriangleCount;
+            Triangles += b.Mesh.TriangleCount;
         }
     }
 
-    private void DrawMoving(in Frustum frustum, Vector3 eye, float far, bool withShadows)
+    private void DrawMoving(in Frustum frustum, Vector3 eye, float far, QualityLevel level)
     {
         shadows.Clear();
         var moving = world.Moving;
+        var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
             if (r.material == null || !quality.Draws(r)) continue;
+            // Bodies are drawn between their last two physics steps.
+            var toWorld = poses.WorldMatrix(r.Transform);
+            var position = toWorld.Translation;
+            var detail = level.DetailAt(Vector3.Distance(position, eye));
             GpuShape shape;
             try
             {
-                shape = ShapeOf(r);
+                shape = ShapeOf(r, detail);
             }
             catch (InvalidOperationException e)
             {
@@ -223,17 +232,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 r.material = null;
                 continue;
             }
-            // Bodies are drawn between their last two physics steps.
-            var toWorld = poses.WorldMatrix(r.Transform);
             var centre = Vector3.Transform(shape.LocalBounds.Center, toWorld);
             var radius = (shape.LocalBounds.Size * r.Transform.LossyScale).Length() * 0.5f;
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
-            Use(r.material);
-            Raylib.DrawMesh(shape.Mesh, surface, Matrix4x4.Transpose(toWorld));
-            Record(shape.Mesh, Matrix4x4.Transpose(toWorld));
+            map->Texture = textures.Get(r.material.MainTexture);
+            map->Color = ToColor(r.material.Color);
+            lit.SetEmission(r.material.Emission);
+            var transform = Matrix4x4.Transpose(toWorld);
+            Raylib.DrawMesh(shape.Mesh, litMaterial, transform);
+            Record(shape.Mesh, transform, map->Texture, map->Color);
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
-            if (withShadows && r.castsShadow) shadows.Add(ShadowMatrix(r, toWorld));
+            if (level.Shadows && r.castsShadow) shadows.Add(ShadowMatrix(r, toWorld));
         }
     }
 
@@ -264,27 +274,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
     }
 
-    private void Record(Mesh mesh, Matrix4x4 transform)
+    private void Record(Mesh mesh, Matrix4x4 transform, Texture2D texture, Color color)
     {
         if (drawnCount == drawn.Length) Array.Resize(ref drawn, drawn.Length * 2);
-        var map = surface.Maps[(int)MaterialMapIndex.Albedo];
-        drawn[drawnCount++] = new DrawItem(mesh, transform, map.Texture, map.Color);
+        drawn[drawnCount++] = new DrawItem(mesh, transform, texture, color);
     }
 
-    private void Use(HostMaterial m)
-    {
-        var map = &surface.Maps[(int)MaterialMapIndex.Albedo];
-        map->Texture = textures.Get(m.MainTexture);
-        map->Color = ToColor(m.Color);
-        lighting.SetEmission(m.Emission);
-    }
-
-    private GpuShape ShapeOf(MeshRenderer r)
+    private GpuShape ShapeOf(MeshRenderer r, MeshDetail detail)
     {
         var tiled = r.metresPerTile.X > 0 && r.metresPerTile.Y > 0;
-        var key = (r.shape, r.shape == PrimitiveShape.Shared ? r.meshName : "", tiled ? r.Transform.LossyScale : Vector3.Zero, r.metresPerTile);
+        var round = r.shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Person;
+        var key = (r.shape, r.shape == PrimitiveShape.Shared ? r.meshName : "", tiled ? r.Transform.LossyScale : Vector3.Zero, r.metresPerTile, round ? detail : MeshDetail.Full);
         if (shapes.TryGetValue(key, out var shape)) return shape;
-        var data = r.BuildMesh();
+        var data = r.BuildMesh(key.Item5);
         shape = new GpuShape(GpuMesh.Upload(data), data.Bounds());
         shapes[key] = shape;
         return shape;
@@ -328,10 +330,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var list in cells.Values)
-        {
-            foreach (var b in list) Raylib.UnloadMesh(b.Mesh);
-        }
+        foreach (var cell in cells.Values) cell.Dispose();
         cells.Clear();
         foreach (var s in shapes.Values) Raylib.UnloadMesh(s.Mesh);
         shapes.Clear();
@@ -339,10 +338,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(shadowTexture);
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         // Only the materials' map arrays are their own; UnloadMaterial would unload shared shaders and textures.
-        Raylib.MemFree(surface.Maps);
+        Raylib.MemFree(bakedMaterial.Maps);
+        Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(shadowMaterial.Maps);
         textures.Dispose();
         sky.Dispose();
-        lighting.Dispose();
+        lit.Dispose();
+        baked.Dispose();
     }
 }

@@ -1,0 +1,63 @@
+using Terminus.Game.Autopilot;
+using Terminus.Game.Intercity;
+using Terminus.Game.Levels.Intercity;
+using Terminus.Game.Shell;
+using Terminus.Host;
+using Xunit.Abstractions;
+
+namespace Terminus.Tests.IntercityLevels;
+
+/// <summary>
+/// Every city-to-city level driven from the departure bay to the finish by the automatic driver, in the game's own
+/// scenes: through every barrier (each opens in front of the bus), to the completion panel with at least a quarter of
+/// the countdown left; the level pays its cash price once and unlocks the next level (the seventh, none).
+/// </summary>
+[Collection("Game statics")]
+public class IntercityLevelRunTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly ITestOutputHelper output;
+
+    public IntercityLevelRunTests(ITestOutputHelper output) => this.output = output;
+
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_automatic_driver_passes_every_barrier_and_finishes_in_time(int n)
+    {
+        var level = IntercityLevelFile.Load(SceneNames.Level(n)).Level!;
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        AutopilotSwitch.TurnOn(engine);
+        engine.Store.SetInt(SaveKeys.Cash, 40);
+        engine.Scenes.LoadNow(SceneNames.Level(n));
+        var ui = GUIManager.instance!;
+        var triggers = new List<BarrierTrigger>();
+        engine.FindObjectsOfType(triggers);
+        var barriers = triggers.Select(t => t.Barrier.GetComponent<StateMachine>()!).Distinct().ToList();
+        var opened = new HashSet<StateMachine>();
+        var clock = 0;
+        while (!ui.lvlCompletePanel.ActiveSelf)
+        {
+            engine.Frame(Frame);
+            foreach (var b in barriers)
+            {
+                if (b.StateName == "Open") opened.Add(b);
+            }
+            Assert.True(++clock < 60 * 1200, $"Level{n} was not completed; the bus is at {GameControllerNew.instance!.Transform.Position}");
+            Assert.False(ui.lvlFailPanel.ActiveSelf, $"Level{n} ran out of time");
+        }
+        var left = GameControllerNew.instance!.timer;
+        output.WriteLine($"Level{n}: timer {level.Timer:0} s, {level.Timer - left:0.0} s used, {left:0.0} s left, {barriers.Count} barriers");
+
+        Assert.True(left >= level.Timer / 4f, $"Level{n}: only {left:0.0} of {level.Timer:0} s left");
+        Assert.Equal(barriers.Count, opened.Count);
+        Assert.All(barriers, b => Assert.Equal("Closed", b.StateName));
+        Assert.Equal(40 + level.CashPrice, engine.Store.GetInt(SaveKeys.Cash));
+        for (var k = 2; k <= SceneNames.LevelsPerCareer; k++)
+            Assert.Equal(k == n + 1 ? 1 : 0, engine.Store.GetInt(SaveKeys.LevelUnlocked(k)));
+        // The passengers have walked off onto the platform.
+        Assert.All(GameControllerNew.instance.finishPassengers, p => Assert.True(p.ActiveSelf));
+    }
+}

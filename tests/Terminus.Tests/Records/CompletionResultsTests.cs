@@ -1,0 +1,72 @@
+using Terminus.Game.City;
+using Terminus.Game.Records;
+using Terminus.Game.Settings;
+using Terminus.Game.Shell;
+using Terminus.Host;
+
+namespace Terminus.Tests.Records;
+
+[Collection("Game statics")]
+public class CompletionResultsTests
+{
+    [Fact]
+    public void A_finished_level_shows_time_crashes_red_lights_and_stars_records_its_best_and_the_selection_shows_it()
+    {
+        using var engine = new Engine();
+        GameOverlay.Install(engine);
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.CityLevel(1));
+        engine.Step(120);
+        // Time in the pause does not count against the run.
+        Assert.True(UiSystem.For(engine).ClickByName("PauseButton"));
+        engine.Step(600);
+        CityUIManager.instance!.OnResumeClick();
+        engine.Step(60);
+        CrashManager.crashes = CrashManager.StartingCrashes - 1;
+        LevelResults.ReportTrafficLights();
+        LevelResults.ReportRedLightRun();
+        LevelResults.ReportRedLightRun();
+        BusManager.isFinished = true;
+        CityUIManager.instance.OnLevelComplete();
+        engine.Step();
+
+        var results = engine.Find("LevelCompletePanel")!.GetComponent<ResultsPanel>()!;
+        Assert.Equal(2, results.StarsShown);
+        Assert.Equal("0:03.0", Text(engine, "FinalTimeText")[..6]);
+        Assert.Equal("1", Text(engine, "FinalCrashesText"));
+        Assert.Equal("2", Text(engine, "FinalRedLightsText"));
+        Assert.NotNull(engine.Find("NewBest"));
+        var record = LevelRecords.Of(engine).Get(SceneNames.CityLevel(1));
+        Assert.Equal(2, record.BestStars);
+        Assert.InRange(record.BestMilliseconds!.Value, 2950, 3100);
+
+        engine.Scenes.LoadNow(SceneNames.LevelSelection);
+        AdService.Of(engine).CloseInterstitial();
+        engine.Step(2);
+        Assert.True(UiSystem.For(engine).ClickByName("WithinCityButton"));
+        engine.Step();
+        Assert.Equal("BEST " + TimeText.Lap(record.BestMilliseconds.Value), Child(engine.Find("CityLevel1Button")!, "Caption").GetComponent<Text>()!.text);
+        Assert.True(Child(engine.Find("CityLevel1Button")!, "RecordStars").ActiveSelf);
+        Assert.False(Child(engine.Find("CityLevel2Button")!, "RecordStars").ActiveSelf);
+        Assert.Equal("LEVEL", Child(engine.Find("CityLevel2Button")!, "Caption").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void A_level_without_traffic_lights_shows_no_red_lights_row()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.CityLevel(2));
+        engine.Step(30);
+        BusManager.isFinished = true;
+        CityUIManager.instance!.OnLevelComplete();
+        engine.Step();
+        Assert.Null(engine.Find("FinalRedLightsRow"));
+        Assert.NotNull(engine.Find("FinalCrashesRow"));
+        Assert.Equal(3, engine.Find("LevelCompletePanel")!.GetComponent<ResultsPanel>()!.StarsShown);
+    }
+
+    private static GameObject Child(GameObject parent, string name) => parent.Transform.Children.Single(c => c.GameObject.Name == name).GameObject;
+
+    private static string Text(Engine engine, string name) => engine.Find(name)!.GetComponent<Text>()!.text;
+}
