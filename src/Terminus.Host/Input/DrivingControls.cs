@@ -8,7 +8,7 @@ namespace Terminus.Host;
 /// throttle or brake, a held key presses the pedal all the way within a fraction of a second. The on-screen pedals
 /// and the gamepad's triggers set the pedal where they are. Which on-screen steering counts is the driver input's
 /// business (the player's steering choice). While a panel or an advert covers the driving view, the keyboard,
-/// gamepad and tilt say nothing (the keys' pedals come up): the keys belong to the panel.
+/// gamepad and tilt say nothing (the keys' pedals spring up): the keys belong to the panel.
 /// </summary>
 public sealed class DrivingControls : IEarlyFrameSystem
 {
@@ -36,19 +36,20 @@ public sealed class DrivingControls : IEarlyFrameSystem
 
     public void EarlyFrame()
     {
-        var covered = ui.DrivingViewCovered;
-        // Game time, like the bus: the city's slow pause holds the pedals where they are.
-        var seconds = time.FrameDelta;
-        var throttle = KeyAccelerator.Follow(!covered && input.IsHeldOnDevice(GameKey.Up), seconds);
-        var brake = KeyBrake.Follow(!covered && (input.IsHeldOnDevice(GameKey.Down) || input.IsHeldOnDevice(GameKey.Brake)), seconds);
-        if (covered)
+        if (ui.DrivingViewCovered)
         {
-            driver.Set(DriverInputSource.Keyboard, new DriverInput(throttle, brake, steerByKeys: true));
+            KeyAccelerator.Release();
+            KeyBrake.Release();
+            driver.Set(DriverInputSource.Keyboard, new DriverInput(steerByKeys: true));
             driver.Set(DriverInputSource.Gamepad, default);
             driver.Set(DriverInputSource.Tilt, default);
         }
         else
         {
+            // Game time, like the bus: the city's slow pause holds the pedals where they are.
+            var seconds = time.FrameDelta;
+            var throttle = KeyAccelerator.Follow(input.IsHeldOnDevice(GameKey.Up), seconds);
+            var brake = KeyBrake.Follow(input.IsHeldOnDevice(GameKey.Down) || input.IsHeldOnDevice(GameKey.Brake), seconds);
             driver.Set(DriverInputSource.Keyboard, new DriverInput(throttle, brake, Key(GameKey.Right) - Key(GameKey.Left), steerByKeys: true));
             driver.Set(DriverInputSource.Gamepad, new DriverInput(
                 input.Axis(GameAxis.Throttle), input.Axis(GameAxis.Brake), input.Axis(GameAxis.Steer)));

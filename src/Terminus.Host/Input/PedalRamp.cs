@@ -29,4 +29,7 @@ public sealed class PedalRamp
         Position = span > 0f ? VectorMath.MoveTowards(Position, target, Math.Max(0f, seconds) / span) : target;
         return Position;
     }
+
+    /// <summary>Lets the pedal up at once (the key no longer reaches it).</summary>
+    public void Release() => Position = 0f;
 }
