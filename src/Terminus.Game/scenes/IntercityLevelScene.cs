@@ -40,9 +40,7 @@ public static class IntercityLevelScene
         var file = IntercityLevelFile.Load(name, contentDirectory);
         if (!file.IsValid)
         {
-            var messages = file.Messages.ToList();
-            foreach (var message in messages) engine.Log.Error(message);
-            LevelErrorScreen.Build(scene, name, messages);
+            LevelErrorScreen.Refuse(scene, name, file.Messages);
             yield return 1f;
             yield break;
         }

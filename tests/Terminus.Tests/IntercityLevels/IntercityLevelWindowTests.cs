@@ -23,38 +23,16 @@ public class IntercityLevelWindowTests
         try
         {
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            var colours = new HashSet<int>();
-            for (var y = 0; y < image.Height; y += 4)
-            {
-                for (var x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add(c.R << 16 | c.G << 8 | c.B);
-                }
-            }
-            Assert.True(colours.Count > 300, $"the picture is nearly blank: {colours.Count} colours");
+            var colours = Pictures.Colours(image);
+            Assert.True(colours > 300, $"the picture is nearly blank: {colours} colours");
             // Sky above, fields and meadows to both sides below the horizon, the countdown's card at the top.
-            Assert.True(Share(image, 100, 20, 300, 80, c => c.B > c.R && c.B > 150) > 0.6f, "no sky at the top left");
-            Assert.True(Share(image, 20, 300, 200, 200, c => c.G > c.R && c.G > c.B) > 0.4f, "no green country on the left");
-            Assert.True(Share(image, 530, 20, 220, 70, c => c.R + c.G + c.B < 240) > 0.5f, "no card behind the countdown");
+            Assert.True(Pictures.Share(image, 100, 20, 300, 80, c => c.B > c.R && c.B > 150) > 0.6f, "no sky at the top left");
+            Assert.True(Pictures.Share(image, 20, 300, 200, 200, c => c.G > c.R && c.G > c.B) > 0.4f, "no green country on the left");
+            Assert.True(Pictures.Share(image, 530, 20, 220, 70, c => c.R + c.G + c.B < 240) > 0.5f, "no card behind the countdown");
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private static float Share(Image image, int x0, int y0, int width, int height, Func<Color, bool> test)
-    {
-        int hits = 0, all = 0;
-        for (var y = y0; y < y0 + height; y += 2)
-        {
-            for (var x = x0; x < x0 + width; x += 2)
-            {
-                all++;
-                if (test(Raylib.GetImageColor(image, x, y))) hits++;
-            }
-        }
-        return (float)hits / all;
     }
 }

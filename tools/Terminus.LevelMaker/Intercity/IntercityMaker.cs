@@ -5,6 +5,7 @@ using Terminus.Game.District;
 using Terminus.Game.Levels;
 using Terminus.Game.Levels.Intercity;
 using Terminus.Game.World;
+using static Terminus.LevelMaker.JsonText;
 
 namespace Terminus.LevelMaker.Intercity;
 
@@ -162,25 +163,4 @@ public static class IntercityMaker
 
     private static string List<T>(IReadOnlyList<T> items, Func<T, string> one) =>
         items.Count == 0 ? "[]" : "[\n" + string.Join(",\n", items.Select(i => "    " + one(i))) + "\n  ]";
-
-    private static string Points(IReadOnlyList<Vector3> points, string indent)
-    {
-        var b = new StringBuilder("[\n");
-        for (var i = 0; i < points.Count; i += 6)
-        {
-            b.Append(indent);
-            for (var k = i; k < Math.Min(points.Count, i + 6); k++)
-            {
-                b.Append(P(points[k]));
-                if (k + 1 < points.Count) b.Append(k + 1 < Math.Min(points.Count, i + 6) ? ", " : ",");
-            }
-            b.Append('\n');
-        }
-        b.Append(indent[..^2]).Append(']');
-        return b.ToString();
-    }
-
-    private static string P(Vector3 p) => $"[{N(p.X)}, {N(p.Z)}]";
-
-    private static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }
