@@ -115,6 +115,22 @@ public class DrivingControlsTests
     }
 
     [Fact]
+    public void The_on_screen_brake_pedal_brakes()
+    {
+        HoldButton brake = null!;
+        using var world = new TestWorld(scene => brake = Ui.HoldButton(Ui.Canvas(scene, "Hud"), "Brake", Layout.Centered(80, 80), GameKey.Brake));
+        DrivingControls.Of(world.Engine);
+        var driver = DriverInputs.Of(world.Engine);
+        world.Step();
+        brake.SetHeld(true);
+        world.Step();
+        Assert.Equal(1f, driver.Combined.Brake);
+        brake.SetHeld(false);
+        world.Step();
+        Assert.Equal(0f, driver.Combined.Brake);
+    }
+
+    [Fact]
     public void A_shortcut_key_presses_the_first_active_button_of_its_row()
     {
         var journal = new List<string>();
