@@ -45,7 +45,7 @@ public sealed class RenderWorld
     public IEnumerable<float> PrepareStatic(Scene scene, GraphicsQuality quality, GameLog log)
     {
         if (!PreparesAhead || scene.IsRunning || Preparation?.Scene == scene) yield break;
-        Preparation = new StaticPreparation(scene, quality.Current);
+        Preparation = new StaticPreparation(scene, quality.Level);
         foreach (var progress in Preparation.Steps(log)) yield return progress;
     }
 

@@ -16,10 +16,11 @@ public sealed class StaticPreparation
     private readonly Dictionary<(int X, int Z), PreparedCell> cells = new();
     private readonly Dictionary<(int X, int Z), List<MeshRenderer>> filed = new();
 
-    internal StaticPreparation(Scene scene, QualityLevel quality)
+    internal StaticPreparation(Scene scene, int qualityLevel)
     {
         Scene = scene;
-        Quality = quality;
+        QualityIndex = qualityLevel;
+        Quality = GraphicsQuality.Levels[qualityLevel];
         SceneLighting? lighting = null;
         foreach (var go in scene.Objects)
         {
@@ -38,7 +39,9 @@ public sealed class StaticPreparation
 
     public Scene Scene { get; }
 
-    /// <summary>The quality level whose details are merged.</summary>
+    /// <summary>The quality level whose details are merged, by index and as it draws.</summary>
+    public int QualityIndex { get; }
+
     public QualityLevel Quality { get; }
 
     /// <summary>The light the scene will have when it starts.</summary>
@@ -66,13 +69,13 @@ public sealed class StaticPreparation
         {
             var cell = new PreparedCell(key, renderers);
             batches.Clear();
-            StaticBatcher.BuildFlat(key, renderers, batches, log);
+            StaticBatcher.BuildFlat(key, renderers, QualityIndex, batches, log);
             cell.Flat = batches.ToArray();
             foreach (var detail in new[] { Quality.NearDetail, Quality.FarDetail })
             {
                 if (cell.Round(detail) != null) continue;
                 batches.Clear();
-                StaticBatcher.BuildRound(key, renderers, detail, batches, log);
+                StaticBatcher.BuildRound(key, renderers, detail, QualityIndex, batches, log);
                 cell.SetRound(detail, new List<StaticBatch>(batches));
             }
             cells[key] = cell;

@@ -116,12 +116,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Textures first, each on its own clock: the first area of a level brings most of them.
             if (!UploadTextures(prepared.Flat, clock)) return;
             var cell = new StaticCell(key);
-            cell.SetFlat(prepared.Flat, preparation.Light);
+            var q = preparation.QualityIndex;
+            cell.SetFlat(q, prepared.Flat, preparation.Light);
             foreach (var detail in new[] { preparation.Quality.NearDetail, preparation.Quality.FarDetail })
             {
-                if (cell.Has(detail) || prepared.Round(detail) is not { } batches) continue;
+                if (cell.Has(q, detail) || prepared.Round(detail) is not { } batches) continue;
                 UploadTextures(batches, long.MaxValue);
-                cell.SetRound(detail, batches, preparation.Light);
+                cell.SetRound(q, detail, batches, preparation.Light);
             }
             ahead[key] = cell;
             if (OverBudget(clock)) return;
@@ -153,11 +154,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cell.Dispose();
             cell = uploaded;
         }
-        if (!cell.HasFlat) cell.SetFlat(prepared.Flat, light);
-        var level = quality.Current;
-        foreach (var detail in new[] { level.NearDetail, level.FarDetail })
+        var q = preparation.QualityIndex;
+        if (!cell.HasFlat(q)) cell.SetFlat(q, prepared.Flat, light);
+        foreach (var detail in new[] { preparation.Quality.NearDetail, preparation.Quality.FarDetail })
         {
-            if (!cell.Has(detail) && prepared.Round(detail) is { } batches) cell.SetRound(detail, batches, light);
+            if (!cell.Has(q, detail) && prepared.Round(detail) is { } batches) cell.SetRound(q, detail, batches, light);
         }
         EnsureRoom();
         return true;
@@ -172,19 +173,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Build(StaticCell cell, MeshDetail detail)
     {
-        if ((cell.HasFlat && cell.Has(detail)) || !world.StaticCells.TryGetValue(cell.Key, out var renderers)) return;
+        var q = quality.Level;
+        if ((cell.HasFlat(q) && cell.Has(q, detail)) || !world.StaticCells.TryGetValue(cell.Key, out var renderers)) return;
         var light = LightingValues.From(world.Lighting);
-        if (!cell.HasFlat)
+        if (!cell.HasFlat(q))
         {
             built.Clear();
-            StaticBatcher.BuildFlat(cell.Key, renderers, built, log);
-            cell.SetFlat(built, light);
+            StaticBatcher.BuildFlat(cell.Key, renderers, q, built, log);
+            cell.SetFlat(q, built, light);
         }
-        if (!cell.Has(detail))
+        if (!cell.Has(q, detail))
         {
             built.Clear();
-            StaticBatcher.BuildRound(cell.Key, renderers, detail, built, log);
-            cell.SetRound(detail, built, light);
+            StaticBatcher.BuildRound(cell.Key, renderers, detail, q, built, log);
+            cell.SetRound(q, detail, built, light);
         }
         EnsureRoom();
     }
@@ -277,9 +279,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var cell in cells.Values)
         {
             var detail = level.DetailAt(cell.GroundDistance(eye));
-            if (!cell.HasFlat || !cell.Has(detail)) Build(cell, detail);
-            AddVisible(cell.Flat, frustum, eye, far);
-            AddVisible(cell.Round(detail), frustum, eye, far);
+            var q = quality.Level;
+            if (!cell.HasFlat(q) || !cell.Has(q, detail)) Build(cell, detail);
+            AddVisible(cell.Flat(q), frustum, eye, far);
+            AddVisible(cell.Round(q, detail), frustum, eye, far);
         }
         visible.Sort(VisibleBatch.NearestFirst);
         var identity = Matrix4x4.Identity;
@@ -304,7 +307,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (batches == null) return;
         foreach (var b in batches)
         {
-            if (b.Source.MinQuality > quality.Level) continue;
             var distance = DistanceTo(b.Source.Bounds, eye);
             if (distance > far || !frustum.Intersects(b.Source.Bounds)) continue;
             visible.Add(new VisibleBatch(distance, b));

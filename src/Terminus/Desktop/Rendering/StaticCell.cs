@@ -4,14 +4,17 @@ using Terminus.Host;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// The merged static geometry of one area on the graphics card: what looks the same at every detail (boxes,
-/// planes, shared meshes) once, and the round shapes at each level of detail the quality levels have asked for
-/// so far (each made on first use and kept until the area changes).
+/// The merged static geometry of one area on the graphics card, for each quality level drawn so far (each level
+/// merges what it draws together): what looks the same at every detail (boxes, planes, shared meshes) once, and
+/// the round shapes at each level of detail asked for (each made on first use and kept until the area changes).
 /// </summary>
 internal sealed class StaticCell : IDisposable
 {
-    private readonly GpuBatch[]?[] round = new GpuBatch[]?[Enum.GetValues<MeshDetail>().Length];
-    private GpuBatch[]? flat;
+    private const int Levels = GraphicsQuality.Highest + 1;
+    private static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+
+    private readonly GpuBatch[]?[] round = new GpuBatch[]?[Levels * Details];
+    private readonly GpuBatch[]?[] flat = new GpuBatch[]?[Levels];
 
     public StaticCell((int X, int Z) key) => Key = key;
 
@@ -26,30 +29,36 @@ internal sealed class StaticCell : IDisposable
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    public bool HasFlat => flat != null;
+    public bool HasFlat(int quality) => flat[quality] != null;
 
-    public bool Has(MeshDetail detail) => round[(int)detail] != null;
+    public bool Has(int quality, MeshDetail detail) => round[quality * Details + (int)detail] != null;
 
-    /// <summary>What looks the same at every detail; null until built.</summary>
-    public GpuBatch[]? Flat => flat;
+    /// <summary>What looks the same at every detail, as <paramref name="quality"/> draws it; null until built.</summary>
+    public GpuBatch[]? Flat(int quality) => flat[quality];
 
-    /// <summary>The round shapes at <paramref name="detail"/>; null until built.</summary>
-    public GpuBatch[]? Round(MeshDetail detail) => round[(int)detail];
+    /// <summary>The round shapes at <paramref name="detail"/>, as <paramref name="quality"/> draws them; null until built.</summary>
+    public GpuBatch[]? Round(int quality, MeshDetail detail) => round[quality * Details + (int)detail];
 
     /// <summary>Uploads <paramref name="built"/> as what looks the same at every detail, its colours baked for <paramref name="light"/>.</summary>
-    public void SetFlat(IReadOnlyList<StaticBatch> built, in LightingValues light) => flat = Upload(built, light);
+    public void SetFlat(int quality, IReadOnlyList<StaticBatch> built, in LightingValues light) => flat[quality] = Upload(built, light);
 
     /// <summary>Uploads <paramref name="built"/> as the round shapes at <paramref name="detail"/>.</summary>
-    public void SetRound(MeshDetail detail, IReadOnlyList<StaticBatch> built, in LightingValues light) => round[(int)detail] = Upload(built, light);
+    public void SetRound(int quality, MeshDetail detail, IReadOnlyList<StaticBatch> built, in LightingValues light) =>
+        round[quality * Details + (int)detail] = Upload(built, light);
 
-    /// <summary>The most batches drawing the area can add to a frame, whichever detail it shows.</summary>
+    /// <summary>The most batches drawing the area can add to a frame, whichever quality and detail it shows.</summary>
     public int MostBatches
     {
         get
         {
             var most = 0;
-            foreach (var list in round) most = Math.Max(most, list?.Length ?? 0);
-            return most + (flat?.Length ?? 0);
+            for (var q = 0; q < Levels; q++)
+            {
+                var rounds = 0;
+                for (var d = 0; d < Details; d++) rounds = Math.Max(rounds, round[q * Details + d]?.Length ?? 0);
+                most = Math.Max(most, rounds + (flat[q]?.Length ?? 0));
+            }
+            return most;
         }
     }
 
@@ -66,16 +75,12 @@ internal sealed class StaticCell : IDisposable
 
     public void Dispose()
     {
-        foreach (var list in round)
+        foreach (var list in round.Concat(flat))
         {
             if (list == null) continue;
             foreach (var b in list) Raylib.UnloadMesh(b.Mesh);
         }
         Array.Clear(round);
-        if (flat != null)
-        {
-            foreach (var b in flat) Raylib.UnloadMesh(b.Mesh);
-        }
-        flat = null;
+        Array.Clear(flat);
     }
 }
