@@ -60,4 +60,23 @@ public class IntercityLevelRunTests
         // The passengers have walked off onto the platform.
         Assert.All(GameControllerNew.instance.finishPassengers, p => Assert.True(p.ActiveSelf));
     }
+
+    [Fact]
+    public void A_bus_left_standing_runs_out_of_time_and_the_failure_panel_follows()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.Level(2));
+        var controller = GameControllerNew.instance!;
+        var start = controller.Transform.Position;
+        engine.Frame(Frame);
+        controller.timer = 2f;
+        for (var i = 0; i < 60 * 6; i++) engine.Frame(Frame);
+
+        Assert.True(GameControllerNew.isGameOver);
+        Assert.True(GUIManager.instance!.lvlFailPanel.ActiveSelf);
+        Assert.False(GUIManager.instance.lvlCompletePanel.ActiveSelf);
+        Assert.True(System.Numerics.Vector3.Distance(start, controller.Transform.Position) < 0.5f, "the bus moved by itself");
+        Assert.Equal(0, engine.Store.GetInt(SaveKeys.LevelUnlocked(3)));
+    }
 }
