@@ -27,5 +27,5 @@ shot() {
 
 shot menu --scene MainMenu --seconds 3
 shot city-stop --scene CityLevel1 --autopilot --seconds 38
-shot free-ride --scene "Free Ride" --script docs/free-ride.txt --seconds 9
+shot intercity-road --scene Level1 --autopilot --seconds 30
 shot showroom --scene Store --seconds 6

@@ -5,9 +5,10 @@ namespace Terminus.Game.Help;
 /// <summary>The help panel's list of controls, written afresh from the bindings each time the panel is shown.</summary>
 public sealed class HelpPanel : Behaviour
 {
-    /// <summary>Per action, in the order of <see cref="InputBindings.Actions"/>: its keys and its gamepad buttons.</summary>
+    /// <summary>Per action, in the order of <see cref="InputBindings.Actions"/>: its keys.</summary>
     public Text[] keys = [];
 
+    /// <summary>Per action, in the same order: its gamepad buttons and stick or trigger.</summary>
     public Text[] pads = [];
 
     protected override void OnEnabled() => Refresh();

@@ -128,8 +128,22 @@ public static class DrivingHudKit
         });
         var hud = new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
             gearD, gearR, reset.GameObject, pausePanel, keys);
-        if (views != null) ViewButton.Build(hud, views);
+        if (views != null) hud = hud with { ViewButton = ViewButton.Build(hud, views).GameObject };
         return hud;
+    }
+
+    /// <summary>
+    /// While <paramref name="stopCamera"/> shows the bus at a stop, the driving controls and the view button step
+    /// aside, with <paramref name="others"/> (such as the arrow over the bus); they come back with the driving camera.
+    /// </summary>
+    public static StopViewExtras StepAsideAtStops(DrivingHud hud, GameObject stopCamera, params GameObject[] others)
+    {
+        GameObject[] hidden = hud.ViewButton != null ? [hud.DrivingControls, hud.ViewButton, .. others] : [hud.DrivingControls, .. others];
+        return hud.Canvas.AddComponent<StopViewExtras>(x =>
+        {
+            x.stopCamera = stopCamera;
+            x.hidden = hidden;
+        });
     }
 
     /// <summary>Place <paramref name="slot"/> of the dashboard row, counted from the right (0 is the horn).</summary>
@@ -172,16 +186,17 @@ public static class DrivingHudKit
         return panel;
     }
 
-    /// <summary>The level's name over the street as it starts, fading after a few seconds; it never takes touches.</summary>
+    /// <summary>The level's name over the street as it starts, fading after a few seconds, once; it never takes touches.</summary>
     public static GameObject Banner(GameObject play, string caption, string title)
     {
         var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Top, 0, 196, 560, 92), HudColors.Card, 26f).GameObject;
         Ui.Group(banner, blocksTouches: false);
         Ui.Text(banner, "LevelNumber", Layout.At(Anchor.StretchTop, 0, 8, -20, 30), caption, 20, HudColors.Amber, bold: true);
         Ui.Text(banner, "LevelTitle", Layout.At(Anchor.StretchTop, 0, 36, -20, 46), title, 36, bold: true);
-        banner.AddComponent<ClipPlayer>(c => c.playOnEnable = true).Add(new AnimationClip("Show",
+        var clip = banner.AddComponent<ClipPlayer>().Add(new AnimationClip("Show",
             ClipTrack.Pop(0.85f, 1f, 0.4f),
             ClipTrack.Fade(1f, 0f, 0.8f, delay: 3.2f)));
+        banner.AddComponent<StartBanner>(b => b.clip = clip);
         return banner;
     }
 

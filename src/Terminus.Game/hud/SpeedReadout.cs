@@ -3,7 +3,10 @@ using Terminus.Host;
 
 namespace Terminus.Game.Hud;
 
-/// <summary>The dashboard's speed in whole km/h or mph, as the player chose; the text is rebuilt only when the number changes.</summary>
+/// <summary>
+/// The dashboard's speed in whole km/h or mph, as the player chose, with an "R" by the unit while reverse is engaged
+/// (the gear buttons may be hidden); the text is rebuilt only when the number changes.
+/// </summary>
 public sealed class SpeedReadout : Behaviour
 {
     /// <summary>Miles an hour in one kilometre an hour.</summary>
@@ -17,15 +20,18 @@ public sealed class SpeedReadout : Behaviour
 
     private int shown = -1;
     private SpeedUnit unit = (SpeedUnit)(-1);
+    private bool reversing;
 
     protected override void EveryFrame()
     {
         var now = PlayerSettings.Of(Engine).SpeedUnit;
-        if (now != unit)
+        var reverse = vehicle.reverseSelected;
+        if (now != unit || reverse != reversing)
         {
+            if (now != unit) shown = -1;
             unit = now;
-            shown = -1;
-            if (unitText != null) unitText.text = now == SpeedUnit.MilesPerHour ? "mph" : "km/h";
+            reversing = reverse;
+            if (unitText != null) unitText.text = (now == SpeedUnit.MilesPerHour ? "mph" : "km/h") + (reverse ? " · R" : "");
         }
         var value = (int)MathF.Round(now == SpeedUnit.MilesPerHour ? vehicle.speed * MphPerKmh : vehicle.speed);
         if (value == shown) return;

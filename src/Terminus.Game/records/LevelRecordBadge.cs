@@ -12,6 +12,7 @@ public sealed class LevelRecordBadge : Behaviour
     /// <summary>The row of three small stars, hidden before the level is first finished.</summary>
     public GameObject starRow = null!;
 
+    /// <summary>The three stars of the row, lit up to the best earned.</summary>
     public Image[] stars = [];
 
     /// <summary>The caption under the stars: "LEVEL" before a record, else the best time.</summary>

@@ -26,12 +26,19 @@ public sealed class ResultsPanel : Behaviour
     /// <summary>The words of each rule.</summary>
     public Text[] ruleTexts = [];
 
+    /// <summary>The time taken, minutes, seconds and tenths.</summary>
     public Text timeText = null!;
+
+    /// <summary>The crashes of the run.</summary>
     public Text crashesText = null!;
 
     /// <summary>The red-lights row, hidden in levels without traffic lights.</summary>
     public GameObject redLightsRow = null!;
+
+    /// <summary>The red lights run.</summary>
     public Text redLightsText = null!;
+
+    /// <summary>The level's best time after this run.</summary>
     public Text bestText = null!;
 
     /// <summary>The "New best!" badge.</summary>

@@ -82,11 +82,7 @@ public static class CityLevelScene
         BayHintLabel.Build(hud.Ui.gamePlayPanel, vehicle, built.Select((b, i) => new HintedBay(b.Zone, level.Stops[i].Bay, level.ParkingTolerance)),
             hud.Ui.wrongParking, hud.WrongParkingHint);
         chosen.Root.GetComponent<ImpactFeedback>()!.passengersFace = hud.Ui.moodIamge.GameObject.GetComponent<ClipPlayer>();
-        hud.Ui.GameObject.AddComponent<StopViewExtras>(x =>
-        {
-            x.stopCamera = stopCamera;
-            x.hidden = [hud.DrivingControls, arrow];
-        });
+        DrivingHudKit.StepAsideAtStops(hud.Driving, stopCamera, arrow);
         var stops = scene.Create("StopController").AddComponent<DropPassengers>(d => FillStops(d, level, built, terminus, routes, arrow));
         bus.AddComponent<BusManager>(m =>
         {

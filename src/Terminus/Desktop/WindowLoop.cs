@@ -33,6 +33,7 @@ public static class WindowLoop
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         OpenWindow(settings, engine);
+        engine.Log.Info($"The window is open ({Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Cli.CommandLine.MinWindowWidth, Cli.CommandLine.MinWindowHeight);
         var options = WindowOptions.Of(engine);

@@ -74,8 +74,9 @@ public class FreeRideTests
         }
 
         // The first stop is a short way up the street the bus starts on.
+        Assert.NotNull(engine.Find("Accelerator"));
         input.SetKey(GameKey.Up, true);
-        Run(5);
+        Run(5.5);
         input.SetKey(GameKey.Up, false);
         input.SetKey(GameKey.Brake, true);
         for (var i = 0; i < 600 && !GameController.isParked; i++) engine.Frame(1f / 60f);
@@ -88,6 +89,11 @@ public class FreeRideTests
         engine.FindObjectsOfType(all);
         var walkers = all.Where(m => m.HasStarted).ToList();
         Assert.Equal(2, walkers.Count);
+        // The view turns to the door, and the driving controls step aside as they do at a city stop.
+        engine.Frame(1f / 60f);
+        Assert.Null(engine.Find("Accelerator"));
+        Assert.Null(engine.Find("ViewButton"));
+        Assert.Null(engine.Find("DistanceCard"));
         Run(6.5);
         Assert.All(walkers, w => Assert.False(w.GameObject.ActiveSelf));   // aboard
         Assert.True(bus.inputEnabled);

@@ -1,4 +1,6 @@
+using Terminus.Game.Autopilot;
 using Terminus.Game.City;
+using Terminus.Game.Intercity;
 using Terminus.Game.Records;
 using Terminus.Game.Settings;
 using Terminus.Game.Shell;
@@ -64,6 +66,29 @@ public class CompletionResultsTests
         Assert.Null(engine.Find("FinalRedLightsRow"));
         Assert.NotNull(engine.Find("FinalCrashesRow"));
         Assert.Equal(3, engine.Find("LevelCompletePanel")!.GetComponent<ResultsPanel>()!.StarsShown);
+    }
+
+    [Fact]
+    public void A_city_to_city_level_driven_to_its_finish_shows_and_records_its_run()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        AutopilotSwitch.TurnOn(engine);
+        engine.Scenes.LoadNow(SceneNames.Level(1));
+        var ui = GUIManager.instance!;
+        for (var frame = 0; !ui.lvlCompletePanel.ActiveSelf; frame++)
+        {
+            engine.Step();
+            Assert.True(frame < 60 * 1200, "the level was not completed");
+        }
+        var results = ui.lvlCompletePanel.GetComponent<ResultsPanel>()!;
+        var record = LevelRecords.Of(engine).Get(SceneNames.Level(1));
+        var controller = GameControllerNew.instance!;
+        Assert.Equal(results.StarsShown, record.BestStars);
+        Assert.True(results.StarsShown >= 2, "the automatic driver finishes with a quarter of the clock left");
+        Assert.Equal(TimeText.Lap(record.BestMilliseconds!.Value), Text(engine, "FinalTimeText"));
+        Assert.Equal(LevelResults.instance!.timeLimit - controller.timer, record.BestMilliseconds.Value / 1000f, 0);
+        Assert.Equal(LevelResults.instance.Crashes.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(engine, "FinalCrashesText"));
     }
 
     private static GameObject Child(GameObject parent, string name) => parent.Transform.Children.Single(c => c.GameObject.Name == name).GameObject;

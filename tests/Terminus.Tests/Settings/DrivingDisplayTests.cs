@@ -60,13 +60,18 @@ public class DrivingDisplayTests
     }
 
     [Fact]
-    public void The_speedometer_reads_in_miles_an_hour_when_the_player_chooses_them()
+    public void The_speedometer_reads_in_miles_an_hour_when_the_player_chooses_them_and_marks_reverse()
     {
         using var engine = Start("Free Ride", e => PlayerSettings.Of(e).Set(ExtraSettings.Speed, (int)SpeedUnit.MilesPerHour));
         engine.FindObjectOfType<VehicleController>()!.speed = 50f;
         engine.Step();
         Assert.Equal("mph", engine.Get<Text>("SpeedUnit").text);
         Assert.Equal("31", engine.Get<Text>("SpeedText").text);
+        // With the gear buttons hidden the speed says when reverse is engaged.
+        engine.FindObjectOfType<VehicleController>()!.speed = 0f;
+        Assert.True(UiSystem.For(engine).ClickByName("GearRButton"));
+        engine.Step(30);
+        Assert.Equal("mph · R", engine.Get<Text>("SpeedUnit").text);
     }
 
     [Theory]

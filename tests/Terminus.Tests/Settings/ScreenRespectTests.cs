@@ -52,7 +52,7 @@ public class ScreenRespectTests
         input.SetKey(GameKey.Up, true);
         input.SetKey(GameKey.Left, true);
         input.SetAxis(GameAxis.Throttle, 0.8f);
-        engine.Step();
+        engine.Step(60);    // the keys press their pedal all the way within a second
         Assert.Equal(1f, driver.Combined.Throttle);
         Assert.Equal(-1f, driver.Combined.Steer);
 

@@ -1,4 +1,5 @@
 using Terminus.Game.City;
+using Terminus.Game.Hud;
 using Terminus.Host;
 
 namespace Terminus.Game.CityLevels;
@@ -7,6 +8,6 @@ namespace Terminus.Game.CityLevels;
 /// <param name="Ui">the mission's display</param>
 /// <param name="Distance">the distance readout's text</param>
 /// <param name="FuelSign">the refuelling sign</param>
-/// <param name="DrivingControls">the pedals, steering, dashboard and speed, which step aside at a stop</param>
+/// <param name="Driving">the driving controls as the kit laid them out (pedals, steering, dashboard, speed, view button)</param>
 /// <param name="WrongParkingHint">the wrong-parking sign's second line, where the parking hint goes while the sign is up</param>
-public sealed record CityHud(CityUIManager Ui, Text Distance, GameObject FuelSign, GameObject DrivingControls, Text WrongParkingHint);
+public sealed record CityHud(CityUIManager Ui, Text Distance, GameObject FuelSign, DrivingHud Driving, Text WrongParkingHint);

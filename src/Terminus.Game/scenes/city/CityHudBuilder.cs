@@ -67,7 +67,7 @@ public static class CityHudBuilder
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
 
         hud.Shortcuts.Add(GameKey.Confirm, DrivingHudKit.ConfirmButtons);
-        return new CityHud(ui, distance, fuelSign, hud.DrivingControls, wrongParkingHint);
+        return new CityHud(ui, distance, fuelSign, hud, wrongParkingHint);
     }
 
     /// <summary>Cash and passengers, the countdown, mood and fuel; returns the refuelling sign.</summary>
