@@ -43,8 +43,15 @@ public static class WindowBenchmark
         Raylib.InitWindow(Width, Height, "Terminus benchmark");
         Raylib.SetExitKey(KeyboardKey.Null);
         var rows = new List<BenchRow>();
+        string? loads = null;
         try
         {
+            if (options.Loads > 0)
+            {
+                var levels = Enumerable.Range(1, SceneNames.LevelsPerCareer).Select(SceneNames.CityLevel).ToList();
+                loads = LoadTimes.Measure(levels, options.Loads);
+                Console.Error.Write(loads);
+            }
             var first = true;
             foreach (var name in scenes)
             {
@@ -60,6 +67,7 @@ public static class WindowBenchmark
             Raylib.CloseWindow();
         }
         Console.WriteLine(Report(rows, machine + $"; GL: {GlRenderer ?? "unknown"}", options));
+        if (loads != null) Console.WriteLine(loads);
         return 0;
     }
 

@@ -54,7 +54,7 @@ public static class CityLevelScene
         var vehicle = chosen.Vehicle;
         var ray = chosen.Ray;
         var stopCamera = chosen.StopCamera;
-        yield return 0.55f;
+        // The bus, the stops, the routes and the display take a millisecond or two each: one step, one frame of loading.
 
         var stopsGroup = scene.Create("Stops").Transform;
         var builder = new StopBuilder(scene, look, new PeopleLooks(), district.Palette, stopsGroup, chosen, level.ParkingTolerance, number * 13);
@@ -65,7 +65,6 @@ public static class CityLevelScene
             built.Add(stop.Kind == StopKind.FuelStation ? builder.FuelStation(stop, i) : builder.Passenger(stop, i, level.WalkingSpeed));
         }
         var terminus = builder.Terminus(level.Finish);
-        yield return 0.75f;
 
         var routesGroup = scene.Create("Routes").Transform;
         var routes = new GameObject[level.Stops.Count + 1];
@@ -75,7 +74,6 @@ public static class CityLevelScene
             routes[i] = RouteMarkings.Build(scene, "RouteTo" + label, $"Route:{name}:{i}", level.RouteTo(i), look.Route, routesGroup);
             if (i > 0) routes[i].SetActive(false);
         }
-        yield return 0.85f;
 
         var autopilot = AutopilotSwitch.IsOn(engine);
         var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot, views);
@@ -116,7 +114,9 @@ public static class CityLevelScene
             });
         }
         engine.Log.Info($"{name} '{level.Title}': {level.Stops.Count} arrivals, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");
-        yield return 1f;
+        yield return 0.9f;
+        // With a window, the district is merged for drawing in the last steps, so the level's first frame need not wait for it.
+        foreach (var merged in RenderWorld.Of(engine).PrepareStatic(scene, GraphicsQuality.Of(engine), engine.Log)) yield return 0.9f + 0.1f * merged;
     }
 
     /// <summary>

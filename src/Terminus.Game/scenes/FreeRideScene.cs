@@ -75,6 +75,8 @@ public static class FreeRideScene
             d.checkpoint = target.Transform;
             d.distanceText = hud.Distance!;
         });
-        yield return 1f;
+        yield return 0.9f;
+        // With a window, the town is merged for drawing in the last steps, so the first frame need not wait for it.
+        foreach (var merged in RenderWorld.Of(scene.Engine).PrepareStatic(scene, GraphicsQuality.Of(scene.Engine), scene.Engine.Log)) yield return 0.9f + 0.1f * merged;
     }
 }

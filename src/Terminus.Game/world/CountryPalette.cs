@@ -33,8 +33,7 @@ public sealed class CountryPalette
         Steel = new Material("BridgeSteel", Rgba.Hex("#3E6C8E"));
         Fence = new Material("Fence", Rgba.White, ProceduralTextures.Stripes("Railings", Rgba.Hex("#2F4A3A"), Rgba.Hex("#3C5C48"), 16, vertical: true));
         Paint = new Material("RoadPaint", Rgba.Hex("#F2F2EC"));
-        Trunk = new Material("CountryTrunk", Rgba.Hex("#6B4E34"));
-        Crowns = new Material("CountryCrowns", Rgba.White, CrownTexture());
+        Trees = new Material("CountryTrees", Rgba.White, TreeTexture());
         HallGlass = new Material("HallGlass", Rgba.White, ProceduralTextures.Windows("HallGlass", Rgba.Hex("#D9DEE3"), Rgba.Hex("#5D86A8"), Rgba.Hex("#8A949E"), 0.1f, 51));
         HallRoof = new Material("HallRoof", Rgba.Hex("#6F767E"));
         Canopy = new Material("TerminalCanopy", Rgba.Hex("#EEF1F3"));
@@ -66,9 +65,8 @@ public sealed class CountryPalette
     public Material Steel { get; }
     public Material Fence { get; }
     public Material Paint { get; }
-    public Material Trunk { get; }
-    /// <summary>Every crown's material: its texture holds four greens, one a quarter (oak, beech, pine, birch).</summary>
-    public Material Crowns { get; }
+    /// <summary>Every tree's material, crown and trunk: its texture holds four greens (oak, beech, pine, birch) and the bark.</summary>
+    public Material Trees { get; }
     public Material HallGlass { get; }
     public Material HallRoof { get; }
     public Material Canopy { get; }
@@ -85,19 +83,19 @@ public sealed class CountryPalette
     public Material BusGlass { get; }
     public Material Tyre { get; }
 
-    private static Texture CrownTexture()
+    /// <summary>Four columns by two rows of 64-pixel slots: the four greens on top, the bark below the first (see <see cref="WorldMeshes.Slot"/>).</summary>
+    private static Texture TreeTexture()
     {
-        const int quarter = 64;
-        var t = new Texture("CountryCrowns", quarter * 2, quarter * 2);
-        string[] greens = ["#557F38", "#6C9442", "#35593A", "#8AA64C"];
-        for (var look = 0; look < 4; look++)
+        const int slot = 64;
+        var t = new Texture("CountryTrees", slot * 4, slot * 2);
+        string[] colours = ["#557F38", "#6C9442", "#35593A", "#8AA64C", "#6B4E34"];
+        for (var s = 0; s < colours.Length; s++)
         {
-            var speckle = ProceduralTextures.Speckle("Crown" + look, Rgba.Hex(greens[look]), look == 2 ? 0.15f : 0.18f, 47 + look, quarter);
-            // Look 0 in the top left, 1 top right, 2 bottom left, 3 bottom right: rows of the texture run from its top.
-            int x0 = look % 2 * quarter, y0 = look / 2 * quarter;
-            for (var y = 0; y < quarter; y++)
+            var speckle = ProceduralTextures.Speckle("Tree" + s, Rgba.Hex(colours[s]), s == 2 ? 0.15f : 0.18f, 47 + s, slot);
+            int x0 = s % 4 * slot, y0 = s / 4 * slot;
+            for (var y = 0; y < slot; y++)
             {
-                for (var x = 0; x < quarter; x++) t.SetPixel(x0 + x, y0 + y, speckle.GetPixel(x, y));
+                for (var x = 0; x < slot; x++) t.SetPixel(x0 + x, y0 + y, speckle.GetPixel(x, y));
             }
         }
         return t;

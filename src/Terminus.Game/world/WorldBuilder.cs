@@ -290,15 +290,15 @@ public sealed class WorldBuilder
             var tree = Shapes.Group(scene, "Tree", t.Position + new Vector3(0f, Terrain.FlatLevel, 0f), t.Look * 71f, group).Transform;
             var conifer = t.Look == 2;
             var trunkHeight = conifer ? t.Height * 0.3f : t.Height * 0.42f;
-            Shapes.Add(scene, "Trunk", PrimitiveShape.Shared, Vector3.Zero, new Vector3(0.45f, trunkHeight + 0.5f, 0.45f), Palette.Trunk, tree, true).meshName = WorldMeshes.TreeTrunk;
+            Shapes.Add(scene, "Trunk", PrimitiveShape.Shared, Vector3.Zero, new Vector3(0.45f, trunkHeight + 0.5f, 0.45f), Palette.Trees, tree, true).meshName = WorldMeshes.TreeTrunk;
             if (conifer)
             {
-                Shapes.Add(scene, "Crown", PrimitiveShape.Shared, new Vector3(0f, trunkHeight * 0.6f, 0f), new Vector3(t.Height * 0.42f, t.Height * 0.82f, t.Height * 0.42f), Palette.Crowns, tree, true)
+                Shapes.Add(scene, "Crown", PrimitiveShape.Shared, new Vector3(0f, trunkHeight * 0.6f, 0f), new Vector3(t.Height * 0.42f, t.Height * 0.82f, t.Height * 0.42f), Palette.Trees, tree, true)
                     .meshName = WorldMeshes.ConiferCrown;
                 continue;
             }
             var crown = t.Height * 0.62f;
-            Shapes.Add(scene, "Crown", PrimitiveShape.Shared, new Vector3(0f, trunkHeight + crown * 0.42f, 0f), new Vector3(crown, crown * 0.9f, crown), Palette.Crowns, tree, true)
+            Shapes.Add(scene, "Crown", PrimitiveShape.Shared, new Vector3(0f, trunkHeight + crown * 0.42f, 0f), new Vector3(crown, crown * 0.9f, crown), Palette.Trees, tree, true)
                 .meshName = WorldMeshes.TreeCrown(t.Look);
         }
     }

@@ -10,7 +10,7 @@ namespace Terminus.Game.World;
 /// </summary>
 public static class WorldMeshes
 {
-    /// <summary>The crown of broadleaf look <paramref name="look"/> (its colour is a quarter of the crowns' shared texture).</summary>
+    /// <summary>The crown of broadleaf look <paramref name="look"/> (its colour is one slot of the trees' shared texture).</summary>
     public static string TreeCrown(int look) => "CountryTreeCrown" + look;
 
     public const string ConiferCrown = "CountryConiferCrown";
@@ -158,7 +158,7 @@ public static class WorldMeshes
 
     /// <summary>
     /// A lumpy low-poly crown filling the unit sphere: an icosahedron split once, its points pushed in and out a little,
-    /// textured from quarter <paramref name="look"/> of the crowns' shared texture (so every crown of an area is one mesh).
+    /// textured from slot <paramref name="look"/> of the trees' shared texture (so every tree of an area is one mesh).
     /// </summary>
     public static MeshData Crown(int look)
     {
@@ -198,21 +198,23 @@ public static class WorldMeshes
             Vector3 a = bumped[split[f]], b = bumped[split[f + 1]], c = bumped[split[f + 2]];
             var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
             if (Vector3.Dot(n, a + b + c) < 0f) (b, c, n) = (c, b, -n);
-            var i = mesh.AddVertex(a, n, Quarter(look, a));
-            mesh.AddVertex(b, n, Quarter(look, b));
-            mesh.AddVertex(c, n, Quarter(look, c));
+            var i = mesh.AddVertex(a, n, Slot(look, a.X + 0.5f, a.Y + 0.5f));
+            mesh.AddVertex(b, n, Slot(look, b.X + 0.5f, b.Y + 0.5f));
+            mesh.AddVertex(c, n, Slot(look, c.X + 0.5f, c.Y + 0.5f));
             mesh.AddTriangle(i, i + 1, i + 2);
         }
         return mesh;
     }
 
-    /// <summary>Texture coordinates of a crown's point inside quarter <paramref name="look"/> (0–3) of the shared texture, a margin kept from its edges.</summary>
-    private static Vector2 Quarter(int look, Vector3 p)
-    {
-        var u = Math.Clamp(p.X + 0.5f, 0.05f, 0.95f);
-        var v = Math.Clamp(p.Y + 0.5f, 0.05f, 0.95f);
-        return new Vector2((look % 2 + u) * 0.5f, (look / 2 + v) * 0.5f);
-    }
+    /// <summary>Slot of the trees' shared texture that holds the bark.</summary>
+    public const int BarkSlot = 4;
+
+    /// <summary>
+    /// Texture coordinates (<paramref name="u"/>, <paramref name="v"/> from 0 to 1) inside slot <paramref name="slot"/> of the
+    /// trees' shared texture: four columns, two rows, the four greens on top and the bark below, a margin kept from the edges.
+    /// </summary>
+    public static Vector2 Slot(int slot, float u, float v) =>
+        new((slot % 4 + Math.Clamp(u, 0.05f, 0.95f)) * 0.25f, (slot / 4 + Math.Clamp(v, 0.05f, 0.95f)) * 0.5f);
 
     /// <summary>A conifer's crown in the unit box above its origin: two stacked eight-sided cones, in the crowns' dark green quarter.</summary>
     public static MeshData Conifer()
@@ -220,7 +222,7 @@ public static class WorldMeshes
         var mesh = new MeshData(ConiferCrown);
         Cone(mesh, 0f, 0.62f, 0.5f);
         Cone(mesh, 0.4f, 1f, 0.36f);
-        for (var i = 0; i < mesh.Uvs.Count; i++) mesh.Uvs[i] = Quarter(2, new Vector3(mesh.Uvs[i].X - 0.5f, mesh.Uvs[i].Y - 0.5f, 0f));
+        for (var i = 0; i < mesh.Uvs.Count; i++) mesh.Uvs[i] = Slot(2, mesh.Uvs[i].X, mesh.Uvs[i].Y);
         return mesh;
     }
 
@@ -259,6 +261,7 @@ public static class WorldMeshes
             mesh.AddTriangle(k, k + 3, k + 2);
             mesh.AddTriangle(k, k + 2, k + 1);
         }
+        for (var i = 0; i < mesh.Uvs.Count; i++) mesh.Uvs[i] = Slot(BarkSlot, mesh.Uvs[i].X, mesh.Uvs[i].Y);
         FixWinding(mesh);
         return mesh;
     }

@@ -35,6 +35,11 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Static cell it was filed under, fixed when it registered.</summary>
     internal (int X, int Z) Cell { get; set; }
 
+    /// <summary>The area of a loading scene it was merged ahead in, and its place there.</summary>
+    internal PreparedCell? PreparedIn { get; set; }
+
+    internal int PreparedIndex { get; set; }
+
     /// <summary>The mesh in the object's own space, texture coordinates fitted to its present size; round built-in shapes at <paramref name="detail"/>.</summary>
     public MeshData BuildMesh(MeshDetail detail = MeshDetail.Full)
     {

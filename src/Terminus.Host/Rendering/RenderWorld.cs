@@ -28,6 +28,30 @@ public sealed class RenderWorld
     /// <summary>Bumped whenever a static renderer comes or goes, so that what is built from them can tell when to rebuild.</summary>
     public int StaticVersion { get; private set; }
 
+    /// <summary>
+    /// Set by a window that draws: scenes loading across frames then merge their static geometry in those frames
+    /// (<see cref="PrepareStatic"/>). Without a window nothing is drawn, so nothing is merged.
+    /// </summary>
+    public bool PreparesAhead { get; set; }
+
+    /// <summary>The static geometry merged ahead for the scene loading last, or null.</summary>
+    public StaticPreparation? Preparation { get; private set; }
+
+    /// <summary>
+    /// Steps that merge the static geometry of <paramref name="scene"/>, still loading, at the quality's details;
+    /// a scene builder yields them as its last steps (mapping their progress into its own), and a load does so by
+    /// itself after a builder that did not. Nothing to do without a window, or when the scene is prepared already.
+    /// </summary>
+    public IEnumerable<float> PrepareStatic(Scene scene, GraphicsQuality quality, GameLog log)
+    {
+        if (!PreparesAhead || scene.IsRunning || Preparation?.Scene == scene) yield break;
+        Preparation = new StaticPreparation(scene, quality.Level);
+        foreach (var progress in Preparation.Steps(log)) yield return progress;
+    }
+
+    /// <summary>Forgets what was merged ahead, once the window has taken it over.</summary>
+    public void ForgetPreparation() => Preparation = null;
+
     /// <summary>The scene's lighting, or null for the defaults.</summary>
     public SceneLighting? Lighting { get; internal set; }
 

@@ -2,7 +2,7 @@ namespace Terminus.Host;
 
 /// <summary>
 /// Static geometry of one area merged into one mesh in world space: everything of one texture (or, for plain
-/// colours, everything untextured) above one quality threshold, at one level of detail. Its lighting is baked
+/// colours, everything untextured) that one quality level draws, at one level of detail. Its lighting is baked
 /// into vertex colours from each vertex's normal and the colour and glow of the material it came from, so a
 /// change of light or of a merged material's colour only bakes the colours again.
 /// </summary>
@@ -10,12 +10,12 @@ public sealed class StaticBatch
 {
     private readonly ushort[] vertexSource;
 
-    internal StaticBatch((int X, int Z) cell, Material? material, int minQuality, MeshDetail detail, MeshData mesh,
+    internal StaticBatch((int X, int Z) cell, Material? material, int quality, MeshDetail detail, MeshData mesh,
         IReadOnlyList<Material> sources, ushort[] vertexSource)
     {
         Cell = cell;
         Material = material;
-        MinQuality = minQuality;
+        Quality = quality;
         Detail = detail;
         Mesh = mesh;
         Sources = sources;
@@ -28,7 +28,8 @@ public sealed class StaticBatch
     /// <summary>The material whose texture and tint the whole batch is drawn with; null for merged plain colours (tint white, no texture).</summary>
     public Material? Material { get; }
 
-    public int MinQuality { get; }
+    /// <summary>The quality level merged for: the renderers whose <see cref="MeshRenderer.minQuality"/> is this or less.</summary>
+    public int Quality { get; }
 
     public MeshDetail Detail { get; }
 
@@ -63,5 +64,5 @@ public sealed class StaticBatch
         }
     }
 
-    public override string ToString() => $"{Mesh} ({Material?.Name ?? "plain colours"}, from quality {MinQuality}, {Detail})";
+    public override string ToString() => $"{Mesh} ({Material?.Name ?? "plain colours"}, quality {Quality}, {Detail})";
 }

@@ -3,24 +3,38 @@ using System.Numerics;
 namespace Terminus.Host;
 
 /// <summary>
-/// Merges the static renderers of one area into as few meshes as their looks allow: one mesh per textured
-/// material, one for all plain-coloured materials together (their colours go into the baked vertex colours),
-/// each per quality threshold, split where a mesh would pass the vertex limit of 16-bit indices.
+/// Merges the static renderers of one area that a quality level draws into as few meshes as their looks allow:
+/// one mesh per textured material, one for all plain-coloured materials together (their colours go into the
+/// baked vertex colours), split where a mesh would pass the vertex limit of 16-bit indices.
 /// </summary>
 public static class StaticBatcher
 {
     public const int MaxVertices = 65535;
 
+    /// <summary>Everything the highest quality draws, at full detail.</summary>
     public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, List<StaticBatch> into, GameLog? log = null) =>
-        Build(cell, renderers, MeshDetail.Full, into, log);
+        Build(cell, renderers, MeshDetail.Full, GraphicsQuality.Highest, into, log, flat: true, round: true);
 
-    public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, List<StaticBatch> into, GameLog? log = null)
+    /// <summary>Only what looks the same at every detail (boxes, planes, shared meshes): merged once for all of them.</summary>
+    public static void BuildFlat((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, int quality, List<StaticBatch> into, GameLog? log = null) =>
+        Build(cell, renderers, MeshDetail.Full, quality, into, log, flat: true, round: false);
+
+    /// <summary>Only the round shapes (cylinders, spheres, people), which are cut more finely or coarsely by detail.</summary>
+    public static void BuildRound((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, GameLog? log = null) =>
+        Build(cell, renderers, detail, quality, into, log, flat: false, round: true);
+
+    /// <summary>Whether a shape is cut differently at each detail.</summary>
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Person;
+
+    private static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, GameLog? log, bool flat, bool round)
     {
-        var open = new Dictionary<(Material? Textured, int MinQuality), OpenBatch>();
+        // One mesh per texture, whatever quality each detail starts at: a level draws all of it or none.
+        var open = new Dictionary<Material, OpenBatch>();
+        OpenBatch? plain = null;
         var shapes = new Dictionary<(PrimitiveShape, string, Vector3, Vector2), MeshData>();
         foreach (var r in renderers)
         {
-            if (r.material == null) continue;
+            if (r.material == null || r.minQuality > quality || (IsRound(r.shape) ? !round : !flat)) continue;
             MeshData local;
             try
             {
@@ -31,20 +45,23 @@ public static class StaticBatcher
                 log?.Warn(e.Message);
                 continue;
             }
-            var key = (r.material.MainTexture != null ? r.material : null, r.minQuality);
-            if (open.TryGetValue(key, out var batch) && batch.Mesh.VertexCount + local.VertexCount > MaxVertices)
+            var textured = r.material.MainTexture != null ? r.material : null;
+            var batch = textured == null ? plain : open.GetValueOrDefault(textured);
+            if (batch != null && batch.Mesh.VertexCount + local.VertexCount > MaxVertices)
             {
-                into.Add(batch.Close(cell, key.Item1, key.minQuality, detail));
+                into.Add(batch.Close(cell, textured, quality, detail));
                 batch = null;
             }
             if (batch == null)
             {
-                batch = new OpenBatch(new MeshData($"Static {cell.X},{cell.Z} {key.Item1?.Name ?? "plain"}"));
-                open[key] = batch;
+                batch = new OpenBatch(new MeshData($"Static {cell.X},{cell.Z} {textured?.Name ?? "plain"}"));
+                if (textured == null) plain = batch;
+                else open[textured] = batch;
             }
             batch.Append(local, r.Transform.LocalToWorld, r.material);
         }
-        foreach (var (key, batch) in open) into.Add(batch.Close(cell, key.Textured, key.MinQuality, detail));
+        if (plain != null) into.Add(plain.Close(cell, null, quality, detail));
+        foreach (var (material, batch) in open) into.Add(batch.Close(cell, material, quality, detail));
     }
 
     private static MeshData LocalMesh(MeshRenderer r, MeshDetail detail, Dictionary<(PrimitiveShape, string, Vector3, Vector2), MeshData> cache)
@@ -73,10 +90,12 @@ public static class StaticBatcher
                 sources.Add(material);
             }
             Mesh.Append(local, toWorld);
-            for (var i = 0; i < local.VertexCount; i++) vertexSource.Add((ushort)index);
+            var at = vertexSource.Count;
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(vertexSource, at + local.VertexCount);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertexSource).Slice(at).Fill((ushort)index);
         }
 
-        public StaticBatch Close((int X, int Z) cell, Material? textured, int minQuality, MeshDetail detail) =>
-            new(cell, textured, minQuality, detail, Mesh, sources, vertexSource.ToArray());
+        public StaticBatch Close((int X, int Z) cell, Material? textured, int quality, MeshDetail detail) =>
+            new(cell, textured, quality, detail, Mesh, sources, vertexSource.ToArray());
     }
 }

@@ -25,8 +25,8 @@ public sealed unsafe class IconCache : IDisposable
     private readonly IconPainter painter;
     // Each picture's area in the atlas, and within it the part that is not fully clear (the quad drawn).
     private readonly Dictionary<(string Name, int Pixels), (Rectangle Area, Rectangle Ink)> placed = new();
-    private RenderTexture2D target;
-    private bool hasTarget;
+    // A render texture per power-of-two side, so that reading a small picture back reads a small texture.
+    private readonly Dictionary<int, RenderTexture2D> targets = new();
     private byte[] small = [];
     private int generation;
 
@@ -106,7 +106,7 @@ public sealed unsafe class IconCache : IDisposable
     {
         var side = pixels + 2 * Margin;
         var big = side * Supersample;
-        EnsureTarget(big);
+        var target = TargetFor(big);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colours blend as usual, coverage adds up: the result is premultiplied by its own alpha.
@@ -206,17 +206,16 @@ public sealed unsafe class IconCache : IDisposable
 
     private static byte Straight(int premultiplied, int alpha) => alpha == 0 ? (byte)255 : (byte)Math.Min(255, premultiplied * 255 / alpha);
 
-    private void EnsureTarget(int side)
+    private RenderTexture2D TargetFor(int side)
     {
-        if (hasTarget && target.Texture.Width >= side) return;
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        var size = Math.Max(side, 128);
-        target = Raylib.LoadRenderTexture(size, size);
-        hasTarget = true;
+        var size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(side, 32));
+        if (!targets.TryGetValue(size, out var target)) targets[size] = target = Raylib.LoadRenderTexture(size, size);
+        return target;
     }
 
     public void Dispose()
     {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        foreach (var target in targets.Values) Raylib.UnloadRenderTexture(target);
+        targets.Clear();
     }
 }

@@ -239,7 +239,7 @@ public sealed unsafe class IconPainter
 
     private void Letter(byte[] letter, Vector2 centre, float pixels, Color color)
     {
-        var font = fonts.Get(bold: true, pixels);
+        var font = fonts.Get(bold: true, pixels, letter == LetterD ? "D" : "R");
         fixed (byte* p = letter)
         {
             var size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, 0f);

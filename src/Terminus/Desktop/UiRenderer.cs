@@ -134,7 +134,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var rect = text.Rect.Bounds;
         var alpha = text.Rect.GroupAlpha;
         var pixels = MathF.Max(1f, text.fontSize * text.Rect.PixelScale);
-        var font = fonts.Get(text.bold, pixels);
+        var font = fonts.Get(text.bold, pixels, text.text);
         var cache = text.Rect.DrawCache as TextBytes ?? (TextBytes)(text.Rect.DrawCache = new TextBytes());
         var bytes = cache.For(text.text);
         var spacing = fonts.HasTrueType ? 0f : pixels / 10f;

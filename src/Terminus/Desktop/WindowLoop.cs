@@ -51,6 +51,7 @@ public static class WindowLoop
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             bool? written = null;
+            var shown = false;
             // Made once: a lambda written inside the loop would be a new delegate every frame.
             Action captureAtEnd = () =>
             {
@@ -79,6 +80,16 @@ public static class WindowLoop
                 var now = clock.Elapsed.TotalSeconds;
                 frame.Run((float)(now - last), captureShot);
                 last = now;
+                if (!shown)
+                {
+                    shown = true;
+                    engine.Log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
+                }
+                if (!shown)
+                {
+                    shown = true;
+                    engine.Log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
+                }
                 stats?.EndFrame(renderer.DrawCalls);
             }
             if (settings.ScreenshotPath != null && written == null)

@@ -1,4 +1,6 @@
 using Terminus.Game.Autopilot;
+using Terminus.Game.Buses;
+using Terminus.Game.Garage;
 using Terminus.Game.Intercity;
 using Terminus.Game.Levels.Intercity;
 using Terminus.Game.Shell;
@@ -59,5 +61,64 @@ public class IntercityLevelRunTests
             Assert.Equal(k == n + 1 ? 1 : 0, engine.Store.GetInt(SaveKeys.LevelUnlocked(k)));
         // The passengers have walked off onto the platform.
         Assert.All(GameControllerNew.instance.finishPassengers, p => Assert.True(p.ActiveSelf));
+    }
+
+    public static TheoryData<int, int> LevelsAndOtherBuses()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 1; level <= SceneNames.LevelsPerCareer; level++)
+        {
+            data.Add(level, BusTypes.Midi.Index);
+            data.Add(level, BusTypes.Coach.Index);
+        }
+        return data;
+    }
+
+    /// <summary>The midi and the 13.5 m coach fit the tightest terminal's turn and bay, and every barrier still closes behind their tails.</summary>
+    [Theory]
+    [MemberData(nameof(LevelsAndOtherBuses))]
+    public void The_other_buses_pass_the_barriers_and_finish_too(int n, int bus)
+    {
+        StoreManager.currentBusNum = bus;
+        try
+        {
+            using var engine = new Engine();
+            SceneCatalogue.RegisterAll(engine.Scenes);
+            AutopilotSwitch.TurnOn(engine);
+            engine.Scenes.LoadNow(SceneNames.Level(n));
+            var ui = GUIManager.instance!;
+            for (var clock = 0; !ui.lvlCompletePanel.ActiveSelf; clock++)
+            {
+                engine.Frame(Frame);
+                Assert.True(clock < 60 * 1200 && !ui.lvlFailPanel.ActiveSelf,
+                    $"Level{n} with {BusTypes.All[bus].Name} was not completed; the bus is at {GameControllerNew.instance!.Transform.Position}");
+            }
+            var triggers = new List<BarrierTrigger>();
+            engine.FindObjectsOfType(triggers);
+            Assert.All(triggers.Select(t => t.Barrier.GetComponent<StateMachine>()!).Distinct(), b => Assert.Equal("Closed", b.StateName));
+        }
+        finally
+        {
+            StoreManager.currentBusNum = 0;
+        }
+    }
+
+    [Fact]
+    public void A_bus_left_standing_runs_out_of_time_and_the_failure_panel_follows()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.Level(2));
+        var controller = GameControllerNew.instance!;
+        var start = controller.Transform.Position;
+        engine.Frame(Frame);
+        controller.timer = 2f;
+        for (var i = 0; i < 60 * 6; i++) engine.Frame(Frame);
+
+        Assert.True(GameControllerNew.isGameOver);
+        Assert.True(GUIManager.instance!.lvlFailPanel.ActiveSelf);
+        Assert.False(GUIManager.instance.lvlCompletePanel.ActiveSelf);
+        Assert.True(System.Numerics.Vector3.Distance(start, controller.Transform.Position) < 0.5f, "the bus moved by itself");
+        Assert.Equal(0, engine.Store.GetInt(SaveKeys.LevelUnlocked(3)));
     }
 }

@@ -25,8 +25,8 @@ public static class IntercityLevelChecks
         var start = level.BusStart;
         var startBay = BayAt(world.Departure, start.Position, start.Heading, out var startProblem);
         if (startBay < 0) problems.Add(new LevelProblem("busStart", startProblem!));
-        var finishBay = BayAt(world.Arrival, level.FinishBay.Centre, level.FinishBay.Heading, out var finishProblem);
-        if (finishBay < 0) problems.Add(new LevelProblem("finish.bay", finishProblem!.Replace("the bus stands", "the bay lies", StringComparison.Ordinal)));
+        var finishBay = BayAt(world.Arrival, level.FinishBay.Centre, level.FinishBay.Heading, out var finishProblem, "the bay lies");
+        if (finishBay < 0) problems.Add(new LevelProblem("finish.bay", finishProblem!));
         else if (MathF.Abs(level.FinishBay.Length - world.Arrival.Settings.BayLength) > 0.05f)
             problems.Add(new LevelProblem("finish.bay.length", $"{LevelRouteChecks.Show(level.FinishBay.Length)} m, but the arrival terminal's bays are {LevelRouteChecks.Show(world.Arrival.Settings.BayLength)} m long"));
         var checkpoints = level.Basics.Checkpoints;
@@ -41,8 +41,8 @@ public static class IntercityLevelChecks
         BarrierPlacer.Place(world, route, "finish.route", problems);
     }
 
-    /// <summary>The index of the terminal's bay the pose stands in (centre and heading), or −1 and why not.</summary>
-    public static int BayAt(TerminalLayout terminal, Vector3 centre, float heading, out string? problem)
+    /// <summary>The index of the terminal's bay the pose stands in (centre and heading), or −1 and why not (<paramref name="what"/> names what stands there).</summary>
+    public static int BayAt(TerminalLayout terminal, Vector3 centre, float heading, out string? problem, string what = "the bus stands")
     {
         problem = null;
         var best = -1;
@@ -57,7 +57,7 @@ public static class IntercityLevelChecks
         var which = terminal.IsDeparture ? "departure" : "arrival";
         if (bestDistance > 0.5f)
         {
-            problem = $"the bus stands {LevelRouteChecks.Show(bestDistance)} m from the nearest bay of the {which} terminal (bay {best + 1}, centre {LevelRouteChecks.Show(terminal.Bays[best].Centre)})";
+            problem = $"{what} {LevelRouteChecks.Show(bestDistance)} m from the nearest bay of the {which} terminal (bay {best + 1}, centre {LevelRouteChecks.Show(terminal.Bays[best].Centre)})";
             return -1;
         }
         var turn = MathF.Abs(Angles.Wrap180(heading - terminal.Bays[best].Heading));

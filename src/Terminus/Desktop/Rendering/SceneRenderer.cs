@@ -18,21 +18,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GraphicsQuality quality;
     private readonly RenderPoses poses;
     private readonly GameLog log;
-    private readonly SurfaceShader baked = SurfaceShader.Baked();
-    private readonly SurfaceShader lit = SurfaceShader.Lit();
-    private readonly SkyDome sky = new();
     private readonly GpuTextures textures = new();
+    private SceneResources? resources;
     private readonly Dictionary<(int X, int Z), StaticCell> cells = new();
+    // Areas of a scene still loading, uploaded while it loads, for the preparation they came from.
+    private readonly Dictionary<(int X, int Z), StaticCell> ahead = new();
+    private StaticPreparation? aheadFor;
     private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2, MeshDetail), GpuShape> shapes = new();
     private readonly List<(int X, int Z)> dirty = new();
     private readonly List<StaticBatch> built = new();
     private readonly List<Matrix4x4> shadows = new(256);
     private readonly List<VisibleBatch> visible = new();
-    private readonly Mesh shadowQuad;
-    private readonly Texture2D shadowTexture;
-    private RlMaterial bakedMaterial;
-    private RlMaterial litMaterial;
-    private RlMaterial shadowMaterial;
     private DrawItem[] drawn = new DrawItem[256];
     private int drawnCount;
     private RenderTexture2D target;
@@ -44,15 +40,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         quality = GraphicsQuality.Of(engine);
         poses = RenderPoses.Of(engine);
         log = engine.Log;
-        bakedMaterial = Raylib.LoadMaterialDefault();
-        bakedMaterial.Shader = baked.Shader;
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit.Shader;
-        shadowQuad = GpuMesh.Upload(PrimitiveMeshes.Plane(Vector3.One, Vector2.Zero));
-        shadowTexture = BlobShadowTexture();
-        shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+        world.PreparesAhead = true;
     }
+
+    /// <summary>The 3D view's shaders, sky and shadow, made the first time they are needed.</summary>
+    private SceneResources Gpu => resources ??= new SceneResources();
 
     /// <summary>Draw calls of the last frame (meshes, sky and shadows).</summary>
     public int DrawCalls { get; private set; }
@@ -71,32 +63,137 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         dirty.Clear();
         world.TakeDirtyCells(dirty);
-        if (dirty.Count == 0) return;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var key in dirty)
+        var preparation = world.Preparation;
+        var started = preparation is { Scene.IsRunning: true };
+        if (dirty.Count > 0)
         {
-            if (cells.Remove(key, out var old)) old.Dispose();
-            if (world.StaticCells.ContainsKey(key)) cells[key] = new StaticCell(key);
+            var clock = System.Diagnostics.Stopwatch.GetTimestamp();
+            foreach (var key in dirty)
+            {
+                if (cells.Remove(key, out var old)) old.Dispose();
+                if (world.StaticCells.ContainsKey(key)) cells[key] = new StaticCell(key);
+            }
+            var level = quality.Current;
+            int merged = 0, takenOver = 0;
+            var light = LightingValues.From(world.Lighting);
+            foreach (var key in dirty)
+            {
+                if (!cells.TryGetValue(key, out var cell)) continue;
+                if (started && TakeOver(preparation!, cell, light))
+                {
+                    takenOver++;
+                    continue;
+                }
+                Build(cell, level.NearDetail);
+                Build(cell, level.FarDetail);
+                merged += world.StaticCells[key].Count;
+            }
+            log.Info($"Static geometry of {dirty.Count} areas: {takenOver} merged while loading, {merged} renderers merged now, in {System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds:F0} ms; {cells.Count} areas in all.");
         }
-        var level = quality.Current;
-        var merged = 0;
-        foreach (var key in dirty)
+        if (started)
         {
-            if (!cells.TryGetValue(key, out var cell)) continue;
-            Build(cell, level.NearDetail);
-            Build(cell, level.FarDetail);
-            merged += world.StaticCells[key].Count;
+            // The scene has started and taken what fits; the rest is no longer needed.
+            world.ForgetPreparation();
+            DropAhead();
         }
-        log.Info($"Merged {merged} static renderers of {dirty.Count} areas into meshes in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms; {cells.Count} areas in all.");
+    }
+
+    /// <summary>
+    /// Uploads, within a few milliseconds a frame, what a loading scene has merged so far, and paints its sky,
+    /// so that its first frame finds them on the graphics card.
+    /// </summary>
+    private void UploadAhead()
+    {
+        var preparation = world.Preparation;
+        if (preparation != aheadFor) DropAhead();
+        if (preparation == null || preparation.Scene.IsRunning) return;
+        aheadFor = preparation;
+        var clock = System.Diagnostics.Stopwatch.GetTimestamp();
+        Gpu.Sky.Prepare(preparation.Light);
+        foreach (var (key, prepared) in preparation.Cells)
+        {
+            if (ahead.ContainsKey(key)) continue;
+            // Textures first, each on its own clock: the first area of a level brings most of them.
+            if (!UploadTextures(prepared.Flat, clock)) return;
+            var cell = new StaticCell(key);
+            var q = preparation.QualityIndex;
+            cell.SetFlat(q, prepared.Flat, preparation.Light);
+            foreach (var detail in new[] { preparation.Quality.NearDetail, preparation.Quality.FarDetail })
+            {
+                if (cell.Has(q, detail) || prepared.Round(detail) is not { } batches) continue;
+                UploadTextures(batches, long.MaxValue);
+                cell.SetRound(q, detail, batches, preparation.Light);
+            }
+            ahead[key] = cell;
+            if (OverBudget(clock)) return;
+        }
+        if (preparation.IsComplete && ahead.Count == preparation.Cells.Count) preparation.Uploaded = true;
+    }
+
+    /// <summary>Uploads the batches' textures until the frame's budget is spent; false if it ran out first.</summary>
+    private bool UploadTextures(IReadOnlyList<StaticBatch> batches, long clock)
+    {
+        foreach (var b in batches)
+        {
+            textures.Get(b.Material?.MainTexture);
+            if (clock != long.MaxValue && OverBudget(clock)) return false;
+        }
+        return true;
+    }
+
+    private static bool OverBudget(long clock) =>
+        System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds > StaticPreparation.StepMilliseconds;
+
+    /// <summary>Gives <paramref name="cell"/> what was merged for it while loading, when the area is still what was merged.</summary>
+    private bool TakeOver(StaticPreparation preparation, StaticCell cell, in LightingValues light)
+    {
+        if (!preparation.Cells.TryGetValue(cell.Key, out var prepared) || !prepared.Matches(world.StaticCells[cell.Key])) return false;
+        if (ahead.Remove(cell.Key, out var uploaded) && aheadFor == preparation)
+        {
+            cells[cell.Key] = uploaded;
+            cell.Dispose();
+            cell = uploaded;
+        }
+        var q = preparation.QualityIndex;
+        if (!cell.HasFlat(q)) cell.SetFlat(q, prepared.Flat, light);
+        foreach (var detail in new[] { preparation.Quality.NearDetail, preparation.Quality.FarDetail })
+        {
+            if (!cell.Has(q, detail) && prepared.Round(detail) is { } batches) cell.SetRound(q, detail, batches, light);
+        }
+        EnsureRoom();
+        return true;
+    }
+
+    private void DropAhead()
+    {
+        foreach (var cell in ahead.Values) cell.Dispose();
+        ahead.Clear();
+        aheadFor = null;
     }
 
     private void Build(StaticCell cell, MeshDetail detail)
     {
-        if (cell.Has(detail) || !world.StaticCells.TryGetValue(cell.Key, out var renderers)) return;
-        built.Clear();
-        StaticBatcher.Build(cell.Key, renderers, detail, built, log);
-        cell.Set(detail, built);
-        // Room for every batch to be visible at once, whichever detail each area shows, so that drawing never grows the list.
+        var q = quality.Level;
+        if ((cell.HasFlat(q) && cell.Has(q, detail)) || !world.StaticCells.TryGetValue(cell.Key, out var renderers)) return;
+        var light = LightingValues.From(world.Lighting);
+        if (!cell.HasFlat(q))
+        {
+            built.Clear();
+            StaticBatcher.BuildFlat(cell.Key, renderers, q, built, log);
+            cell.SetFlat(q, built, light);
+        }
+        if (!cell.Has(q, detail))
+        {
+            built.Clear();
+            StaticBatcher.BuildRound(cell.Key, renderers, detail, q, built, log);
+            cell.SetRound(q, detail, built, light);
+        }
+        EnsureRoom();
+    }
+
+    /// <summary>Room for every batch to be visible at once, whichever detail each area shows, so that drawing never grows the list.</summary>
+    private void EnsureRoom()
+    {
         var total = 0;
         foreach (var c in cells.Values) total += c.MostBatches;
         if (visible.Capacity < total) visible.Capacity = total;
@@ -122,6 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         drawnCount = 0;
+        UploadAhead();
         SyncStatic();
         // The record of what is drawn grows only when the scene does, never in a steady frame.
         var most = visible.Capacity + world.Moving.Count;
@@ -150,15 +248,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
 
         var density = MathF.Max(MathF.Sqrt(MathF.Log(2f)) / MathF.Max(1f, light.FogHalfDistance), 1.87f / far);
-        baked.SetScene(light, view.Position, density);
-        lit.SetScene(light, view.Position, density);
+        var gpu = Gpu;
+        gpu.Baked.SetScene(light, view.Position, density);
+        gpu.Lit.SetScene(light, view.Position, density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
         // Near things first, so the depth test spares the shading of everything they hide; the sky last,
         // only where nothing else was drawn.
         DrawMoving(frustum, view.Position, far, level);
         DrawStatic(frustum, view.Position, far, level, light);
-        sky.Draw(light, view.Position, far * 0.5f);
+        gpu.Sky.Draw(light, view.Position, far * 0.5f);
         DrawCalls++;
         Rlgl.EnableColorBlend();
         if (level.Shadows) DrawShadows();
@@ -180,20 +279,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var cell in cells.Values)
         {
             var detail = level.DetailAt(cell.GroundDistance(eye));
-            if (!cell.Has(detail)) Build(cell, detail);
-            var batches = cell.Get(detail);
-            if (batches == null) continue;
-            foreach (var b in batches)
-            {
-                if (b.Source.MinQuality > quality.Level) continue;
-                var distance = DistanceTo(b.Source.Bounds, eye);
-                if (distance > far || !frustum.Intersects(b.Source.Bounds)) continue;
-                visible.Add(new VisibleBatch(distance, b));
-            }
+            var q = quality.Level;
+            if (!cell.HasFlat(q) || !cell.Has(q, detail)) Build(cell, detail);
+            AddVisible(cell.Flat(q), frustum, eye, far);
+            AddVisible(cell.Round(q, detail), frustum, eye, far);
         }
         visible.Sort(VisibleBatch.NearestFirst);
         var identity = Matrix4x4.Identity;
-        var map = &bakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        var gpu = Gpu;
+        var map = &gpu.BakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         foreach (var v in visible)
         {
             var b = v.Batch;
@@ -201,10 +295,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = b.Source.Material;
             map->Texture = m == null ? textures.White : textures.Get(m.MainTexture);
             map->Color = m == null ? Color.White : ToColor(m.Color);
-            Raylib.DrawMesh(b.Mesh, bakedMaterial, identity);
+            Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
             Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
             Triangles += b.Mesh.TriangleCount;
+        }
+    }
+
+    private void AddVisible(GpuBatch[]? batches, in Frustum frustum, Vector3 eye, float far)
+    {
+        if (batches == null) return;
+        foreach (var b in batches)
+        {
+            var distance = DistanceTo(b.Source.Bounds, eye);
+            if (distance > far || !frustum.Intersects(b.Source.Bounds)) continue;
+            visible.Add(new VisibleBatch(distance, b));
         }
     }
 
@@ -212,7 +317,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         shadows.Clear();
         var moving = world.Moving;
-        var map = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        var gpu = Gpu;
+        var map = &gpu.LitMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
@@ -237,9 +343,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
             map->Texture = textures.Get(r.material.MainTexture);
             map->Color = ToColor(r.material.Color);
-            lit.SetEmission(r.material.Emission);
+            gpu.Lit.SetEmission(r.material.Emission);
             var transform = Matrix4x4.Transpose(toWorld);
-            Raylib.DrawMesh(shape.Mesh, litMaterial, transform);
+            Raylib.DrawMesh(shape.Mesh, gpu.LitMaterial, transform);
             Record(shape.Mesh, transform, map->Texture, map->Color);
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
@@ -267,7 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var m in shadows)
         {
-            Raylib.DrawMesh(shadowQuad, shadowMaterial, Matrix4x4.Transpose(m));
+            Raylib.DrawMesh(Gpu.ShadowQuad, Gpu.ShadowMaterial, Matrix4x4.Transpose(m));
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
@@ -307,43 +413,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Color ToColor(Rgba c) => new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 
-    private static Texture2D BlobShadowTexture()
-    {
-        const int size = 64;
-        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                // A rounded rectangle with soft edges fits both buses and people.
-                float dx = MathF.Abs((x + 0.5f) / size * 2f - 1f), dy = MathF.Abs((y + 0.5f) / size * 2f - 1f);
-                var d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
-                var a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(0, 0, 0, (int)(a * a * 150)));
-            }
-        }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
     public void Dispose()
     {
+        world.PreparesAhead = false;
+        DropAhead();
         foreach (var cell in cells.Values) cell.Dispose();
         cells.Clear();
         foreach (var s in shapes.Values) Raylib.UnloadMesh(s.Mesh);
         shapes.Clear();
-        Raylib.UnloadMesh(shadowQuad);
-        Raylib.UnloadTexture(shadowTexture);
         if (hasTarget) Raylib.UnloadRenderTexture(target);
-        // Only the materials' map arrays are their own; UnloadMaterial would unload shared shaders and textures.
-        Raylib.MemFree(bakedMaterial.Maps);
-        Raylib.MemFree(litMaterial.Maps);
-        Raylib.MemFree(shadowMaterial.Maps);
         textures.Dispose();
-        sky.Dispose();
-        lit.Dispose();
-        baked.Dispose();
+        resources?.Dispose();
     }
 }

@@ -59,10 +59,16 @@ internal sealed unsafe class SkyDome : IDisposable
         material.Shader = shader;
     }
 
+    /// <summary>Paints the sky for <paramref name="light"/> now, if it is not painted for it already (a level loading).</summary>
+    public void Prepare(in LightingValues light)
+    {
+        if (!hasTexture || painted != light) Paint(light);
+    }
+
     /// <summary>Draws the sky behind everything else; call after the opaque geometry inside the 3D view.</summary>
     public void Draw(in LightingValues light, Vector3 eye, float radius)
     {
-        if (!hasTexture || painted != light) Paint(light);
+        Prepare(light);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
@@ -84,19 +90,21 @@ internal sealed unsafe class SkyDome : IDisposable
     private void Paint(in LightingValues light)
     {
         var pixels = new byte[TextureWidth * TextureHeight * 4];
-        for (var y = 0; y < TextureHeight; y++)
+        var values = light;
+        // Rows are independent: painted side by side, the sky of a level that is loading is ready in a few milliseconds.
+        Parallel.For(0, TextureHeight, y =>
         {
             var elevation = ElevationAt((y + 0.5f) / TextureHeight);
             for (var x = 0; x < TextureWidth; x++)
             {
-                var c = ColorToward(Direction((x + 0.5f) / TextureWidth * MathF.Tau, elevation), light);
+                var c = ColorToward(Direction((x + 0.5f) / TextureWidth * MathF.Tau, elevation), values);
                 var i = (y * TextureWidth + x) * 4;
                 pixels[i] = (byte)(c.X * 255f + 0.5f);
                 pixels[i + 1] = (byte)(c.Y * 255f + 0.5f);
                 pixels[i + 2] = (byte)(c.Z * 255f + 0.5f);
                 pixels[i + 3] = 255;
             }
-        }
+        });
         if (hasTexture) Raylib.UnloadTexture(texture);
         fixed (byte* p = pixels)
         {
