@@ -45,7 +45,10 @@ public sealed class RenderWorld
     public IEnumerable<float> PrepareStatic(Scene scene, GraphicsQuality quality, GameLog log)
     {
         if (!PreparesAhead || scene.IsRunning || Preparation?.Scene == scene) yield break;
-        Preparation = new StaticPreparation(scene, quality.Level);
+        var preparation = new StaticPreparation(scene, quality.Level);
+        // A scene with nothing static (a menu of panels) has nothing to merge, nor a sky to paint ahead.
+        if (preparation.IsEmpty) yield break;
+        Preparation = preparation;
         foreach (var progress in Preparation.Steps(log)) yield return progress;
     }
 

@@ -47,6 +47,9 @@ public sealed class StaticPreparation
     /// <summary>The light the scene will have when it starts.</summary>
     public LightingValues Light { get; }
 
+    /// <summary>Whether the scene has no static geometry at all.</summary>
+    public bool IsEmpty => filed.Count == 0;
+
     /// <summary>The areas merged so far.</summary>
     public IReadOnlyDictionary<(int X, int Z), PreparedCell> Cells => cells;
 

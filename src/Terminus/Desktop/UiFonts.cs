@@ -26,15 +26,16 @@ public sealed unsafe class UiFonts : IDisposable
     private bool reported;
     private readonly Dictionary<int, LoadedFont> loaded = new();
     private readonly GameLog log;
-    private readonly UiAtlas? atlas;
+    private readonly UiAtlas atlas;
+    private readonly Dictionary<string, FontFile?> files = new(StringComparer.Ordinal);
     private byte[] pixels = new byte[64 * 64 * 4];
     private int generation;
 
-    public UiFonts(GameLog log, UiAtlas? atlas = null)
+    public UiFonts(GameLog log, UiAtlas atlas)
     {
         this.log = log;
         this.atlas = atlas;
-        generation = atlas?.Generation ?? 0;
+        generation = atlas.Generation;
         regularSearch = Task.Run(() => FindFont("sans-serif"));
         boldSearch = Task.Run(() => FindFont("sans-serif:bold"));
     }
@@ -74,7 +75,7 @@ public sealed unsafe class UiFonts : IDisposable
             if (s >= pixelSize) { step = s; break; }
         }
         var key = bold ? -step : step;
-        if (atlas != null && atlas.Generation != generation)
+        if (atlas.Generation != generation)
         {
             // The atlas started again: the letters placed in it are gone.
             foreach (var f in loaded.Values) Array.Clear(f.Placed);
@@ -85,24 +86,37 @@ public sealed unsafe class UiFonts : IDisposable
         return font.Font;
     }
 
+    /// <summary>
+    /// A font at <paramref name="step"/> pixels whose letters are all still to be made: each is rasterised and placed
+    /// in the atlas the first time some text needs it, so a size costs only the letters shown in it.
+    /// </summary>
     private LoadedFont Load(string path, int step)
     {
-        var font = Raylib.LoadFontEx(path, step, Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0)
+        if (!files.TryGetValue(path, out var file))
         {
-            log.Warn($"Could not load the font {path} at {step} px; using the built-in font.");
-            return new LoadedFont(Raylib.GetFontDefault(), inAtlas: false);
+            file = FontFile.Read(path, log);
+            files[path] = file;
         }
-        if (atlas == null)
+        if (file == null) return new LoadedFont(Raylib.GetFontDefault(), inAtlas: false);
+        var font = new Font
         {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return new LoadedFont(font, inAtlas: false);
+            BaseSize = step,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = atlas.Texture,
+            Recs = (Rectangle*)Raylib.MemAlloc((uint)(Codepoints.Length * sizeof(Rectangle))),
+            Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(Codepoints.Length * sizeof(GlyphInfo))),
+        };
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            font.Glyphs[i] = new GlyphInfo { Value = Codepoints[i] };
+            font.Recs[i] = default;
         }
-        // The letters are drawn from the atlas once placed; the font's own texture is not needed.
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = atlas.Texture;
-        return new LoadedFont(font, inAtlas: true);
+        return new LoadedFont(font, inAtlas: true) { File = file };
     }
+
+    // Clear pixels around each letter, as raylib draws every letter with this much around it.
+    private const int GlyphPadding = 4;
 
     private void Place(LoadedFont font, ReadOnlySpan<char> text)
     {
@@ -116,7 +130,17 @@ public sealed unsafe class UiFonts : IDisposable
         var index = codepoint >= 0 && codepoint < GlyphOf.Length ? GlyphOf[codepoint] : -1;
         if (index < 0 || loadedFont.Placed[index]) return;
         var font = loadedFont.Font;
-        var image = font.Glyphs[index].Image;
+        var file = loadedFont.File!;
+        var cp = codepoint;
+        var made = Raylib.LoadFontData(file.Data, file.Length, font.BaseSize, &cp, 1, FontType.Default);
+        if (made == null)
+        {
+            // The face cannot draw it: it keeps an empty place (the '?' is drawn instead where raylib looks it up).
+            loadedFont.Placed[index] = true;
+            return;
+        }
+        var glyph = made[0];
+        var image = glyph.Image;
         var pad = font.GlyphPadding;
         int w = image.Width + 2 * pad, h = image.Height + 2 * pad;
         if (pixels.Length < w * h * 4) pixels = new byte[w * h * 4];
@@ -128,17 +152,18 @@ public sealed unsafe class UiFonts : IDisposable
             {
                 for (var x = 0; x < image.Width; x++)
                 {
+                    // A letter's image is its coverage: white, as opaque as it is covered.
                     var c = colors[y * image.Width + x];
                     var o = ((y + pad) * w + x + pad) * 4;
-                    pixels[o] = c.R;
-                    pixels[o + 1] = c.G;
-                    pixels[o + 2] = c.B;
-                    pixels[o + 3] = c.A;
+                    pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
+                    pixels[o + 3] = c.A == 255 ? c.R : c.A;
                 }
             }
             Raylib.UnloadImageColors(colors);
         }
-        var before = atlas!.Generation;
+        font.Glyphs[index] = new GlyphInfo { Value = codepoint, OffsetX = glyph.OffsetX, OffsetY = glyph.OffsetY, AdvanceX = glyph.AdvanceX };
+        Raylib.UnloadFontData(made, 1);
+        var before = atlas.Generation;
         if (!atlas.TryAdd(w, h, pixels, w * 4, out var area)) return;
         if (atlas.Generation != before)
         {
@@ -152,23 +177,16 @@ public sealed unsafe class UiFonts : IDisposable
 
     public void Dispose()
     {
-        var builtIn = Raylib.GetFontDefault().Texture.Id;
         foreach (var entry in loaded.Values)
         {
-            var font = entry.Font;
-            if (font.Texture.Id == builtIn) continue;
-            if (entry.InAtlas)
-            {
-                // The texture is the atlas's; only the letters' data is the font's own.
-                Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
-                Raylib.MemFree(font.Recs);
-            }
-            else
-            {
-                Raylib.UnloadFont(font);
-            }
+            if (!entry.InAtlas) continue;
+            // The texture is the atlas's; the letters' records are ours.
+            Raylib.MemFree(entry.Font.Recs);
+            Raylib.MemFree(entry.Font.Glyphs);
         }
         loaded.Clear();
+        foreach (var file in files.Values) file?.Dispose();
+        files.Clear();
     }
 
     private static int[] MakeGlyphIndex()

@@ -22,20 +22,34 @@ public static class WindowLoop
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Runs until the window closes, the game quits or <paramref name="limits"/> are reached. False when a
-    /// screenshot was asked for and could not be written (the log says why).
+    /// Opens the window (before the game is ready, so that both start at once); returns a warning for the log,
+    /// or null. <paramref name="dataDirectory"/> holds the screenshots folder raylib's own F12 writes into.
     /// </summary>
-    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null, ScriptPlayer? script = null)
+    public static string? Open(WindowSettings settings, string? dataDirectory)
     {
         // No multisampling: under a software renderer it costs more than the whole city (about 3 ms a frame at 720p).
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        OpenWindow(settings, engine);
-        engine.Log.Info($"The window is open ({Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}).");
+        var warning = OpenWindow(settings, dataDirectory);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Cli.CommandLine.MinWindowWidth, Cli.CommandLine.MinWindowHeight);
+        return warning;
+    }
+
+    /// <summary>Closes a window opened by <see cref="Open"/> when the game could not start after all.</summary>
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>
+    /// Runs the game in the window <see cref="Open"/> opened, until it closes, the game quits or
+    /// <paramref name="limits"/> are reached, then closes it. False when a screenshot was asked for and could not
+    /// be written (the log says why).
+    /// </summary>
+    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null, ScriptPlayer? script = null, string? openWarning = null)
+    {
+        if (openWarning != null) engine.Log.Warn(openWarning);
+        engine.Log.Info($"The window is open ({Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}).");
         var options = WindowOptions.Of(engine);
         var pacing = new WindowPacing(settings.VSync);
         try
@@ -51,7 +65,8 @@ public static class WindowLoop
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             bool? written = null;
-            var shown = false;
+            var shownScenes = 0;
+            string? shownScene = null;
             // Made once: a lambda written inside the loop would be a new delegate every frame.
             Action captureAtEnd = () =>
             {
@@ -80,15 +95,19 @@ public static class WindowLoop
                 var now = clock.Elapsed.TotalSeconds;
                 frame.Run((float)(now - last), captureShot);
                 last = now;
-                if (!shown)
+                if (shownScenes < 2 && engine.Scenes.ActiveName != shownScene)
                 {
-                    shown = true;
-                    engine.Log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
+                    // The first frames of the first two scenes (the advert service's, then the splash): how soon the player sees the game.
+                    shownScenes++;
+                    shownScene = engine.Scenes.ActiveName;
+                    engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
                 }
-                if (!shown)
+                if (shownScenes < 2 && engine.Scenes.ActiveName != shownScene)
                 {
-                    shown = true;
-                    engine.Log.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
+                    // The first frames of the first two scenes (the advert service's, then the splash): how soon the player sees the game.
+                    shownScenes++;
+                    shownScene = engine.Scenes.ActiveName;
+                    engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
                 }
                 stats?.EndFrame(renderer.DrawCalls);
             }
@@ -112,19 +131,20 @@ public static class WindowLoop
     /// which would litter (or overwrite) the player's files wherever the game was started. The window is opened
     /// from the screenshots folder instead, so that copy lands beside ours, where it is cleared away.
     /// </summary>
-    private static void OpenWindow(WindowSettings settings, Engine engine)
+    private static string? OpenWindow(WindowSettings settings, string? dataDirectory)
     {
         var here = Directory.GetCurrentDirectory();
         var moved = false;
+        string? warning = null;
         try
         {
-            Directory.CreateDirectory(Screenshots.FolderOf(engine.DataDirectory));
-            Directory.SetCurrentDirectory(Screenshots.FolderOf(engine.DataDirectory));
+            Directory.CreateDirectory(Screenshots.FolderOf(dataDirectory));
+            Directory.SetCurrentDirectory(Screenshots.FolderOf(dataDirectory));
             moved = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Warn($"Cannot use the screenshots folder {Screenshots.FolderOf(engine.DataDirectory)}: {e.Message}");
+            warning = $"Cannot use the screenshots folder {Screenshots.FolderOf(dataDirectory)}: {e.Message}";
         }
         try
         {
@@ -134,6 +154,7 @@ public static class WindowLoop
         {
             if (moved) Directory.SetCurrentDirectory(here);
         }
+        return warning;
     }
 
     // The player's F12: the picture, a line in the log and a toast that says where it went.
