@@ -12,8 +12,8 @@ public sealed class NumberTexts
     /// <summary>0 … 999, as the speed and the counters show them.</summary>
     public static readonly NumberTexts Plain = new("", 1000);
 
-    /// <summary>"0m" … "4999m", as the distance readouts show them.</summary>
-    public static readonly NumberTexts Metres = new("m", 5000);
+    /// <summary>"0m" … "9999m", as the distance readouts show them: the longest city-to-city level starts nearly 6 km from its terminal.</summary>
+    public static readonly NumberTexts Metres = new("m", 10000);
 
     private readonly string suffix;
     private readonly string[] table;

@@ -18,6 +18,9 @@ namespace Terminus.Tests.IntercityLevels;
 public class IntercityLevelRunTests
 {
     private const float Frame = 1f / 60f;
+
+    // Frames of settling in (first sounds, first texts) before the drive is watched for allocations.
+    private const int WarmUpFrames = 120;
     private readonly ITestOutputHelper output;
 
     public IntercityLevelRunTests(ITestOutputHelper output) => this.output = output;
@@ -39,10 +42,13 @@ public class IntercityLevelRunTests
         engine.FindObjectsOfType(triggers);
         var barriers = triggers.Select(t => t.Barrier.GetComponent<StateMachine>()!).Distinct().ToList();
         var opened = new HashSet<StateMachine>();
+        var allocating = new List<int>();
         var clock = 0;
         while (!ui.lvlCompletePanel.ActiveSelf)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(Frame);
+            if (clock > WarmUpFrames && GC.GetAllocatedBytesForCurrentThread() > before) allocating.Add(clock);
             foreach (var b in barriers)
             {
                 if (b.StateName == "Open") opened.Add(b);
@@ -54,6 +60,9 @@ public class IntercityLevelRunTests
         output.WriteLine($"Level{n}: timer {level.Timer:0} s, {level.Timer - left:0.0} s used, {left:0.0} s left, {barriers.Count} barriers");
 
         Assert.True(left >= level.Timer / 4f, $"Level{n}: only {left:0.0} of {level.Timer:0} s left");
+        // The drive allocates only in the odd frame where something happens (the bus parks, a panel comes), never
+        // frame after frame as a readout writing new text or per-frame navigation would.
+        Assert.True(allocating.Count <= 12, $"Level{n}: {allocating.Count} of {clock} frames allocated, from frame {allocating.FirstOrDefault()}");
         Assert.Equal(barriers.Count, opened.Count);
         Assert.All(barriers, b => Assert.Equal("Closed", b.StateName));
         Assert.Equal(40 + level.CashPrice, engine.Store.GetInt(SaveKeys.Cash));
