@@ -62,7 +62,8 @@ public class CompletionResultsTests
         Assert.Equal("BEST " + TimeText.Lap(record.BestMilliseconds.Value), Child(engine.Find("CityLevel1Button")!, "Caption").GetComponent<Text>()!.text);
         Assert.True(Child(engine.Find("CityLevel1Button")!, "RecordStars").ActiveSelf);
         Assert.False(Child(engine.Find("CityLevel2Button")!, "RecordStars").ActiveSelf);
-        Assert.Equal("LEVEL", Child(engine.Find("CityLevel2Button")!, "Caption").GetComponent<Text>()!.text);
+        // A level not yet finished shows its clock instead of a best.
+        Assert.Equal("4:50 ON THE CLOCK", Child(engine.Find("CityLevel2Button")!, "Caption").GetComponent<Text>()!.text);
     }
 
     [Fact]
