@@ -17,7 +17,8 @@ namespace Terminus.Game;
 /// read and checked (a file with problems shows them instead of the level); the country between the two towns is
 /// built; the buses stand in the departure bay; the barriers go up at every gate of the route with their trigger
 /// volumes; the finish bay waits at the arrival platform with the passengers who get off there; the route is marked
-/// on the road; then the display, the level controller and the distance readout, wired to each other.
+/// on the road, with the arrow over the bus that points the way along it; then the display (with the camera's
+/// view button), the level controller and the distance readout, wired to each other.
 /// </summary>
 public static class IntercityLevelScene
 {
@@ -69,6 +70,12 @@ public static class IntercityLevelScene
             platform + new Vector3(0f, District.DistrictBuilder.KerbHeight, 0f), new PeopleLooks(), places, length: bay.Length, width: bay.Width);
         var look = new CityLevelLook();
         RouteMarkings.Build(scene, "Route", $"Route:{name}", level.Route, look.Route, places);
+        var arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
+        bus.Root.AddComponent<RouteArrow>(r =>
+        {
+            r.route = level.Route.ToArray();
+            r.arrow = arrow;
+        });
         yield return 0.85f;
 
         var autopilot = AutopilotSwitch.IsOn(engine);
@@ -79,6 +86,7 @@ public static class IntercityLevelScene
             NextLevel = number < SceneNames.LevelsPerCareer ? SceneNames.Level(number + 1) : null,
             DistanceLabel = world.Settings.Towns[1].Name.ToUpperInvariant(),
             Autopilot = autopilot,
+            Views = fleet.Views,
         });
         bus.Root.AddComponent<GameControllerNew>(c =>
         {
