@@ -29,8 +29,7 @@ public class WindowFocusTests
         var stderr = game.StandardError.ReadToEndAsync();
         var stdout = game.StandardOutput.ReadToEndAsync();
         var log = Path.Combine(dir, "terminus.log");
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !(File.Exists(log) && File.ReadAllText(log).Contains("The window is open", StringComparison.Ordinal))) Thread.Sleep(100);
+        GameProcess.WaitForWindow(dir);
         Thread.Sleep(1500);
         if (playerPressedAKey) XKeys.Press(display.Name!, "Up");
         Thread.Sleep(300);

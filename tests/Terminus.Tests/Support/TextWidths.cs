@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Raylib_cs;
+using Terminus.Desktop;
 
 namespace Terminus.Tests.Support;
 
@@ -24,8 +24,8 @@ public sealed unsafe class TextWidths
     public static TextWidths? Load(out string? reason)
     {
         reason = null;
-        var regular = Find("sans-serif");
-        var bold = Find("sans-serif:bold") ?? regular;
+        var regular = UiFonts.FindFont("sans-serif");
+        var bold = UiFonts.FindFont("sans-serif:bold") ?? regular;
         if (regular == null || bold == null)
         {
             reason = "no TrueType font found through fontconfig";
@@ -58,26 +58,5 @@ public sealed unsafe class TextWidths
         }
         advances[(isBold, pixels, codepoint)] = advance;
         return advance;
-    }
-
-    private static string? Find(string pattern)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process == null) return null;
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit();
-            return file.Length > 0 && File.Exists(file) ? file : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
     }
 }
