@@ -20,18 +20,24 @@ internal sealed class BenchSamples
     public List<double> DrawCalls { get; } = new();
     public List<double> Triangles { get; } = new();
 
+    /// <summary>A frame run as the game runs it: its time.</summary>
     public void AddGame(FramePhases phases, int drawCalls, long triangles)
     {
         Game.Add(phases.Total);
-        Engine.Add(phases.Engine);
-        Scene.Add(phases.Scene);
-        Interface.Add(phases.Interface);
-        Present.Add(phases.Present);
         DrawCalls.Add(drawCalls);
         Triangles.Add(triangles);
     }
 
-    public void AddBare((double Scene, double Present) bare) => Bare.Add(bare.Scene + bare.Present);
+    /// <summary>A frame that waited for the driver between its phases: where its time went.</summary>
+    public void AddPhases(FramePhases phases)
+    {
+        Engine.Add(phases.Engine);
+        Scene.Add(phases.Scene);
+        Interface.Add(phases.Interface);
+        Present.Add(phases.Present);
+    }
+
+    public void AddBare(double milliseconds) => Bare.Add(milliseconds);
 
     public static double Percentile(List<double> values, double p)
     {

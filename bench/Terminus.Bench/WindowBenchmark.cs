@@ -103,7 +103,7 @@ public static class WindowBenchmark
         }
         using var renderer = new SceneRenderer(engine);
         using var ui = new UiRenderer(engine.Log);
-        var frame = new WindowFrame(engine, renderer, ui) { WaitBetweenPhases = true };
+        var frame = new WindowFrame(engine, renderer, ui);
         var quality = GraphicsQuality.Of(engine);
         GlRenderer ??= GpuInfo.Renderer();
 
@@ -129,12 +129,18 @@ public static class WindowBenchmark
                 var cpu = ProcessorTime();
                 for (var i = 0; i < options.FramesPerRound; i++)
                 {
+                    // Every other frame waits for the driver between its phases to time them apart; the frames
+                    // between run as the game runs, and give the frame times.
+                    var split = i % 2 == 1;
+                    frame.WaitBetweenPhases = split;
                     frame.Run(HeadlessLoop.FrameSeconds);
-                    samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles);
+                    if (split) samples.AddPhases(frame.Phases);
+                    else samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles);
                     samples.InterfacePixels.Add(ui.PixelsDrawn);
                     recorder.Record(renderer);
                 }
                 samples.GameCpu.Add((ProcessorTime() - cpu) / recorder.Frames);
+                frame.WaitBetweenPhases = false;
                 cpu = ProcessorTime();
                 for (var i = 0; i < recorder.Frames; i++) samples.AddBare(bare.Draw(recorder, i));
                 samples.BareCpu.Add((ProcessorTime() - cpu) / recorder.Frames);

@@ -40,7 +40,14 @@ public sealed unsafe class IconCache : IDisposable
     /// <summary>Window pixels covered by the pictures drawn since the last <see cref="BeginFrame"/>.</summary>
     public double Pixels { get; private set; }
 
-    public void BeginFrame() => Pixels = 0;
+    private Rect screen;
+
+    /// <summary>Starts counting <see cref="Pixels"/> again, for a window of <paramref name="window"/>.</summary>
+    public void BeginFrame(Rect window)
+    {
+        Pixels = 0;
+        screen = window;
+    }
 
     /// <summary>Draws the sprite in the square of side <paramref name="box"/>.Width at its corner, turned <paramref name="turn"/> degrees clockwise about its centre.</summary>
     public void Draw(Sprite sprite, Rect box, UiColor tint, float alpha, float turn = 0f)
@@ -55,7 +62,7 @@ public sealed unsafe class IconCache : IDisposable
         var inkX = box.X + (ink.X - area.X - Margin) * k;
         var inkY = box.Y + (ink.Y - area.Y - Margin) * k;
         var dest = new Rectangle(centre.X, centre.Y, ink.Width * k, ink.Height * k);
-        Pixels += dest.Width * dest.Height;
+        Pixels += Paint.VisibleArea(new Rect(inkX, inkY, dest.Width, dest.Height), screen);
         Raylib.DrawTexturePro(atlas.Texture, ink, dest, new Vector2(centre.X - inkX, centre.Y - inkY), turn, Paint.ToColor(tint, alpha));
     }
 
@@ -74,7 +81,7 @@ public sealed unsafe class IconCache : IDisposable
         var x1 = MathF.Min(inkX + ink.Width * k, shown.Right);
         var y1 = MathF.Min(inkY + ink.Height * k, shown.Bottom);
         if (x1 <= x0 || y1 <= y0) return;
-        Pixels += (x1 - x0) * (y1 - y0);
+        Pixels += Paint.VisibleArea(new Rect(x0, y0, x1 - x0, y1 - y0), screen);
         var src = new Rectangle(ink.X + (x0 - inkX) / k, ink.Y + (y0 - inkY) / k, (x1 - x0) / k, (y1 - y0) / k);
         Raylib.DrawTexturePro(atlas.Texture, src, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, Paint.ToColor(tint, alpha));
     }

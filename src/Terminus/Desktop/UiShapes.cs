@@ -33,7 +33,14 @@ public sealed class UiShapes
     /// <summary>Window pixels covered by the quads drawn since the last <see cref="BeginFrame"/>: what blending costs.</summary>
     public double Pixels { get; private set; }
 
-    public void BeginFrame() => Pixels = 0;
+    private Rect screen;
+
+    /// <summary>Starts counting <see cref="Pixels"/> again, for a window of <paramref name="window"/>.</summary>
+    public void BeginFrame(Rect window)
+    {
+        Pixels = 0;
+        screen = window;
+    }
 
     /// <summary>A rectangle with corners of <paramref name="radius"/> pixels.</summary>
     public void RoundRect(Rect r, float radius, Color color) => RoundRect(r, radius, color, float.NegativeInfinity);
@@ -158,7 +165,7 @@ public sealed class UiShapes
             source = new Rectangle(source.X, source.Y + source.Height * cut, source.Width, source.Height * (1 - cut));
             dest = new Rect(dest.X, clipTop, dest.Width, dest.Bottom - clipTop);
         }
-        Pixels += dest.Width * dest.Height;
+        Pixels += Paint.VisibleArea(dest, screen);
         Raylib.DrawTexturePro(atlas.Texture, source, Paint.ToRectangle(dest), Vector2.Zero, 0f, color);
     }
 

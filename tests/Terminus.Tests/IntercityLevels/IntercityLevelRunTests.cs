@@ -3,6 +3,7 @@ using Terminus.Game.Buses;
 using Terminus.Game.Garage;
 using Terminus.Game.Intercity;
 using Terminus.Game.Levels.Intercity;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
 using Xunit.Abstractions;
@@ -70,6 +71,10 @@ public class IntercityLevelRunTests
             Assert.Equal(k == n + 1 ? 1 : 0, engine.Store.GetInt(SaveKeys.LevelUnlocked(k)));
         // The passengers have walked off onto the platform.
         Assert.All(GameControllerNew.instance.finishPassengers, p => Assert.True(p.ActiveSelf));
+        // In time: the completion panel shows the time star at least, and the level's record keeps what it shows.
+        var shown = ui.lvlCompletePanel.GetComponent<ResultsPanel>()!.StarsShown;
+        Assert.InRange(shown, 2, StarRules.Most);
+        Assert.Equal(shown, LevelRecords.Of(engine).Get(SceneNames.Level(n)).BestStars);
     }
 
     public static TheoryData<int, int> LevelsAndOtherBuses()
