@@ -12,8 +12,8 @@ internal sealed unsafe class BareLoop : IDisposable
 {
     private Material plain = Raylib.LoadMaterialDefault();
 
-    /// <summary>Draws one recorded frame; returns its 3D and presenting times, milliseconds.</summary>
-    public (double Scene, double Present) Draw(DrawListRecorder recorder, int frame)
+    /// <summary>Draws one recorded frame and presents it; returns its time, milliseconds.</summary>
+    public double Draw(DrawListRecorder recorder, int frame)
     {
         var start = Stopwatch.GetTimestamp();
         var (view, near, far, clear) = recorder.View(frame);
@@ -29,11 +29,8 @@ internal sealed unsafe class BareLoop : IDisposable
             Raylib.DrawMesh(item.Mesh, plain, item.Transform);
         }
         Raylib.EndMode3D();
-        GpuSync.Wait();
-        var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        var end = Stopwatch.GetTimestamp();
-        return ((drawn - start) * 1000.0 / Stopwatch.Frequency, (end - drawn) * 1000.0 / Stopwatch.Frequency);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose()

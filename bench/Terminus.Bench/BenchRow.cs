@@ -13,13 +13,13 @@ internal sealed record BenchRow(string Scene, int Quality, BenchSamples Samples)
     public double Ratio => GameMedian / BareMedian;
 
     public string MarkdownRow() => string.Format(C,
-        "| {0} | {1} ({2}) | {3:F1} | {4:F1} | {5:F1} | {6:F1} | {7:F2} | {8:F2} | {9:F1} | {10:F1} | {11:F1} | {12:F0} | {13:F0} | {14:F0} |",
+        "| {0} | {1} ({2}) | {3:F1} | {4:F1} | {5:F1} | {6:F1} | {7:F2} | {8:F2} | {9:F1} | {10:F1} | {11:F1} | {12:F0} | {13:F0} | {14:F0} | {15:F1} | {16:F1} |",
         Scene, Quality, GraphicsQuality.Levels[Quality].Name, GameMedian, BenchSamples.Percentile(Samples.Game, 99),
         BareMedian, BenchSamples.Percentile(Samples.Bare, 99), Ratio,
         Median(Samples.Engine), Median(Samples.Scene), Median(Samples.Interface), Median(Samples.Present),
-        Median(Samples.DrawCalls), Median(Samples.Triangles), Median(Samples.InterfacePixels));
+        Median(Samples.DrawCalls), Median(Samples.Triangles), Median(Samples.InterfacePixels), Median(Samples.GameCpu), Median(Samples.BareCpu));
 
-    public string Line() => string.Format(C, "{0}, quality {1}: game {2:F1} ms, bare {3:F1} ms, ratio {4:F2}", Scene, Quality, GameMedian, BareMedian, Ratio);
+    public string Line() => string.Format(C, "{0}, quality {1}: game {2:F1} ms, bare {3:F1} ms, ratio {4:F2}; processor time a frame: game {5:F1} ms, bare {6:F1} ms", Scene, Quality, GameMedian, BareMedian, Ratio, Median(Samples.GameCpu), Median(Samples.BareCpu));
 
     private static double Median(List<double> values) => BenchSamples.Percentile(values, 50);
 }

@@ -7,6 +7,11 @@ internal sealed class BenchSamples
 {
     public List<double> Game { get; } = new();
     public List<double> InterfacePixels { get; } = new();
+
+    /// <summary>Processor time a frame, all threads, one figure a round.</summary>
+    public List<double> GameCpu { get; } = new();
+
+    public List<double> BareCpu { get; } = new();
     public List<double> Bare { get; } = new();
     public List<double> Engine { get; } = new();
     public List<double> Scene { get; } = new();
@@ -15,18 +20,24 @@ internal sealed class BenchSamples
     public List<double> DrawCalls { get; } = new();
     public List<double> Triangles { get; } = new();
 
+    /// <summary>A frame run as the game runs it: its time.</summary>
     public void AddGame(FramePhases phases, int drawCalls, long triangles)
     {
         Game.Add(phases.Total);
-        Engine.Add(phases.Engine);
-        Scene.Add(phases.Scene);
-        Interface.Add(phases.Interface);
-        Present.Add(phases.Present);
         DrawCalls.Add(drawCalls);
         Triangles.Add(triangles);
     }
 
-    public void AddBare((double Scene, double Present) bare) => Bare.Add(bare.Scene + bare.Present);
+    /// <summary>A frame that waited for the driver between its phases: where its time went.</summary>
+    public void AddPhases(FramePhases phases)
+    {
+        Engine.Add(phases.Engine);
+        Scene.Add(phases.Scene);
+        Interface.Add(phases.Interface);
+        Present.Add(phases.Present);
+    }
+
+    public void AddBare(double milliseconds) => Bare.Add(milliseconds);
 
     public static double Percentile(List<double> values, double p)
     {

@@ -43,12 +43,19 @@ public static class WindowBenchmark
         Raylib.InitWindow(Width, Height, "Terminus benchmark");
         Raylib.SetExitKey(KeyboardKey.Null);
         var rows = new List<BenchRow>();
+        string? loads = null;
         try
         {
+            if (options.Loads > 0)
+            {
+                var levels = Enumerable.Range(1, SceneNames.LevelsPerCareer).Select(SceneNames.CityLevel).ToList();
+                loads = LoadTimes.Measure(levels, options.Loads);
+                Console.Error.Write(loads);
+            }
             var first = true;
             foreach (var name in scenes)
             {
-                var measured = MeasureScene(name, options, warmupSeconds: first ? 4.0 : 1.5);
+                var measured = MeasureScene(name, options, warmupFrames: first ? 240 : 90);
                 first = false;
                 if (measured == null) continue;
                 rows.AddRange(measured);
@@ -60,6 +67,7 @@ public static class WindowBenchmark
             Raylib.CloseWindow();
         }
         Console.WriteLine(Report(rows, machine + $"; GL: {GlRenderer ?? "unknown"}", options));
+        if (loads != null) Console.WriteLine(loads);
         return 0;
     }
 
@@ -83,7 +91,7 @@ public static class WindowBenchmark
 
     private static string? GlRenderer { get; set; }
 
-    private static List<BenchRow>? MeasureScene(string name, WindowBenchmarkOptions options, double warmupSeconds)
+    private static List<BenchRow>? MeasureScene(string name, WindowBenchmarkOptions options, int warmupFrames)
     {
         using var engine = new Engine(GameLog.Memory());
         SceneCatalogue.RegisterAll(engine.Scenes);
@@ -95,13 +103,13 @@ public static class WindowBenchmark
         }
         using var renderer = new SceneRenderer(engine);
         using var ui = new UiRenderer(engine.Log);
-        var frame = new WindowFrame(engine, renderer, ui) { WaitBetweenPhases = true };
+        var frame = new WindowFrame(engine, renderer, ui);
         var quality = GraphicsQuality.Of(engine);
         GlRenderer ??= GpuInfo.Renderer();
 
-        // The first frames run code the JIT has not optimised yet and merge the static geometry.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < warmupSeconds) frame.Run(HeadlessLoop.FrameSeconds);
+        // The first frames run code the JIT has not optimised yet and merge the static geometry. A count of
+        // frames, not a time, so that the same options show the same moments of the game (comparable screenshots).
+        for (var i = 0; i < warmupFrames; i++) frame.Run(HeadlessLoop.FrameSeconds);
         if (!renderer.TryGetView(out _, out _, out _))
         {
             Console.Error.WriteLine($"bench window: '{name}' has no 3D view; skipped");
@@ -118,14 +126,24 @@ public static class WindowBenchmark
                 quality.SetQualityLevel(level);
                 var samples = results[level];
                 recorder.Clear();
+                var cpu = ProcessorTime();
                 for (var i = 0; i < options.FramesPerRound; i++)
                 {
+                    // Every other frame waits for the driver between its phases to time them apart; the frames
+                    // between run as the game runs, and give the frame times.
+                    var split = i % 2 == 1;
+                    frame.WaitBetweenPhases = split;
                     frame.Run(HeadlessLoop.FrameSeconds);
-                    samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles);
+                    if (split) samples.AddPhases(frame.Phases);
+                    else samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles);
                     samples.InterfacePixels.Add(ui.PixelsDrawn);
                     recorder.Record(renderer);
                 }
+                samples.GameCpu.Add((ProcessorTime() - cpu) / recorder.Frames);
+                frame.WaitBetweenPhases = false;
+                cpu = ProcessorTime();
                 for (var i = 0; i < recorder.Frames; i++) samples.AddBare(bare.Draw(recorder, i));
+                samples.BareCpu.Add((ProcessorTime() - cpu) / recorder.Frames);
             }
         }
         if (options.ShotDirectory != null)
@@ -149,14 +167,17 @@ public static class WindowBenchmark
         return options.Qualities.Select(q => new BenchRow(name, q, results[q])).ToList();
     }
 
+    /// <summary>Processor time of the whole process (the driver's threads included), milliseconds.</summary>
+    private static double ProcessorTime() => System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+
     private static string Report(List<BenchRow> rows, string machine, WindowBenchmarkOptions options)
     {
         var s = new StringBuilder();
         s.AppendLine(C, $"Machine: {machine}.");
         s.AppendLine(C, $"{options.Rounds} alternating rounds of {options.FramesPerRound} frames per scene, quality and loop; 1280×720, no vsync.");
         s.AppendLine();
-        s.AppendLine("| scene | quality | game median ms | game p99 ms | bare median ms | bare p99 ms | ratio game ÷ bare | engine ms | 3D ms | interface ms | present ms | draw calls | triangles | interface pixels |");
-        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        s.AppendLine("| scene | quality | game median ms | game p99 ms | bare median ms | bare p99 ms | ratio game ÷ bare | engine ms | 3D ms | interface ms | present ms | draw calls | triangles | interface pixels | game CPU ms | bare CPU ms |");
+        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in rows) s.AppendLine(r.MarkdownRow());
         return s.ToString();
     }

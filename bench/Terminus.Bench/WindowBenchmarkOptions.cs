@@ -7,7 +7,7 @@ namespace Terminus.Bench;
 public sealed class WindowBenchmarkOptions
 {
     public const string Usage =
-        "usage: window [--scenes NAME,NAME…|all] [--qualities 1,3,5] [--rounds N] [--frames-per-round N] [--shots DIR]";
+        "usage: window [--scenes NAME,NAME…|all] [--qualities 1,3,5] [--rounds N] [--frames-per-round N] [--shots DIR] [--loads N]";
 
     /// <summary>Scenes to measure; null for Free Ride and the busiest city level.</summary>
     public List<string>? Scenes { get; private set; }
@@ -18,6 +18,9 @@ public sealed class WindowBenchmarkOptions
     public int Rounds { get; private set; } = 8;
 
     public int FramesPerRound { get; private set; } = 40;
+
+    /// <summary>Also time this many loads of each city level after the first (0: none).</summary>
+    public int Loads { get; private set; }
 
     /// <summary>Where to write a screenshot per scene and quality, or null.</summary>
     public string? ShotDirectory { get; private set; }
@@ -64,6 +67,10 @@ public sealed class WindowBenchmarkOptions
                 case "--frames-per-round" when value != null:
                     if (!Positive(value, out var frames, out error)) return false;
                     options.FramesPerRound = frames;
+                    break;
+                case "--loads" when value != null:
+                    if (!Positive(value, out var loads, out error)) return false;
+                    options.Loads = loads;
                     break;
                 case "--shots" when value != null:
                     options.ShotDirectory = value;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Terminus.Cli;
 using Terminus.Desktop;
 using Terminus.Game.Autopilot;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -42,62 +43,43 @@ public static class GameProgram
         }
 
         var dataDir = DataDirectory.Resolve(options.DataDir);
-        DataDirectoryLock? dirLock;
-        try
+        var (width, height) = options.Window ?? (1280, 720);
+        var settings = new WindowSettings(width, height, ScreenshotPath: options.Screenshot);
+        StartedGame started;
+        string? openWarning = null;
+        if (options.Headless)
         {
-            dirLock = DataDirectoryLock.Acquire(dataDir);
+            started = Start(options, dataDir, stderr);
         }
-        catch (StoreLockedException e)
+        else
         {
-            stderr.WriteLine($"terminus: {e.Message}");
-            return CannotRun;
+            // The window opens while the store and the first scene get ready: each takes a good part of the wait for the first frame.
+            var starting = Task.Run(() => Start(options, dataDir, stderr));
+            openWarning = WindowLoop.Open(settings, dataDir);
+            try
+            {
+                started = starting.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                WindowLoop.Close();
+                throw;
+            }
+            if (started.ExitCode != null) WindowLoop.Close();
         }
-        catch (UnauthorizedAccessException) when (Directory.Exists(dataDir))
-        {
-            // A directory we cannot write: the store finds out what that means for saving.
-            dirLock = null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"terminus: cannot use the data directory {dataDir}: {e.Message}");
-            return CannotRun;
-        }
-
-        var log = GameLog.ToFileAndStandardError(dataDir, out var logProblem);
-        if (logProblem != null) stderr.WriteLine($"terminus: {logProblem}");
-        SaveStore store;
-        try
-        {
-            store = SaveStore.Open(dataDir, log, dirLock);
-        }
-        catch (Exception e) when (e is SaveStoreUnusableException or StoreLockedException or IOException or UnauthorizedAccessException)
-        {
-            var line = e is SaveStoreUnusableException ? e.Message : $"cannot open the save store in {dataDir}: {e.Message}";
-            log.FileOnly(line);
-            stderr.WriteLine($"terminus: {line}");
-            log.Dispose();
-            dirLock?.Dispose();
-            return CannotRun;
-        }
-
-        if (store.OpenReport != null) stderr.WriteLine($"terminus: {store.OpenReport}");
-        using var engine = new Engine(log, store) { DataDirectory = dataDir };
-        SaveNotice.Install(engine);
-        foreach (var (key, value) in options.Sets) store.SetInt(key, value);
-        store.Commit();
-        SceneCatalogue.RegisterAll(engine.Scenes);
-        // Without a window nobody watches the completion screen: a driven run ends there, with the store printed.
-        if (options.Autopilot) AutopilotSwitch.TurnOn(engine).quitWhenLevelEnds = options.Headless;
-        var first = options.Scene ?? engine.Scenes.BuildList[0].Name;
-        log.Info($"Terminus starts in '{first}' with data in {dataDir}.");
-        engine.Scenes.LoadNow(first);
+        if (started.ExitCode is { } failed) return failed;
+        var (engine, store, log) = (started.Engine!, started.Store!, started.Log!);
+        using var running = engine;
 
         var stats = options.Bench ? new FrameStats() : null;
         var limits = new RunLimits(options.Frames, options.Seconds);
         var script = options.Script != null ? new ScriptPlayer(options.Script) : null;
         var screenshotWritten = true;
         if (options.Headless) HeadlessLoop.Run(engine, limits, stats, script);
-        else screenshotWritten = WindowLoop.Run(engine, new WindowSettings(ScreenshotPath: options.Screenshot), limits, stats, script);
+        else
+        {
+            screenshotWritten = WindowLoop.Run(engine, settings, limits, stats, script, openWarning);
+        }
         if (UnsavedAtQuit(store) is { } unsaved)
         {
             log.FileOnly(unsaved);
@@ -118,6 +100,67 @@ public static class GameProgram
             return CannotRun;
         }
         return Ok;
+    }
+
+    /// <summary>
+    /// Takes the data directory, opens the log and the save store, makes the engine with the player's settings and
+    /// builds the first scene; or says on standard error why the game cannot run.
+    /// </summary>
+    private static StartedGame Start(LaunchOptions options, string dataDir, TextWriter stderr)
+    {
+        DataDirectoryLock? dirLock;
+        try
+        {
+            dirLock = DataDirectoryLock.Acquire(dataDir);
+        }
+        catch (StoreLockedException e)
+        {
+            stderr.WriteLine($"terminus: {e.Message}");
+            return StartedGame.Failed(CannotRun);
+        }
+        catch (UnauthorizedAccessException) when (Directory.Exists(dataDir))
+        {
+            // A directory we cannot write: the store finds out what that means for saving.
+            dirLock = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"terminus: cannot use the data directory {dataDir}: {e.Message}");
+            return StartedGame.Failed(CannotRun);
+        }
+
+        var log = GameLog.ToFileAndStandardError(dataDir, out var logProblem);
+        if (logProblem != null) stderr.WriteLine($"terminus: {logProblem}");
+        SaveStore store;
+        try
+        {
+            store = SaveStore.Open(dataDir, log, dirLock);
+        }
+        catch (Exception e) when (e is SaveStoreUnusableException or StoreLockedException or IOException or UnauthorizedAccessException)
+        {
+            var line = e is SaveStoreUnusableException ? e.Message : $"cannot open the save store in {dataDir}: {e.Message}";
+            log.FileOnly(line);
+            stderr.WriteLine($"terminus: {line}");
+            log.Dispose();
+            dirLock?.Dispose();
+            return StartedGame.Failed(CannotRun);
+        }
+
+        if (store.OpenReport != null) stderr.WriteLine($"terminus: {store.OpenReport}");
+        var engine = new Engine(log, store) { DataDirectory = dataDir };
+        SaveNotice.Install(engine);
+        // The player's extra settings and bindings take effect before the first scene (and the window) opens.
+        GameOverlay.Install(engine);
+        foreach (var (key, value) in options.Sets) store.SetInt(key, value);
+        store.Commit();
+        StoredQuality.Apply(engine);
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        // Without a window nobody watches the completion screen: a driven run ends there, with the store printed.
+        if (options.Autopilot) AutopilotSwitch.TurnOn(engine).quitWhenLevelEnds = options.Headless;
+        var first = options.Scene ?? engine.Scenes.BuildList[0].Name;
+        log.Info($"Terminus starts in '{first}' with data in {dataDir}.");
+        engine.Scenes.LoadNow(first);
+        return new StartedGame(null, engine, store, log);
     }
 
     /// <summary>

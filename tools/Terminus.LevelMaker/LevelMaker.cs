@@ -5,6 +5,7 @@ using Terminus.Game.District;
 using Terminus.Game.Levels;
 using Terminus.Game.Levels.City;
 using Terminus.Host;
+using static Terminus.LevelMaker.JsonText;
 
 namespace Terminus.LevelMaker;
 
@@ -224,28 +225,4 @@ public static class LevelMaker
         b.Append("}\n");
         return b.ToString();
     }
-
-    private static string Bay(BayPose bay) =>
-        $"{{ \"at\": {P(bay.Centre)}, \"heading\": {N(bay.Heading)}, \"length\": {N(bay.Length)}, \"width\": {N(bay.Width)} }}";
-
-    private static string Points(IReadOnlyList<Vector3> points, string indent)
-    {
-        var b = new StringBuilder("[\n");
-        for (var i = 0; i < points.Count; i += 6)
-        {
-            b.Append(indent);
-            for (var k = i; k < Math.Min(points.Count, i + 6); k++)
-            {
-                b.Append(P(points[k]));
-                if (k + 1 < points.Count) b.Append(k + 1 < Math.Min(points.Count, i + 6) ? ", " : ",");
-            }
-            b.Append('\n');
-        }
-        b.Append(indent[..^2]).Append(']');
-        return b.ToString();
-    }
-
-    private static string P(Vector3 p) => $"[{N(p.X)}, {N(p.Z)}]";
-
-    private static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -1,17 +1,23 @@
 using Terminus.Game.Levels.City;
 using Terminus.LevelMaker;
+using Terminus.LevelMaker.Intercity;
 
 // Makes the city levels' data files, then sets their countdowns from the automatic driver:
 //   dotnet run --project tools/Terminus.LevelMaker -- make src/Terminus.Game/content [N …]
 //   dotnet build && dotnet run --project tools/Terminus.LevelMaker -- calibrate src/Terminus.Game/content [N …]
-if (args.Length < 2 || args[0] is not ("make" or "calibrate"))
+// The city-to-city levels the same way:
+//   dotnet run --project tools/Terminus.LevelMaker -- make-intercity src/Terminus.Game/content [N …]
+//   dotnet build && dotnet run --project tools/Terminus.LevelMaker -- calibrate-intercity src/Terminus.Game/content [N …]
+if (args.Length < 2 || args[0] is not ("make" or "calibrate" or "make-intercity" or "calibrate-intercity"))
 {
-    Console.Error.WriteLine("usage: make|calibrate CONTENT_DIRECTORY [LEVEL …]");
+    Console.Error.WriteLine("usage: make|calibrate|make-intercity|calibrate-intercity CONTENT_DIRECTORY [LEVEL …]");
     return 2;
 }
 var directory = args[1];
 var only = args.Skip(2).Select(int.Parse).ToHashSet();
 if (args[0] == "calibrate") return TimerCalibration.Run(directory, only);
+if (args[0] == "make-intercity") return IntercityFiles.Make(directory, only);
+if (args[0] == "calibrate-intercity") return IntercityFiles.Calibrate(directory, only);
 
 Directory.CreateDirectory(directory);
 var failed = false;

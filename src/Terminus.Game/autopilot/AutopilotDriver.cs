@@ -24,6 +24,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>The bus.</summary>
     public VehicleController vehicle = null!;
 
+    /// <summary>Places on the routes the driver passes slowly (a gate whose barrier must rise first), with their speed, m/s.</summary>
+    public IReadOnlyList<(Vector3 At, float Speed)> speedLimits = [];
+
     /// <summary>Asks the level whether it is over: the scene that puts the driver on its bus says how to tell.</summary>
     public Func<LevelOutcome> levelOutcome = static () => LevelOutcome.Playing;
 
@@ -47,6 +50,7 @@ public sealed class AutopilotDriver : Behaviour
 
     private RoutePath? path;
     private RouteTraffic? routeTraffic;
+    private RoutePath?[] paths = [];
     private float levelEndedFor;
     private int driving = -1;
     private float along;
@@ -67,6 +71,9 @@ public sealed class AutopilotDriver : Behaviour
         body = vehicle.GameObject.GetComponent<Rigidbody>()!;
         inputs = DriverInputs.Of(Engine);
         inputs.Set(DriverInputSource.Autopilot, new DriverInput(brake: 1f));
+        // Every route is planned before the drive, so that reaching a stop costs no planning (nor memory) mid-level.
+        paths = new RoutePath?[routes.Count];
+        for (var i = 0; i < paths.Length; i++) paths[i] = Plan(i);
     }
 
     protected override void EveryFrame()
@@ -142,10 +149,12 @@ public sealed class AutopilotDriver : Behaviour
     private void Begin(int index)
     {
         driving = index;
-        path = new RoutePath(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking);
+        path = index < paths.Length ? paths[index] ??= Plan(index) : Plan(index);
         routeTraffic = traffic != null ? new RouteTraffic(path, traffic) : null;
         along = path.Nearest(vehicle.Transform.Position, 0f);
     }
+
+    private RoutePath Plan(int index) => new(routes[index], -vehicle.model.RearAxleZ, topSpeed, sideways, braking, speedLimits);
 
     private static Vector3 Flat(Vector3 v)
     {

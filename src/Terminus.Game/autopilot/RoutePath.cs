@@ -1,4 +1,5 @@
 using System.Numerics;
+using Terminus.Host;
 
 namespace Terminus.Game.Autopilot;
 
@@ -12,6 +13,9 @@ public sealed class RoutePath
     /// <summary>Metres between resampled points.</summary>
     public const float Step = 0.5f;
 
+    /// <summary>Metres before and after a speed limit's place over which it holds.</summary>
+    public const float LimitReach = 15f;
+
     private readonly float[] xs;
     private readonly float[] zs;
     private readonly float[] rearXs;
@@ -23,7 +27,8 @@ public sealed class RoutePath
     /// <param name="topSpeed">fastest the bus goes anywhere, m/s</param>
     /// <param name="sideways">sideways acceleration allowed in a bend, m/s²</param>
     /// <param name="braking">deceleration planned for, m/s²</param>
-    public RoutePath(IReadOnlyList<Vector3> points, float rearAxle, float topSpeed, float sideways, float braking)
+    /// <param name="limits">places the bus passes no faster than their speed (m/s), over <see cref="LimitReach"/> metres either side</param>
+    public RoutePath(IReadOnlyList<Vector3> points, float rearAxle, float topSpeed, float sideways, float braking, IReadOnlyList<(Vector3 At, float Speed)>? limits = null)
     {
         if (points.Count < 2) throw new ArgumentException("A route needs at least two points.", nameof(points));
         var sampled = new List<Vector2>();
@@ -62,6 +67,14 @@ public sealed class RoutePath
         {
             var bend = MathF.Max(Curvature(xs, zs, i), Curvature(rearXs, rearZs, i));
             speeds[i] = bend > 1e-4f ? MathF.Min(topSpeed, MathF.Sqrt(sideways / bend)) : topSpeed;
+        }
+        foreach (var (at, limit) in limits ?? [])
+        {
+            var near = Nearest(at, 0f, Count);
+            var from = (int)MathF.Max(0f, (near - LimitReach) / Step);
+            var to = (int)MathF.Min(Count - 1, (near + LimitReach) / Step);
+            if (Vector3.Distance(PointAt(near), VectorMath.Flat(at)) > LimitReach) continue;
+            for (var i = from; i <= to; i++) speeds[i] = MathF.Min(speeds[i], limit);
         }
         speeds[Count - 1] = 0f;
         for (var i = Count - 2; i >= 0; i--)
@@ -132,10 +145,12 @@ public sealed class RoutePath
     /// <paramref name="from"/> metres a little back and further ahead, so that a route that passes close to
     /// itself is never jumped along.
     /// </summary>
-    public float Nearest(Vector3 position, float from)
+    public float Nearest(Vector3 position, float from) => Nearest(position, from, 60);
+
+    private float Nearest(Vector3 position, float from, int ahead)
     {
         var start = Math.Max(0, (int)(from / Step) - 8);
-        var stop = Math.Min(Count - 1, (int)(from / Step) + 60);
+        var stop = Math.Min(Count - 1, (int)(from / Step) + ahead);
         var best = start;
         var bestDistance = float.MaxValue;
         for (var i = start; i <= stop; i++)

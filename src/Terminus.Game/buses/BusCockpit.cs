@@ -45,7 +45,7 @@ public static class BusCockpit
         }
 
         // The wheel lies back toward the driver, as a bus's does: its axis leans 35° from the vertical.
-        var wheel = Shapes.Group(scene, "SteeringWheel", new Vector3(eye.X, eye.Y - 0.5f, eye.Z + 0.6f), parent: t).Transform;
+        var wheel = Shapes.Group(scene, "SteeringWheel", new Vector3(eye.X, eye.Y - 0.58f, eye.Z + 0.66f), parent: t).Transform;
         wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Angles.ToRadians(-35f));
         var turning = Shapes.Group(scene, "WheelRim", Vector3.Zero, parent: wheel).Transform;
         const float radius = 0.26f;

@@ -46,7 +46,8 @@ public sealed record BusFleet(IReadOnlyList<BuiltBus> Buses, BuiltBus Chosen, Bu
             // A taller, longer bus is followed from a little further back and higher up.
             c.distance += (chosen.Type.Shape.Length - 12f) * 0.6f;
             c.height += (chosen.Type.Shape.Height - 3.1f) * 0.8f;
-            c.lookBackEye += new Vector3(0f, chosen.Type.Shape.Height - 3.1f, (chosen.Type.Shape.Length - 12f) * 0.5f);
+            c.lookBackEye = new Vector3(0f, chosen.Type.Shape.Height + 1.4f, -chosen.Type.Shape.Length * 0.5f + 1.5f);
+            c.lookBackAt = new Vector3(0f, 0f, -chosen.Type.Shape.Length * 0.5f - 6f);
         });
         var views = chase.AddComponent<ViewSwitcher>(v => v.chaseCamera = follow);
         var thump = scene.Create("ImpactSound", parent: chosen.Transform).AddComponent<SoundSource>();

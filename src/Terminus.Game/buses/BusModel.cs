@@ -76,7 +76,8 @@ public static class BusModel
             var windows = Shapes.Box(scene, "Windows", new Vector3(x, s.WindowBottom + windowHeight * 0.5f, (s.WindowFrom + s.WindowTo) * 0.5f),
                 new Vector3(0.04f, windowHeight, windowLength), windowGlass, t);
             windows.metresPerTile = new Vector2(s.WindowPitch, windowHeight);
-            Shapes.Box(scene, "Skirt", new Vector3(x, floor + 0.12f, 0), new Vector3(0.04f, 0.24f, length - 0.2f), trim, t);
+            foreach (var (from, to) in SkirtRuns(s))
+                Shapes.Box(scene, "Skirt", new Vector3(x, floor + 0.12f, (from + to) * 0.5f), new Vector3(0.04f, 0.24f, to - from), trim, t);
             if (s.LuggageHatches) Hatches(scene, s, x, trim, t);
         }
         var screenHeight = s.WindscreenTop - s.WindscreenBottom;
@@ -150,6 +151,28 @@ public static class BusModel
             }
         }
         if (extra.Count > 0) root.AddComponent<ExtraRearWheelsRotator>(r => r.extraWheels = extra);
+    }
+
+    /// <summary>
+    /// The stretches of the skirt along a side, from the rear to the front: it stops short of each wheel, so the
+    /// wheels stand clear in their arches instead of behind a band (and their hub caps never share its face).
+    /// </summary>
+    internal static List<(float From, float To)> SkirtRuns(BusShape s)
+    {
+        const float Clearance = 0.08f;
+        var arches = new List<(float From, float To)> { (s.FrontAxleZ - s.WheelRadius - Clearance, s.FrontAxleZ + s.WheelRadius + Clearance) };
+        for (var i = 0; i < s.RearAxles.Count; i++) arches.Add((s.RearAxleZ(i) - s.WheelRadius - Clearance, s.RearAxleZ(i) + s.WheelRadius + Clearance));
+        arches.Sort();
+        var runs = new List<(float From, float To)>();
+        var at = -s.Length * 0.5f + 0.1f;
+        var end = s.Length * 0.5f - 0.1f;
+        foreach (var (from, to) in arches)
+        {
+            if (from > at + 0.05f) runs.Add((at, MathF.Min(from, end)));
+            at = MathF.Max(at, to);
+        }
+        if (end > at + 0.05f) runs.Add((at, end));
+        return runs;
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed class BusManager : Behaviour
     /// <summary>The bus counts as at rest at this speed or below, in the vehicle controller's units (km/h).</summary>
     public const float RestSpeed = 2f;
 
+    /// <summary>Seconds from parking at a passenger stop to the bus's release.</summary>
+    public const float StopReleaseSeconds = 8f;
+
     /// <summary>The bus's vehicle controller; looked up in the scene before the first frame.</summary>
     public VehicleController busManager = null!;
 
@@ -66,6 +69,12 @@ public sealed class BusManager : Behaviour
 
     /// <summary>The controller of the running level.</summary>
     public static BusManager? instance;
+
+    /// <summary>
+    /// The bus has come to rest in this level's finish zone. Unlike <see cref="isFinished"/>, which the stop
+    /// controller clears as the closing starts, it stays true, so the completion panel 7 s later still knows.
+    /// </summary>
+    public bool ReachedFinish { get; private set; }
 
     // The scene names that unlock a next level, in order: the level at index n unlocks level n + 2.
     private static readonly string[] UnlockingLevels =
@@ -156,7 +165,7 @@ public sealed class BusManager : Behaviour
         if (busStopName != CityTags.BusStop(4)) DropPassengers.scoreBool = true;
         Schedule(nameof(FadeIn), 2.5f);
         busStopName = stop.Name;
-        Schedule(nameof(FadeOut), 8f);
+        Schedule(nameof(FadeOut), StopReleaseSeconds);
         stop.SetActive(false);
     }
 
@@ -194,6 +203,7 @@ public sealed class BusManager : Behaviour
         busManager.speed = 0f;
         busManager.inputEnabled = false;
         isFinished = true;
+        ReachedFinish = true;
         isGameOver = true;
         UnlockNextLevel(Engine.Scenes.ActiveName);
         Schedule(nameof(FadeIn), 5f);

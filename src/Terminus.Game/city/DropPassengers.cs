@@ -88,8 +88,15 @@ public sealed class DropPassengers : Behaviour
 
     protected override void Created() => dropassenger = this;
 
+    /// <summary>Frames a second the routines started at a stop are made ready for before the level starts.</summary>
+    private const int FramesAheadPerSecond = 60;
+
     protected override void BeforeFirstFrame()
     {
+        // A stop starts three routines a frame, which live up to its 8 s: their objects are made now, not mid-level.
+        var frames = (int)MathF.Ceiling(BusManager.StopReleaseSeconds * FramesAheadPerSecond);
+        PooledRoutine<PeopleLeave>.Reserve(2 * frames);
+        PooledRoutine<AlightingWalk>.Reserve(frames);
         uiManager = Engine.FindObjectOfType<CityUIManager>()!;
         for (var i = 0; i < busStops.Length; i++)
         {
@@ -153,9 +160,10 @@ public sealed class DropPassengers : Behaviour
             readout.currentcheckpoint = readout.checkpoint[next];
         passengers[i].route.SetActive(false);
         if (!row.Boards) return;
-        StartRoutine(DisableBusPassengers(i));
-        StartRoutine(DisableStopPassengers(i));
-        StartRoutine(DropPassengersAtStop(i));
+        // Three routines every frame at a stop, as the stop's play wants; their objects are used again.
+        StartRoutine(PeopleLeave.Alighted(passengers[i]));
+        StartRoutine(PeopleLeave.Waiting(passengers[i]));
+        StartRoutine(AlightingWalk.For(this, i));
     }
 
     /// <summary>After a counted stop: the next stop's station and route, or the finish once every arrival is made.</summary>
@@ -177,45 +185,6 @@ public sealed class DropPassengers : Behaviour
     private void NavigationArrow(GameObject target) => navArrow.Transform.LookAt(target.Transform.Position);
 
     private void LevelComplete() => uiManager.OnLevelComplete();
-
-    /// <summary>
-    /// The people getting off, front door first: each is shown, faces the stop's target, starts walking and takes one
-    /// step, then the routine waits a second for the next. A copy starts every frame at a stop, so together they
-    /// walk each person about a step a frame.
-    /// </summary>
-    private IEnumerator<Wait> DropPassengersAtStop(int i)
-    {
-        var goal = busStopTargets[i].Transform.Position;
-        var details = passengers[i];
-        for (var door = 0; door < 2; door++)
-        {
-            var people = door == 0 ? details.frontDoorPassengers : details.backDoorPassengers;
-            for (var p = 0; p < people.Length; p++)
-            {
-                var person = people[p];
-                person.SetActive(true);
-                person.Transform.LookAt(goal);
-                person.GetComponentInChildren<StateMachine>()!.SetBool(BusArrived, true);
-                person.Transform.MoveTowards(goal, speed * Time.DeltaTime);
-                yield return Wait.ForSeconds(1f);
-            }
-        }
-        scoreBool = true;
-        isArrived = false;
-    }
-
-    private IEnumerator<Wait> DisableStopPassengers(int i)
-    {
-        yield return Wait.ForSeconds(4f);
-        SetAllActive(passengers[i].busStopPassengers, false);
-    }
-
-    private IEnumerator<Wait> DisableBusPassengers(int i)
-    {
-        yield return Wait.ForSeconds(6f);
-        SetAllActive(passengers[i].frontDoorPassengers, false);
-        SetAllActive(passengers[i].backDoorPassengers, false);
-    }
 
     private IEnumerator<Wait> Finish()
     {

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Terminus.Game.Hud;
 using Terminus.Host;
 
 namespace Terminus.Game.City;
@@ -22,7 +22,7 @@ internal struct MetresReadout
         {
             shown = whole;
             shownOn = text;
-            text.text = whole.ToString(CultureInfo.InvariantCulture) + "m";
+            text.text = NumberTexts.Metres.Of(whole);
         }
         return distance;
     }

@@ -23,7 +23,8 @@ public static class DistrictBuilder
     /// <summary>Side of the square of ground laid under every district, metres.</summary>
     private const float GroundSize = 2400f;
 
-    public static BuiltDistrict Build(Scene scene, DistrictLayout layout, DistrictPalette? palette = null)
+    /// <param name="ground">lay the grass the district stands on (a town in the country stands on the country's own land)</param>
+    public static BuiltDistrict Build(Scene scene, DistrictLayout layout, DistrictPalette? palette = null, bool ground = true)
     {
         var p = palette ?? new DistrictPalette(layout.Settings.Style, DistrictLights.Afternoon, layout.Settings.RoadWidth);
         SharedMeshes.Of(scene.Engine).GetOrAdd(GableRoofMesh.Name, GableRoofMesh.Build);
@@ -32,11 +33,11 @@ public static class DistrictBuilder
         var solids = new List<(Solid, GameObject)>();
 
         // The ground leaves holes where the water lies below it.
-        foreach (var piece in GroundPieces(layout))
+        foreach (var piece in ground ? GroundPieces(layout) : [])
         {
-            var ground = Shapes.Add(scene, "Ground", PrimitiveShape.Plane, new Vector3(piece.Center.X, -0.02f, piece.Center.Z),
+            var field = Shapes.Add(scene, "Ground", PrimitiveShape.Plane, new Vector3(piece.Center.X, -0.02f, piece.Center.Z),
                 new Vector3(piece.Width, 1, piece.Depth), p.Field, r, isStatic: true);
-            ground.metresPerTile = new Vector2(4f, 4f);
+            field.metresPerTile = new Vector2(4f, 4f);
         }
         if (layout.Water.Count > 0) BuildWater(scene, layout, p, Shapes.Group(scene, "Water", Vector3.Zero, parent: r).Transform);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Terminus.Game.Levels;
 using Terminus.Host;
 
 namespace Terminus.Game.Hud;
@@ -19,14 +18,16 @@ public sealed class BayHint : Behaviour
     /// <summary>The bays to advise on; only the one whose zone is live counts.</summary>
     public List<HintedBay> bays = new();
 
-    /// <summary>The hint's own card and its line.</summary>
+    /// <summary>The hint's own card, shown while the wrong-parking sign is not.</summary>
     public GameObject card = null!;
 
+    /// <summary>The card's line.</summary>
     public Text text = null!;
 
-    /// <summary>The wrong-parking sign and its second line, which carries the hint while the sign is up; none in a scene without one.</summary>
+    /// <summary>The wrong-parking sign; none in a scene without one.</summary>
     public GameObject? sign;
 
+    /// <summary>The sign's second line, which carries the hint while the sign is up.</summary>
     public Text? signText;
 
     /// <summary>Fastest the bus may go and still count as standing, km/h.</summary>

@@ -19,4 +19,8 @@ namespace Terminus.Game.Hud;
 public sealed record DrivingHud(
     GameObject Canvas, GameObject GamePlayPanel, GameObject PauseButton, GameObject DrivingControls, GameObject Dashboard,
     Text SpeedText, GameObject EngineRunningFace, GameObject EngineStoppedFace, GameObject GearD, GameObject GearR,
-    GameObject ResetButton, GameObject PausePanel, KeyShortcuts Shortcuts);
+    GameObject ResetButton, GameObject PausePanel, KeyShortcuts Shortcuts)
+{
+    /// <summary>The camera's view button under the pause button, when the scene has views to switch.</summary>
+    public GameObject? ViewButton { get; init; }
+}

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Terminus.Game.Help;
+using Terminus.Game.Records;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -16,6 +18,12 @@ public static class DrivingHudKit
     /// <summary>Width of a dashboard button and the gap after it, in reference pixels.</summary>
     public const float DashboardStep = 108f;
 
+    /// <summary>
+    /// The smallest canvas the driving display fits, reference pixels: what a 16:9 window leaves it at the largest
+    /// interface size (150 %), so the player's size applies in full.
+    /// </summary>
+    public static readonly Vector2 SmallestCanvas = new(852f, 480f);
+
     /// <summary>The scene's sound sources: click, music, the engine's hum (which follows <paramref name="bus"/>).</summary>
     public static HudSounds Sounds(Scene scene, VehicleController bus)
     {
@@ -24,6 +32,7 @@ public static class DrivingHudKit
         var music = scene.Create("Music", parent: root.Transform).AddComponent<SoundSource>(s =>
         {
             s.clip = StockClips.MusicLoop;
+            s.channel = SoundChannel.Music;
             s.loop = true;
             s.volume = 0.5f;
         });
@@ -48,24 +57,26 @@ public static class DrivingHudKit
     /// </summary>
     public static DrivingHud Build(GameObject canvas, VehicleController bus, DrivingHudHandlers on, ViewSwitcher? views = null)
     {
+        canvas.GetComponent<Canvas>()!.smallestReference = SmallestCanvas;
         // The keyboard, gamepad, on-screen wheel, tilt, arrows and pedals reach the bus through the driver input.
         DrivingControls.Of(canvas.Engine);
         var play = Ui.Node(canvas, "GamePlayPanel", Layout.Fill());
         var pause = Ui.Button(play, "PauseButton", Layout.At(Anchor.TopRight, -20, 20, 88, 88), on.Pause, icon: Sprites.Pause, color: HudColors.Slate);
         var controls = Ui.Node(play, "DrivingControls", Layout.Fill());
         Ui.Group(controls, blocksTouches: true);
-        Steering(controls);
+        var touch = Steering(controls);
 
-        Ui.HoldButton(controls, "Accelerator", Layout.At(Anchor.BottomRight, -30, -30, 112, 196), GameKey.Up, Sprites.Accelerator, HudColors.Slate);
-        Ui.HoldButton(controls, "Brake", Layout.At(Anchor.BottomRight, -156, -30, 150, 124), GameKey.Brake, Sprites.BrakePedal, HudColors.Slate);
+        var accelerator = Ui.HoldButton(controls, "Accelerator", Layout.At(Anchor.BottomRight, -30, -30, 112, 196), GameKey.Up, Sprites.Accelerator, HudColors.Slate);
+        var brake = Ui.HoldButton(controls, "Brake", Layout.At(Anchor.BottomRight, -156, -30, 150, 124), GameKey.Brake, Sprites.BrakePedal, HudColors.Slate);
 
         var box = Ui.Panel(controls, "SpeedBox", Layout.At(Anchor.Bottom, 0, -24, 190, 104), HudColors.Card, 26f);
         var speed = Ui.Text(box.GameObject, "SpeedText", Layout.At(Anchor.StretchTop, 0, 4, -20, 66), "0", 56, bold: true);
-        Ui.Text(box.GameObject, "SpeedUnit", Layout.At(Anchor.StretchBottom, 0, -8, -20, 28), "km/h", 20, HudColors.SoftInk);
+        var unit = Ui.Text(box.GameObject, "SpeedUnit", Layout.At(Anchor.StretchBottom, 0, -8, -20, 28), "km/h", 20, HudColors.SoftInk);
         box.GameObject.AddComponent<SpeedReadout>(s =>
         {
             s.vehicle = bus;
             s.text = speed;
+            s.unitText = unit;
         });
 
         var row = Ui.Node(controls, "Dashboard", Layout.At(Anchor.BottomRight, -30, -246, 540, 92));
@@ -81,10 +92,25 @@ public static class DrivingHudKit
         var gearD = Ui.Panel(drive.GameObject, "GearD", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Green, 3f).GameObject;
         var gearR = Ui.Panel(reverse.GameObject, "GearR", Layout.At(Anchor.StretchBottom, 0, 10, -30, 6), HudColors.Red, 3f).GameObject;
         var reset = Ui.Button(row, "ResetButton", DashboardSlot(4), on.Reset, icon: Sprites.Reset, color: HudColors.Slate);
-        GearNote(controls, bus, gearD, gearR);
+        var note = GearNote(controls, bus, gearD, gearR);
+        touch.Add(accelerator.GameObject);
+        touch.Add(brake.GameObject);
+        touch.Add(row);
+        controls.AddComponent<TouchControlsSwitch>(s =>
+        {
+            s.pieces = touch.Select(t => t.GetComponent<PanelGroup>() ?? Ui.Group(t)).ToList();
+            s.keepSize = touch.Append(note).Select(t => t.GetComponent<UiRect>()!).ToList();
+            s.canvas = canvas.GetComponent<Canvas>()!;
+        });
 
-        var pausePanel = PausePanel(canvas, on);
+        var pausePanel = PausePanel(canvas, on, out var helpButton);
         pausePanel.SetActive(false);
+        var help = HelpPanelBuilder.Build(canvas, () => Click(canvas));
+        helpButton.onClick = () =>
+        {
+            Click(canvas);
+            help.SetActive(true);
+        };
 
         // Keys press the buttons, so a key does exactly what a tap does (click sound included).
         var keys = canvas.AddComponent<KeyShortcuts>()
@@ -102,8 +128,22 @@ public static class DrivingHudKit
         });
         var hud = new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
             gearD, gearR, reset.GameObject, pausePanel, keys);
-        if (views != null) ViewButton.Build(hud, views);
+        if (views != null) hud = hud with { ViewButton = ViewButton.Build(hud, views).GameObject };
         return hud;
+    }
+
+    /// <summary>
+    /// While <paramref name="stopCamera"/> shows the bus at a stop, the driving controls and the view button step
+    /// aside, with <paramref name="others"/> (such as the arrow over the bus); they come back with the driving camera.
+    /// </summary>
+    public static StopViewExtras StepAsideAtStops(DrivingHud hud, GameObject stopCamera, params GameObject[] others)
+    {
+        GameObject[] hidden = hud.ViewButton != null ? [hud.DrivingControls, hud.ViewButton, .. others] : [hud.DrivingControls, .. others];
+        return hud.Canvas.AddComponent<StopViewExtras>(x =>
+        {
+            x.stopCamera = stopCamera;
+            x.hidden = hidden;
+        });
     }
 
     /// <summary>Place <paramref name="slot"/> of the dashboard row, counted from the right (0 is the horn).</summary>
@@ -130,30 +170,33 @@ public static class DrivingHudKit
 
     /// <summary>
     /// A full-screen dimmed panel with a card in the middle that slides and pops in each time the panel is shown
-    /// (clip "PanelIn"). Returns the panel; <paramref name="cardObject"/> is the card to fill.
+    /// (clip "PanelIn"); while it is shown the driving keys do not reach the bus. Returns the panel; <paramref name="cardObject"/> is the card to fill.
     /// </summary>
-    public static GameObject Overlay(GameObject canvas, string name, Vector2 card, out GameObject cardObject)
+    /// <param name="y">how far the card sits below the middle (negative: above), reference pixels</param>
+    public static GameObject Overlay(GameObject canvas, string name, Vector2 card, out GameObject cardObject, float y = 0f)
     {
         var panel = Ui.Panel(canvas, name, Layout.Fill(), HudColors.Dim, cornerRadius: 0f).GameObject;
-        var c = Ui.Panel(panel, name + "Card", Layout.Centered(card.X, card.Y), HudColors.SolidCard, cornerRadius: 28f);
+        panel.AddComponent<DrivingBlocker>();
+        var c = Ui.Panel(panel, name + "Card", Layout.Centered(card.X, card.Y, 0f, y), HudColors.SolidCard, cornerRadius: 28f);
         c.outlineWidth = 2f;
         cardObject = c.GameObject;
         panel.AddComponent<ClipPlayer>(p => p.playOnEnable = true).Add(new AnimationClip("PanelIn",
-            ClipTrack.Slide(new Vector2(0, 60), Vector2.Zero, 0.35f, Easing.OutCubic, target: name + "Card"),
+            ClipTrack.Slide(new Vector2(0, y + 60), new Vector2(0, y), 0.35f, Easing.OutCubic, target: name + "Card"),
             ClipTrack.Pop(0.92f, 1f, 0.35f, target: name + "Card")));
         return panel;
     }
 
-    /// <summary>The level's name over the street as it starts, fading after a few seconds; it never takes touches.</summary>
+    /// <summary>The level's name over the street as it starts, fading after a few seconds, once; it never takes touches.</summary>
     public static GameObject Banner(GameObject play, string caption, string title)
     {
-        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Center, 0, -70, 560, 92), HudColors.Card, 26f).GameObject;
+        var banner = Ui.Panel(play, "LevelBanner", Layout.At(Anchor.Top, 0, 196, 560, 92), HudColors.Card, 26f).GameObject;
         Ui.Group(banner, blocksTouches: false);
         Ui.Text(banner, "LevelNumber", Layout.At(Anchor.StretchTop, 0, 8, -20, 30), caption, 20, HudColors.Amber, bold: true);
         Ui.Text(banner, "LevelTitle", Layout.At(Anchor.StretchTop, 0, 36, -20, 46), title, 36, bold: true);
-        banner.AddComponent<ClipPlayer>(c => c.playOnEnable = true).Add(new AnimationClip("Show",
+        var clip = banner.AddComponent<ClipPlayer>().Add(new AnimationClip("Show",
             ClipTrack.Pop(0.85f, 1f, 0.4f),
             ClipTrack.Fade(1f, 0f, 0.8f, delay: 3.2f)));
+        banner.AddComponent<StartBanner>(b => b.clip = clip);
         return banner;
     }
 
@@ -178,61 +221,112 @@ public static class DrivingHudKit
         Ui.Text(card, "RewardedUnavailable", Layout.At(Anchor.Top, 0, 194, 440, 70), "No video is ready for a time bonus just now.", 20, HudColors.FaintInk);
         rewardedButton = Ui.Button(card, "RewardedButton", Layout.At(Anchor.Top, 0, 194, 400, 70), rewarded, "+60 s: watch a video", color: HudColors.Amber, fontSize: 26).GameObject;
         Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, 282, 180, 64), restart, "Restart", color: HudColors.Blue);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, 282, 180, 64), menu, "Menu", color: HudColors.Slate);
+        var menuButton = Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, 282, 180, 64), menu, "Menu", color: HudColors.Slate);
+        BackToMenu(panel, menuButton);
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>Size of the completion card, reference pixels: it fits the driving display at its largest interface size.</summary>
+    public static readonly Vector2 CompleteCard = new(740, 466);
 
     /// <summary>
-    /// The completion panel, hidden at first: the cash and the passengers, the next level's button when there is
-    /// one (it passes <paramref name="nextLevel"/> to <paramref name="next"/>), replay and menu.
+    /// The completion panel, hidden at first: the stars earned and the rules they are earned by, the cash, the
+    /// passengers, the time taken, the crashes, the red lights run and the level's best time ("New best!"), then
+    /// replay, menu and the next level's button when there is one (it passes <paramref name="nextLevel"/> to
+    /// <paramref name="next"/>). The results are filled in as the panel is shown.
     /// </summary>
     public static GameObject CompletePanel(GameObject canvas, string hint, string cashLabel, string? nextLevel, Action<string> next, Action restart, Action menu,
-        out Text cash, out Text passengers) =>
-        CompletePanel(canvas, hint, cashLabel, null, nextLevel, next, restart, menu, out cash, out passengers, out _);
-
-    /// <summary>The completion card with a third line of results under cash and passengers: <paramref name="noteLabel"/> and its count, shown in <paramref name="note"/>.</summary>
-    public static GameObject CompletePanel(GameObject canvas, string hint, string cashLabel, (string Label, Sprite Icon)? noteRow, string? nextLevel,
-        Action<string> next, Action restart, Action menu, out Text cash, out Text passengers, out Text? note)
+        out Text cash, out Text passengers)
     {
-        var extra = noteRow == null ? 0f : 52f;
-        var panel = Overlay(canvas, "LevelCompletePanel", new Vector2(600, 420 + extra), out var card);
-        Ui.Text(card, "CompleteTitle", Layout.At(Anchor.StretchTop, 0, 24, -40, 60), "Level complete!", 48, HudColors.Green, bold: true);
-        Ui.Text(card, "CompleteHint", Layout.At(Anchor.StretchTop, 0, 84, -40, 30), hint, 22, HudColors.SoftInk);
-        var rows = Ui.Panel(card, "Results", Layout.At(Anchor.Top, 0, 130, 460, 130 + extra), new UiColor(1f, 1f, 1f, 0.06f), 18f).GameObject;
-        Ui.Image(rows, "FinalCashIcon", Layout.At(Anchor.TopLeft, 24, 14, 44, 44), Sprites.Coin);
-        Ui.Text(rows, "FinalCashLabel", Layout.At(Anchor.TopLeft, 80, 14, 200, 44), cashLabel, 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        cash = Ui.Text(rows, "FinalCashText", Layout.At(Anchor.TopRight, -24, 14, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
-        Ui.Image(rows, "FinalPassengersIcon", Layout.At(Anchor.TopLeft, 24, 72, 44, 44), Sprites.Passenger);
-        Ui.Text(rows, "FinalPassengersLabel", Layout.At(Anchor.TopLeft, 80, 72, 200, 44), "Passengers", 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
-        passengers = Ui.Text(rows, "FinalPassengersText", Layout.At(Anchor.TopRight, -24, 72, 150, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
-        note = null;
-        if (noteRow is { } row)
+        var panel = Overlay(canvas, "LevelCompletePanel", CompleteCard, out var card);
+        Ui.Text(card, "CompleteTitle", Layout.At(Anchor.StretchTop, 0, 14, -40, 52), "Level complete!", 44, HudColors.Green, bold: true);
+        Ui.Text(card, "CompleteHint", Layout.At(Anchor.StretchTop, 0, 64, -40, 26), hint, 19, HudColors.SoftInk);
+        var score = Ui.Node(card, "Score", Layout.Fill());
+        var stars = new Image[StarRules.Most];
+        for (var i = 0; i < stars.Length; i++)
+            stars[i] = Ui.Image(score, "Star" + (i + 1), Layout.At(Anchor.Top, (i - 1) * 70f, 94, 60, 60), Sprites.Star, ResultsPanel.Missed);
+        var badge = Ui.Panel(score, "NewBest", Layout.At(Anchor.Top, 196, 106, 150, 36), HudColors.Amber, 18f).GameObject;
+        Ui.Text(badge, "NewBestText", Layout.Fill(), "New best!", 21, bold: true);
+
+        var rows = Ui.Panel(card, "Results", Layout.At(Anchor.Top, 0, 162, 680, 132), new UiColor(1f, 1f, 1f, 0.06f), 18f).GameObject;
+        cash = ResultRow(rows, "FinalCash", 0, 0, Sprites.Coin, cashLabel, "0");
+        passengers = ResultRow(rows, "FinalPassengers", 0, 1, Sprites.Passenger, "Passengers", "0");
+        var scoreRows = Ui.Node(rows, "ScoreRows", Layout.Fill());
+        var time = ResultRow(scoreRows, "FinalTime", 0, 2, Sprites.Clock, "Time", "0:00.0");
+        var crashes = ResultRow(scoreRows, "FinalCrashes", 1, 0, Sprites.Warning, "Crashes", "0");
+        var redLights = ResultRow(scoreRows, "FinalRedLights", 1, 1, Sprites.TrafficLight, "Red lights", "0");
+        var best = ResultRow(scoreRows, "FinalBest", 1, 2, Sprites.Star, "Best time", "—");
+        var redLightsRow = redLights.Transform.Parent!.GameObject;
+
+        var ruleStars = new Image[StarRules.Most];
+        var ruleTexts = new Text[StarRules.Most];
+        for (var i = 0; i < StarRules.Most; i++)
         {
-            Ui.Image(rows, "FinalNoteIcon", Layout.At(Anchor.TopLeft, 24, 126, 44, 44), row.Icon);
-            Ui.Text(rows, "FinalNoteLabel", Layout.At(Anchor.TopLeft, 80, 126, 240, 44), row.Label, 26, HudColors.SoftInk, TextAnchor.MiddleLeft);
-            note = Ui.Text(rows, "FinalNoteText", Layout.At(Anchor.TopRight, -24, 126, 110, 44), "0", 36, alignment: TextAnchor.MiddleRight, bold: true);
+            ruleStars[i] = Ui.Image(score, "RuleStar" + (i + 1), Layout.At(Anchor.TopLeft, 48, 304 + i * 26, 22, 22), Sprites.Star, ResultsPanel.Missed);
+            ruleTexts[i] = Ui.Text(score, "RuleText" + (i + 1), Layout.At(Anchor.TopLeft, 80, 302 + i * 26, 620, 26), "", 19, HudColors.SoftInk, TextAnchor.MiddleLeft);
         }
+
+        const float y = 394f;
+        var replay = nextLevel != null ? "Replay" : "Play again";
+        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, nextLevel != null ? -250 : -110, y, 190, 58), restart, replay, color: HudColors.Blue, fontSize: 24);
+        var menuButton = Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, nextLevel != null ? -50 : 110, y, 190, 58), menu, "Menu", color: HudColors.Slate, fontSize: 24);
         if (nextLevel != null)
         {
-            var button = Ui.Button(card, "NextLevelButton", Layout.At(Anchor.Top, 0, 282 + extra, 400, 70), () => next(nextLevel), "Next level", color: HudColors.Green, fontSize: 30);
+            var button = Ui.Button(card, "NextLevelButton", Layout.At(Anchor.Top, 190, y, 270, 58), () => next(nextLevel), "Next level", color: HudColors.Green, fontSize: 28);
             button.handlerName = "OnNextLevel";
         }
-        var y = (nextLevel != null ? 364f : 290f) + extra;
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -100, y, 180, 44), restart, nextLevel != null ? "Replay" : "Play again", color: HudColors.Blue, fontSize: 22);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 100, y, 180, 44), menu, "Menu", color: HudColors.Slate, fontSize: 22);
+        BackToMenu(panel, menuButton);
+        panel.AddComponent<ResultsPanel>(r =>
+        {
+            r.stars = stars;
+            r.ruleStars = ruleStars;
+            r.ruleTexts = ruleTexts;
+            r.timeText = time;
+            r.crashesText = crashes;
+            r.redLightsRow = redLightsRow;
+            r.redLightsText = redLights;
+            r.bestText = best;
+            r.newBest = badge;
+            r.scoreParts = [score, scoreRows];
+        });
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>The pause card: resume, restart and menu.</summary>
-    public static GameObject PausePanel(GameObject canvas, DrivingHudHandlers on)
+    // One cell of the results' two columns: icon, name and value; returns the value.
+    private static Text ResultRow(GameObject rows, string name, int column, int row, Sprite icon, string label, string value)
+    {
+        var cell = Ui.Node(rows, name + "Row", Layout.At(Anchor.TopLeft, 16 + column * 336, 8 + row * 40, 320, 38));
+        Ui.Image(cell, name + "Icon", Layout.At(Anchor.Left, 0, 0, 32, 32), icon);
+        Ui.Text(cell, name + "Label", Layout.At(Anchor.Left, 42, 0, 170, 36), label, 22, HudColors.SoftInk, TextAnchor.MiddleLeft);
+        return Ui.Text(cell, name + "Text", Layout.At(Anchor.Right, -8, 0, 130, 36), value, 28, alignment: TextAnchor.MiddleRight, bold: true);
+    }
+
+    /// <summary>The keys of every driving display's panels: Enter presses the main button of the panel shown.</summary>
+    public static readonly string[] ConfirmButtons = ["NextLevelButton", "ResumeButton", "RewardedButton", "RestartButton"];
+
+    // Escape on an end panel goes back the way out, to the menu, as its menu button does.
+    private static void BackToMenu(GameObject panel, Button menu) => panel.AddComponent<BackKey>(k => k.onBack = () => menu.Click());
+
+    // The scene's click ("ClickSound" among its sound sources), only while "Sound" is 1, as the displays' own clicks.
+    private static void Click(GameObject canvas)
+    {
+        if (canvas.Engine.Store.GetInt(SaveKeys.Sound) != 1) return;
+        canvas.Engine.Find("ClickSound")?.GetComponent<SoundSource>()?.Play();
+    }
+
+    /// <summary>The pause card: resume, restart, help and menu.</summary>
+    public static GameObject PausePanel(GameObject canvas, DrivingHudHandlers on, out Button help)
     {
         var panel = Overlay(canvas, "PausePanel", new Vector2(520, 330), out var card);
         Ui.Text(card, "PausedTitle", Layout.At(Anchor.StretchTop, 0, 26, -40, 60), "Paused", 48, bold: true);
         Ui.Button(card, "ResumeButton", Layout.At(Anchor.Top, 0, 112, 360, 76), on.Resume, "Resume", color: HudColors.Green, fontSize: 30);
-        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -92, 210, 176, 68), on.Restart, "Restart", color: HudColors.Blue);
-        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 92, 210, 176, 68), on.Menu, "Menu", color: HudColors.Slate);
+        Ui.Button(card, "RestartButton", Layout.At(Anchor.Top, -164, 210, 150, 68), on.Restart, "Restart", color: HudColors.Blue);
+        // Help opens the controls and how-to-play card over the pause card (the display wires it).
+        help = Ui.Button(card, "HelpButton", Layout.At(Anchor.Top, 0, 210, 150, 68), () => { }, "Help", color: HudColors.Slate);
+        help.handlerName = "OnHelpClick";
+        Ui.Button(card, "MenuButton", Layout.At(Anchor.Top, 164, 210, 150, 68), on.Menu, "Menu", color: HudColors.Slate);
         return panel;
     }
 
@@ -240,6 +334,7 @@ public static class DrivingHudKit
     public static GameObject LoadingPanel(GameObject canvas, out Image bar)
     {
         var loading = Ui.Panel(canvas, "LoadingPanel", Layout.Fill(), HudColors.Backdrop, cornerRadius: 0f).GameObject;
+        loading.AddComponent<DrivingBlocker>();
         Ui.Text(loading, "LoadingTitle", Layout.Centered(600, 70, 0, -30), "Loading…", 44, bold: true);
         bar = Ui.Bar(loading, "LoadingBar", Layout.Centered(520, 22, 0, 40), HudColors.Blue, 0f);
         loading.SetActive(false);
@@ -247,7 +342,7 @@ public static class DrivingHudKit
     }
 
     // Over the dashboard's gear buttons: says that a chosen gear waits for the bus to stop.
-    private static void GearNote(GameObject controls, VehicleController bus, GameObject gearD, GameObject gearR)
+    private static GameObject GearNote(GameObject controls, VehicleController bus, GameObject gearD, GameObject gearR)
     {
         var note = Ui.Panel(controls, "GearChangeNote", Layout.At(Anchor.BottomRight, -246, -350, 300, 48), HudColors.Card, 18f).GameObject;
         Ui.Group(note, blocksTouches: false);
@@ -260,10 +355,12 @@ public static class DrivingHudKit
             g.note = note;
             g.noteText = text;
         });
+        return note;
     }
 
-    // The wheel, the tilt hint and the arrow buttons, of which the switch shows the one the player chose.
-    private static void Steering(GameObject controls)
+    // The wheel, the tilt hint and the arrow buttons, of which the switch shows the one the player chose; returned
+    // for the switch that hides the touch controls.
+    private static List<GameObject> Steering(GameObject controls)
     {
         var wheel = Ui.SteeringWheel(controls, "SteeringWheel", Layout.At(Anchor.BottomLeft, 30, -30, 250, 250)).GameObject;
         var tilt = Ui.Panel(controls, "TiltHint", Layout.At(Anchor.BottomLeft, 30, -40, 260, 110), HudColors.Card, 24f).GameObject;
@@ -280,5 +377,6 @@ public static class DrivingHudKit
             s.tilt = tilt;
             s.buttons = buttons;
         });
+        return [wheel, tilt, buttons];
     }
 }

@@ -14,9 +14,10 @@ public sealed class GearChangeSign : Behaviour
     /// <summary>The marks under the drive and reverse buttons (their own groups' alpha flashes).</summary>
     public GameObject driveMark = null!, reverseMark = null!;
 
-    /// <summary>The note shown while the change waits, and its text.</summary>
+    /// <summary>The note shown while the change waits.</summary>
     public GameObject note = null!;
 
+    /// <summary>The note's line, naming the gear that waits.</summary>
     public Text noteText = null!;
 
     /// <summary>Flashes of the waiting mark per second.</summary>

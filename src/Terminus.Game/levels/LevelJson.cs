@@ -151,6 +151,48 @@ internal sealed class LevelJson
         return list;
     }
 
+    /// <summary>The list field, or an empty one when it is absent: for the parts a level may leave out.</summary>
+    public IEnumerable<(JsonElement Item, string Path)> OptionalList(JsonElement obj, string parent, string name)
+    {
+        if (Field(obj, parent, name, "a list [ … ]", required: false) is not { } v) yield break;
+        var path = Path(parent, name);
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            Expected(path, "a list [ … ]", v);
+            yield break;
+        }
+        var i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            var at = Index(path, i++);
+            if (item.ValueKind == JsonValueKind.Object) yield return (item, at);
+            else Expected(at, "an object { … }", item);
+        }
+    }
+
+    /// <summary>A list of numbers, each from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public List<float> Numbers(JsonElement obj, string parent, string name, float min, float max)
+    {
+        var list = new List<float>();
+        if (Array(obj, parent, name, 0) is not { } array) return list;
+        var path = Path(parent, name);
+        var i = 0;
+        foreach (var v in array.EnumerateArray()) list.Add(Number(v, Index(path, i++), min, max));
+        return list;
+    }
+
+    /// <summary>A text that must be one of <paramref name="choices"/> (exactly), mapped to its value.</summary>
+    public T Choice<T>(JsonElement obj, string parent, string name, IReadOnlyList<(string Text, T Value)> choices, T fallback)
+    {
+        var text = Text(obj, parent, name, "");
+        foreach (var (t, value) in choices)
+        {
+            if (t == text) return value;
+        }
+        if (text.Length > 0) Problem(Path(parent, name), $"'{text}' is not one of: {string.Join(", ", choices.Select(c => c.Text))}");
+        return fallback;
+    }
+
     /// <summary>What a value is, in words: null, the text "…", the number 5, true, a list, an object.</summary>
     public static string Describe(JsonElement v) => v.ValueKind switch
     {

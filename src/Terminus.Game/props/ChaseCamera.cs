@@ -6,8 +6,8 @@ namespace Terminus.Game.Props;
 /// <summary>
 /// The driving camera. In the chase view it follows the vehicle from behind and above, easing after it so that
 /// turns and stops feel smooth rather than bolted on, and swings round to look back past it while it reverses,
-/// so the player sees where the tail goes. From the driver's seat it rides in the cab; looking back, it hangs
-/// over the front looking back along the roof. Wherever it goes it keeps a clear line to the vehicle: it closes
+/// so the player sees where the tail goes. From the driver's seat it rides in the cab; looking back, it sits over
+/// the back of the roof and looks down past the tail at the road behind. Wherever it goes it keeps a clear line to the vehicle: it closes
 /// in before any drawn model (a wall, a tree crown, a shelter) or solid collider, and never ends inside one. A
 /// hit shakes it. Runs after every frame's updates, from the pose the vehicle is drawn at.
 /// </summary>
@@ -58,11 +58,11 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Vertical field of view from the driver's seat, degrees: wide enough to take in the dashboard.</summary>
     public float cockpitFieldOfView = 70f;
 
-    /// <summary>The look-back view's eye in the target's own space (over the front), metres.</summary>
-    public Vector3 lookBackEye = new(0f, 6.2f, 9f);
+    /// <summary>The look-back view's eye in the target's own space (over the back of the roof), metres.</summary>
+    public Vector3 lookBackEye = new(0f, 4.5f, -4.5f);
 
-    /// <summary>Where the look-back view looks, in the target's own space (the road behind), metres.</summary>
-    public Vector3 lookBackAt = new(0f, 0.5f, -16f);
+    /// <summary>Where the look-back view looks, in the target's own space (the road behind the tail), metres.</summary>
+    public Vector3 lookBackAt = new(0f, 0f, -12f);
 
     /// <summary>Largest shake of a hardest hit, degrees.</summary>
     public float shakeDegrees = 2.5f;

@@ -9,6 +9,6 @@ public enum DrivingView
     /// <summary>From the driver's seat, over the dashboard.</summary>
     Cockpit,
 
-    /// <summary>From over the front, looking back along the roof at the road behind.</summary>
+    /// <summary>From over the back of the roof, looking down past the tail at the road behind.</summary>
     LookBack,
 }

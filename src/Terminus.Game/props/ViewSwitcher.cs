@@ -7,7 +7,8 @@ namespace Terminus.Game.Props;
 /// Switches the driving camera between its views: behind the bus, the driver's seat, looking back. In the
 /// driver's seat the bus's cab is shown and its windscreen glass hidden; whenever the driving camera is off (the
 /// stop camera shows the bus from outside) or in another view, the bus looks as it does from outside. Sits on the
-/// driving camera's object, so it hears when the level switches that camera off and on.
+/// driving camera's object, so it hears when the level switches that object off and on; boarding in Free Ride
+/// switches only the camera itself off, which it notices at the end of the frame.
 /// </summary>
 public sealed class ViewSwitcher : Behaviour
 {
@@ -15,6 +16,8 @@ public sealed class ViewSwitcher : Behaviour
     public ChaseCamera chaseCamera = null!;
 
     private BusCab? cab;
+    private Camera? lens;
+    private bool lensOn = true;
 
     /// <summary>The view the driving camera gives now.</summary>
     public DrivingView view => chaseCamera.view;
@@ -28,15 +31,24 @@ public sealed class ViewSwitcher : Behaviour
             DrivingView.Cockpit => DrivingView.LookBack,
             _ => DrivingView.Chase,
         };
-        Show(chaseCamera.view == DrivingView.Cockpit);
+        Show(lensOn && chaseCamera.view == DrivingView.Cockpit);
     }
 
     protected override void OnEnabled()
     {
-        if (chaseCamera != null) Show(chaseCamera.view == DrivingView.Cockpit);
+        if (chaseCamera != null) Show(lensOn && chaseCamera.view == DrivingView.Cockpit);
     }
 
     protected override void OnDisabled() => Show(inCab: false);
+
+    protected override void AfterEveryFrame()
+    {
+        lens ??= GameObject.GetComponent<Camera>();
+        var on = lens is not { Enabled: false };
+        if (on == lensOn) return;
+        lensOn = on;
+        Show(on && chaseCamera.view == DrivingView.Cockpit);
+    }
 
     private void Show(bool inCab)
     {

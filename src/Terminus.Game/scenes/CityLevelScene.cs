@@ -35,9 +35,7 @@ public static class CityLevelScene
         var file = CityLevelFile.Load(name, contentDirectory);
         if (!file.IsValid)
         {
-            var messages = file.Messages.ToList();
-            foreach (var message in messages) engine.Log.Error(message);
-            LevelErrorScreen.Build(scene, name, messages);
+            LevelErrorScreen.Refuse(scene, name, file.Messages);
             yield return 1f;
             yield break;
         }
@@ -58,7 +56,7 @@ public static class CityLevelScene
         var vehicle = chosen.Vehicle;
         var ray = chosen.Ray;
         var stopCamera = chosen.StopCamera;
-        yield return 0.55f;
+        // The bus, the stops, the routes and the display take a millisecond or two each: one step, one frame of loading.
 
         var stopsGroup = scene.Create("Stops").Transform;
         var builder = new StopBuilder(scene, look, new PeopleLooks(), district.Palette, stopsGroup, chosen, level.ParkingTolerance, number * 13);
@@ -69,7 +67,6 @@ public static class CityLevelScene
             built.Add(stop.Kind == StopKind.FuelStation ? builder.FuelStation(stop, i) : builder.Passenger(stop, i, level.WalkingSpeed));
         }
         var terminus = builder.Terminus(level.Finish);
-        yield return 0.75f;
 
         var routesGroup = scene.Create("Routes").Transform;
         var routes = new GameObject[level.Stops.Count + 1];
@@ -87,15 +84,11 @@ public static class CityLevelScene
         yield return 0.85f;
 
         var autopilot = AutopilotSwitch.IsOn(engine);
-        var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot, views, traffic);
+        var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot, views);
         BayHintLabel.Build(hud.Ui.gamePlayPanel, vehicle, built.Select((b, i) => new HintedBay(b.Zone, level.Stops[i].Bay, level.ParkingTolerance)),
             hud.Ui.wrongParking, hud.WrongParkingHint);
         chosen.Root.GetComponent<ImpactFeedback>()!.passengersFace = hud.Ui.moodIamge.GameObject.GetComponent<ClipPlayer>();
-        hud.Ui.GameObject.AddComponent<StopViewExtras>(x =>
-        {
-            x.stopCamera = stopCamera;
-            x.hidden = [hud.DrivingControls, arrow];
-        });
+        DrivingHudKit.StepAsideAtStops(hud.Driving, stopCamera, arrow);
         var stops = scene.Create("StopController").AddComponent<DropPassengers>(d => FillStops(d, level, built, terminus, routes, arrow));
         bus.AddComponent<BusManager>(m =>
         {
@@ -129,7 +122,9 @@ public static class CityLevelScene
             });
         }
         engine.Log.Info($"{name} '{level.Title}': {level.Stops.Count} arrivals, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");
-        yield return 1f;
+        yield return 0.9f;
+        // With a window, the district is merged for drawing in the last steps, so the level's first frame need not wait for it.
+        foreach (var merged in RenderWorld.Of(engine).PrepareStatic(scene, GraphicsQuality.Of(engine), engine.Log)) yield return 0.9f + 0.1f * merged;
     }
 
     /// <summary>

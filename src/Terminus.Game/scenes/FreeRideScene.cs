@@ -3,6 +3,7 @@ using Terminus.Game.Buses;
 using Terminus.Game.City;
 using Terminus.Game.CityLevels;
 using Terminus.Game.District;
+using Terminus.Game.Hud;
 using Terminus.Game.Intercity;
 using Terminus.Game.IntercityLevels;
 using Terminus.Host;
@@ -57,6 +58,9 @@ public static class FreeRideScene
             StayLabel = "Keep driving",
             Views = fleet.Views,
         });
+        // Boarding turns the view to the door; the driving controls step aside as they do at a city stop, and the
+        // metres to the stop with them (the bus is there).
+        DrivingHudKit.StepAsideAtStops(hud.Driving, bus.StopCamera, hud.Distance!.Transform.Parent!.GameObject);
         bus.Root.AddComponent<GameController>(c =>
         {
             c.timer = TimeLimit;
@@ -71,6 +75,8 @@ public static class FreeRideScene
             d.checkpoint = target.Transform;
             d.distanceText = hud.Distance!;
         });
-        yield return 1f;
+        yield return 0.9f;
+        // With a window, the town is merged for drawing in the last steps, so the first frame need not wait for it.
+        foreach (var merged in RenderWorld.Of(scene.Engine).PrepareStatic(scene, GraphicsQuality.Of(scene.Engine), scene.Engine.Log)) yield return 0.9f + 0.1f * merged;
     }
 }

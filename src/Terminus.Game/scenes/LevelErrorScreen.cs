@@ -37,6 +37,14 @@ public static class LevelErrorScreen
         yield return 1f;
     }
 
+    /// <summary>A level refused for its file's problems: each goes to the log, the first of them on screen.</summary>
+    public static void Refuse(Scene scene, string levelName, IEnumerable<string> problems)
+    {
+        var messages = problems.ToList();
+        foreach (var message in messages) scene.Engine.Log.Error(message);
+        Build(scene, levelName, messages);
+    }
+
     public static void Build(Scene scene, string levelName, IReadOnlyList<string> messages)
     {
         var canvas = Ui.Canvas(scene, "LevelErrorCanvas");

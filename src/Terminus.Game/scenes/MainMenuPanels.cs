@@ -1,5 +1,7 @@
 using System.Numerics;
 using Terminus.Game.Frontend;
+using Terminus.Game.Help;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -34,6 +36,7 @@ public static class MainMenuPanels
         var music = scene.Create("MenuMusic", parent: sounds.Transform).AddComponent<SoundSource>(s =>
         {
             s.clip = MenuMusic.Loop;
+            s.channel = SoundChannel.Music;
             s.loop = true;
             s.volume = 0.6f;
         });
@@ -48,12 +51,19 @@ public static class MainMenuPanels
         var panel = Ui.Node(canvas, "MenuPanel", Layout.Fill());
         menu.menuPanel = panel;
 
-        menu.menuButtons = MenuButtons(panel, menu);
+        // Help opens over everything of the menu, so it is laid out last; its button is made before it.
+        GameObject help = null!;
+        menu.menuButtons = MenuButtons(panel, menu, () =>
+        {
+            MenuClick(menu);
+            help.SetActive(true);
+        });
         menu.playButon = PlayButton(panel, menu);
         menu.selectModePanel = ModePanel(panel, menu);
-        menu.settingsPanel = SettingsPanel(panel, menu);
+        menu.settingsPanel = SettingsPanel(panel, menu, canvas);
         menu.quitPanel = QuitPanel(panel, menu);
 
+        help = HelpPanelBuilder.Build(canvas, () => MenuClick(menu));
         var loading = Ui.Panel(canvas, "LoadingPanel", Layout.Fill(), new UiColor(0.06f, 0.08f, 0.12f, 0.97f), cornerRadius: 0f).GameObject;
         Ui.Text(loading, "LoadingTitle", Layout.Centered(700, 80, 0, -40), "Loading…", 48, bold: true);
         Ui.Text(loading, "LoadingHint", Layout.Centered(900, 40, 0, 90), "Buses are parked in the garage: pick yours, then drive.", 24, Soft);
@@ -64,7 +74,7 @@ public static class MainMenuPanels
     }
 
     /// <summary>The title card, the garage, settings and quit buttons, and the links; swiped out to the left while a panel is open.</summary>
-    private static ClipPlayer MenuButtons(GameObject panel, MenuManager menu)
+    private static ClipPlayer MenuButtons(GameObject panel, MenuManager menu, Action openHelp)
     {
         var column = Ui.Node(panel, "MenuButtons", Layout.At(Anchor.TopLeft, ButtonsIn.X, ButtonsIn.Y, 400, 632));
         Ui.Group(column);
@@ -74,7 +84,8 @@ public static class MainMenuPanels
         Ui.Text(title, "Subtitle", Layout.At(Anchor.StretchTop, 0, 114, -32, 36), "Every stop on time.", 28, HudColors.Amber);
 
         MenuButton(column, "StoreButton", 206, menu.OnStoreClick, "Garage", HudColors.Blue);
-        MenuButton(column, "SettingsButton", 298, menu.OnSettingsClick, "Settings", HudColors.Slate);
+        Ui.Button(column, "SettingsButton", Layout.At(Anchor.TopLeft, 0, 298, 300, 80), menu.OnSettingsClick, "Settings", color: HudColors.Slate, fontSize: 34f);
+        Ui.Button(column, "HelpButton", Layout.At(Anchor.TopLeft, 308, 298, 92, 80), openHelp, "?", color: HudColors.Slate, fontSize: 40f).handlerName = "OnHelpClick";
         MenuButton(column, "QuitButton", 390, menu.OnQuitClick, "Quit", HudColors.Slate);
 
         var links = Ui.Panel(column, "Links", Layout.At(Anchor.TopLeft, 0, 500, 400, 76), CardColor, 22f).GameObject;
@@ -124,11 +135,14 @@ public static class MainMenuPanels
         Ui.Text(tile.GameObject, name + "Hint", Layout.At(Anchor.StretchTop, 0, 124, -48, 70), hint, 24, new UiColor(1f, 1f, 1f, 0.88f));
     }
 
-    /// <summary>Music, sounds, steering and graphics, one row each; more rows go under them in "SettingsRows", <see cref="RowStep"/> apart.</summary>
-    private static ClipPlayer SettingsPanel(GameObject panel, MenuManager menu)
+    /// <summary>
+    /// Music, sounds, steering and graphics, one row each, in "SettingsRows", <see cref="RowStep"/> apart: the first
+    /// of the panel's pages, whose tabs share the title band; the other pages hold the player's extra settings.
+    /// </summary>
+    private static ClipPlayer SettingsPanel(GameObject panel, MenuManager menu, GameObject canvas)
     {
         // Kept clear of the bottom edge, where the advert banner goes.
-        var card = Card(panel, "SettingsPanel", new Vector2(760, 600), -24f, "Settings", out var player);
+        var card = Card(panel, "SettingsPanel", new Vector2(840, 600), -24f, "Settings", out var player, titleLeft: true);
         var rows = Ui.Node(card, "SettingsRows", Layout.At(Anchor.Top, 0, 100, 680, 4 * RowStep));
 
         var musicRow = Row(rows, "MusicRow", 0, Sprites.Music, "Music");
@@ -149,6 +163,8 @@ public static class MainMenuPanels
         menu.highQuality = Choice(quality, "HighQuality", "High");
 
         Ui.Button(card, "SettingsBackButton", Layout.At(Anchor.Bottom, 0, -32, 260, 72), menu.SettingsBackClick, "Back", color: HudColors.Slate, fontSize: 30f);
+        var controls = ControlsPanelBuilder.Build(canvas, () => MenuClick(menu));
+        SettingsPages.Build(card, rows, RowStep, () => MenuClick(menu), () => controls.SetActive(true));
         return player;
     }
 
@@ -193,14 +209,21 @@ public static class MainMenuPanels
         return player;
     }
 
+    // The menu's click, as its own handlers play it: only while "Sound" is 1.
+    private static void MenuClick(MenuManager menu)
+    {
+        if (menu.Store.GetInt(SaveKeys.Sound) == 1) menu.audioManagerForSound.Play();
+    }
+
     /// <summary>A centred card that waits off screen and slides in by "SelectModeRight", out by "SelectModeLeft".</summary>
-    private static GameObject Card(GameObject panel, string name, Vector2 size, float y, string title, out ClipPlayer player)
+    private static GameObject Card(GameObject panel, string name, Vector2 size, float y, string title, out ClipPlayer player, bool titleLeft = false)
     {
         var holder = Ui.Node(panel, name, Layout.Centered(size.X, size.Y, PanelOutX, y));
         Ui.Group(holder, alpha: 0f, interactable: false);
         var card = Ui.Panel(holder, name + "Card", Layout.Fill(), CardColor, 32f);
         card.outlineWidth = 2f;
-        Ui.Text(card.GameObject, name + "Title", Layout.At(Anchor.StretchTop, 0, 24, -40, 64), title, 50, bold: true);
+        if (titleLeft) Ui.Text(card.GameObject, name + "Title", Layout.At(Anchor.TopLeft, 40, 24, 300, 64), title, 50, alignment: TextAnchor.MiddleLeft, bold: true);
+        else Ui.Text(card.GameObject, name + "Title", Layout.At(Anchor.StretchTop, 0, 24, -40, 64), title, 50, bold: true);
         player = Slider(holder, "SelectModeRight", new Vector2(PanelOutX, y), new Vector2(0f, y), "SelectModeLeft");
         return card.GameObject;
     }

@@ -71,6 +71,7 @@ public static class StoreScene
         var music = scene.Create("Music", parent: sounds.Transform).AddComponent<SoundSource>(s =>
         {
             s.clip = StockClips.MusicLoop;
+            s.channel = SoundChannel.Music;
             s.loop = true;
             s.volume = 0.5f;
         });

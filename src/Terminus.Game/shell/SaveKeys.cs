@@ -20,6 +20,9 @@ public static class SaveKeys
     public const string High = "High";
     public const string QualityCount = "QualityCount";
 
+    /// <summary>A graphics quality level 0–5 set by hand (<c>--set</c>); read at program start, after the menu's three flags.</summary>
+    public const string GraphicsQuality = "GraphicsQuality";
+
     // Career progress.
     public const string Cash = "Cash";
 

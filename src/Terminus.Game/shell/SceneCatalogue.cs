@@ -29,7 +29,7 @@ public static class SceneCatalogue
             (SceneNames.FreeRide, FreeRideScene.Build),
             (SceneNames.LevelSelection, LevelSelectionScene.Build),
         };
-        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.Level(n), PlaceholderScene.For(SceneNames.Level(n))));
+        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.Level(n), IntercityLevelScene.For(n)));
         for (var n = 1; n <= SceneNames.LevelsPerCareer; n++) list.Add((SceneNames.CityLevel(n), CityLevelScene.For(n)));
         // Development scenes come last so that they never shift a game scene's position.
         list.Add(("DevRoom", DevRoomScene.Build));

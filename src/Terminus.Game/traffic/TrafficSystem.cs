@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game.District;
+using Terminus.Game.Records;
 using Terminus.Host;
 
 namespace Terminus.Game.Traffic;
@@ -91,6 +92,8 @@ public sealed class TrafficSystem : Behaviour
             busBox = bus.GameObject.Components.OfType<BoxCollider>().FirstOrDefault(b => !b.IsTrigger);
         }
         WatchedApproaches();
+        // The completion card counts red lights run only in a level that has lights.
+        if (network.Signals.Any()) LevelResults.ReportTrafficLights();
         ReadBus();
         foreach (var v in vehicles)
         {
@@ -696,6 +699,7 @@ public sealed class TrafficSystem : Behaviour
             var signal = network.Junctions[busApproachNode[i]]!.Signal!;
             if (signal.StateOf(busApproachLane[i]) != SignalState.Red) continue;
             redLightsRun++;
+            LevelResults.ReportRedLightRun();
             Log($"Red light run at junction {busApproachNode[i]} ({redLightsRun} this level)");
         }
     }

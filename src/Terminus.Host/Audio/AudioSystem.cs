@@ -10,6 +10,8 @@ public sealed class AudioSystem : ILateFrameSystem
     private readonly Engine engine;
     private readonly List<SoundSource> sources = new();
     private float globalVolume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     public AudioSystem(Engine engine) => this.engine = engine;
 
@@ -25,6 +27,20 @@ public sealed class AudioSystem : ILateFrameSystem
         set => globalVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The player's music volume, 0 … 1: scales every music source, apart from what the game does with the global volume.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's effects volume, 0 … 1: scales every other source.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>Sends sound to <paramref name="backend"/> from now on; call before any sound plays.</summary>
     public void UseBackend(IAudioBackend backend)
     {
@@ -34,7 +50,8 @@ public sealed class AudioSystem : ILateFrameSystem
 
     /// <summary>What a source (or one of its one-shots, at <paramref name="scale"/>) sounds at now, 0 … 1.</summary>
     public float Loudness(SoundSource source, float scale) =>
-        Math.Clamp(source.volume * scale * (source.followsGlobalVolume ? globalVolume : 1f), 0f, 1f);
+        Math.Clamp(source.volume * scale * (source.followsGlobalVolume ? globalVolume : 1f)
+            * (source.channel == SoundChannel.Music ? musicVolume : effectsVolume), 0f, 1f);
 
     internal void Add(SoundSource source)
     {

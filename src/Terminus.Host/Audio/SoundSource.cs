@@ -3,7 +3,8 @@ namespace Terminus.Host;
 /// <summary>
 /// A source of sound on an object: its own clip (played, paused, looped) and any number of clips played once
 /// over it. Sound runs on real time, so the pause's slow game clock does not stretch it. Its loudness is its
-/// volume times, when it follows the global volume, the global volume; a source on a hidden object is silent
+/// volume times the player's volume of its channel (music or effects) times, when it follows the global volume,
+/// the global volume; a source on a hidden object is silent
 /// and stopped.
 /// </summary>
 public sealed class SoundSource : Behaviour
@@ -30,6 +31,9 @@ public sealed class SoundSource : Behaviour
 
     /// <summary>Plays the own clip whenever the object is shown.</summary>
     public bool playOnEnable;
+
+    /// <summary>Which of the player's volumes scales this source: effects unless it is music.</summary>
+    public SoundChannel channel;
 
     /// <summary>Loudness 0 … 1.</summary>
     public float volume

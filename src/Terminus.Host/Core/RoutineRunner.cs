@@ -3,12 +3,14 @@ namespace Terminus.Host;
 /// <summary>
 /// Resumable routines of components. A routine's first step runs when it is started; later steps run once a
 /// frame, in the order the routines were started, as soon as their wait is over. A routine ends when it
-/// finishes, throws, or its object is deactivated or destroyed.
+/// finishes, throws, or its object is deactivated or destroyed; then it is disposed (an iterator's finally
+/// blocks run, a pooled routine goes back to its pool).
 /// </summary>
 public sealed class RoutineRunner
 {
     private readonly Engine engine;
-    private readonly List<Entry> running = new();
+    // Room for the routines a stop starts every frame, so that the list does not grow while the game runs.
+    private readonly List<Entry> running = new(2048);
 
     internal RoutineRunner(Engine engine) => this.engine = engine;
 
@@ -23,6 +25,7 @@ public sealed class RoutineRunner
         }
         var entry = new Entry(owner, routine, owner.ActivationEpoch);
         if (Step(ref entry)) running.Add(entry);
+        else End(entry);
     }
 
     /// <summary>Resumes every routine whose wait is over; routines started meanwhile wait for the next frame.</summary>
@@ -35,8 +38,21 @@ public sealed class RoutineRunner
             var entry = running[read];
             var keep = IsLive(entry) && (read >= count || !IsDue(entry) || Step(ref entry));
             if (keep) running[write++] = entry;
+            else End(entry);
         }
         running.RemoveRange(write, running.Count - write);
+    }
+
+    private void End(in Entry entry)
+    {
+        try
+        {
+            entry.Routine.Dispose();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"Routine of {entry.Owner} failed while ending: {e.Message}", e);
+        }
     }
 
     private bool IsDue(in Entry entry) =>

@@ -23,6 +23,10 @@ public sealed class InputState : IEarlyFrameSystem
     private readonly float[] axes = new float[AxisCount];
     private bool devicePointerDown;
     private bool pointerTapped;
+    private PhysicalInput devicePress;
+    private bool deviceFocused = true;
+    private bool deviceUsed;
+    private bool usedSinceFocus;
 
     /// <summary>The engine's input state, made on first use. Make it before the interface so it latches first.</summary>
     public static InputState For(Engine engine) => engine.GetOrAddService(static _ => new InputState());
@@ -49,9 +53,27 @@ public sealed class InputState : IEarlyFrameSystem
     public void SetPointer(Vector2 screenPosition, bool down)
     {
         PointerPosition = screenPosition;
-        if (down && !devicePointerDown) pointerTapped = true;
+        if (down && !devicePointerDown)
+        {
+            pointerTapped = true;
+            deviceUsed = true;
+        }
         devicePointerDown = down;
     }
+
+    /// <summary>
+    /// The key or gamepad button pressed since the last frame, whatever it is bound to (the controls panel listens
+    /// for it); the last one wins when several were.
+    /// </summary>
+    public void SetPhysicalPress(PhysicalInput input)
+    {
+        if (input.IsNone) return;
+        devicePress = input;
+        deviceUsed = true;
+    }
+
+    /// <summary>Whether the window has the keyboard's focus now.</summary>
+    public void SetFocused(bool focused) => deviceFocused = focused;
 
     // ---- written by on-screen widgets ----------------------------------------------------------------------
 
@@ -86,6 +108,30 @@ public sealed class InputState : IEarlyFrameSystem
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The key or button pressed for this frame (see <see cref="SetPhysicalPress"/>); none when there was none.</summary>
+    public PhysicalInput PhysicalPressed { get; private set; }
+
+    /// <summary>Whether the window has the focus this frame (always, without a window).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The player turned away from the window since the last frame: it lost the focus after the player had pressed a
+    /// key, a mouse button or a gamepad button in it since it last lost it. A window nobody has used (a scripted or
+    /// screenshot run) is not turned away from when another program's window takes the focus, which is what every
+    /// window does as it opens on a display without a window manager.
+    /// </summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>Any key of a device held this frame, of those given (for telling keyboard driving from touches).</summary>
+    public bool AnyHeldOnDevice(ReadOnlySpan<GameKey> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (heldOnDevice[(int)k]) return true;
+        }
+        return false;
+    }
+
     public void EarlyFrame()
     {
         for (var k = 0; k < KeyCount; k++)
@@ -104,5 +150,12 @@ public sealed class InputState : IEarlyFrameSystem
         PointerPressed = (devicePointerDown && !pointerWas) || pointerTapped;
         PointerReleased = pointerWas && !devicePointerDown;
         pointerTapped = false;
+        PhysicalPressed = devicePress;
+        devicePress = default;
+        if (deviceUsed && deviceFocused) usedSinceFocus = true;
+        deviceUsed = false;
+        FocusLost = HasFocus && !deviceFocused && usedSinceFocus;
+        if (!deviceFocused) usedSinceFocus = false;
+        HasFocus = deviceFocused;
     }
 }

@@ -26,7 +26,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private const int PushPasses = 3;
     private const int MaxSubSteps = 64;
 
-    private static readonly ContactOrder ByKey = new();
+    // A cached delegate: sorting through an IComparer wraps its Compare in a new delegate every call.
+    private static readonly Comparison<TriggerContact> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private readonly Engine engine;
     private readonly StaticGrid grid = new();
@@ -536,10 +537,5 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var at = list.Count;
         while (at > 0 && list[at - 1].Id > c.Id) at--;
         list.Insert(at, c);
-    }
-
-    private sealed class ContactOrder : IComparer<TriggerContact>
-    {
-        public int Compare(TriggerContact? x, TriggerContact? y) => x!.Key.CompareTo(y!.Key);
     }
 }

@@ -2,19 +2,19 @@ namespace Terminus.Host;
 
 /// <summary>
 /// The graphics quality level, 0 (lowest) to 5 (highest), set by index. Each level draws to its own
-/// distance, with or without shadows, at its own resolution, and level N draws the details whose
-/// <see cref="MeshRenderer.minQuality"/> is N or less.
+/// distance, with or without shadows, at its own resolution, with round shapes cut more or less finely near
+/// and far, and level N draws the details whose <see cref="MeshRenderer.minQuality"/> is N or less.
 /// </summary>
 public sealed class GraphicsQuality
 {
     public static readonly IReadOnlyList<QualityLevel> Levels =
     [
-        new("Very Low", 110f, false, 0.45f),
-        new("Low", 150f, false, 0.55f),
-        new("Medium", 220f, true, 0.75f),
-        new("High", 300f, true, 1f),
-        new("Very High", 450f, true, 1f),
-        new("Ultra", 700f, true, 1f),
+        new("Very Low", 110f, false, 0.45f, MeshDetail.Low, MeshDetail.Low, 0f),
+        new("Low", 150f, false, 0.55f, MeshDetail.Medium, MeshDetail.Low, 20f),
+        new("Medium", 220f, true, 0.75f, MeshDetail.Medium, MeshDetail.Low, 35f),
+        new("High", 300f, true, 1f, MeshDetail.Full, MeshDetail.Low, 35f),
+        new("Very High", 450f, true, 1f, MeshDetail.Full, MeshDetail.Medium, 50f),
+        new("Ultra", 600f, true, 1f, MeshDetail.Full, MeshDetail.Medium, 60f),
     ];
 
     public const int Highest = 5;

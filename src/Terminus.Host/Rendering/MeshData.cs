@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Terminus.Host;
 
@@ -51,21 +52,40 @@ public sealed class MeshData
         Matrix4x4.Invert(toWorld, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var start = Positions.Count;
-        for (var i = 0; i < other.Positions.Count; i++)
+        var count = other.Positions.Count;
+        // Merging a district appends hundreds of thousands of vertices: written straight into the lists' storage.
+        var positions = Grow(Positions, count);
+        var normals = Grow(Normals, count);
+        var uvs = Grow(Uvs, count);
+        var fromPositions = CollectionsMarshal.AsSpan(other.Positions);
+        var fromNormals = CollectionsMarshal.AsSpan(other.Normals);
+        CollectionsMarshal.AsSpan(other.Uvs).CopyTo(uvs);
+        for (var i = 0; i < count; i++)
         {
-            Positions.Add(Vector3.Transform(other.Positions[i], toWorld));
-            var n = Vector3.TransformNormal(other.Normals[i], normalMatrix);
-            Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-            Uvs.Add(other.Uvs[i]);
+            positions[i] = Vector3.Transform(fromPositions[i], toWorld);
+            var n = Vector3.TransformNormal(fromNormals[i], normalMatrix);
+            var length = n.LengthSquared();
+            normals[i] = length > 1e-12f ? n / MathF.Sqrt(length) : Vector3.UnitY;
         }
         // A mirrored transform turns the winding inside out; swap two corners to keep faces outward.
         var mirrored = toWorld.GetDeterminant() < 0;
-        for (var i = 0; i < other.Indices.Count; i += 3)
+        var indices = Grow(Indices, other.Indices.Count);
+        var from = CollectionsMarshal.AsSpan(other.Indices);
+        for (var i = 0; i < from.Length; i += 3)
         {
-            Indices.Add(start + other.Indices[i]);
-            Indices.Add(start + other.Indices[mirrored ? i + 2 : i + 1]);
-            Indices.Add(start + other.Indices[mirrored ? i + 1 : i + 2]);
+            indices[i] = start + from[i];
+            indices[i + 1] = start + from[mirrored ? i + 2 : i + 1];
+            indices[i + 2] = start + from[mirrored ? i + 1 : i + 2];
         }
+    }
+
+    /// <summary>Lengthens <paramref name="list"/> by <paramref name="more"/> items and returns them to be written.</summary>
+    private static Span<T> Grow<T>(List<T> list, int more)
+    {
+        var at = list.Count;
+        if (list.Capacity < at + more) list.Capacity = Math.Max(at + more, list.Capacity * 2);
+        CollectionsMarshal.SetCount(list, at + more);
+        return CollectionsMarshal.AsSpan(list).Slice(at, more);
     }
 
     public Aabb Bounds()

@@ -35,15 +35,20 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Static cell it was filed under, fixed when it registered.</summary>
     internal (int X, int Z) Cell { get; set; }
 
-    /// <summary>The mesh in the object's own space, texture coordinates fitted to its present size.</summary>
-    public MeshData BuildMesh()
+    /// <summary>The area of a loading scene it was merged ahead in, and its place there.</summary>
+    internal PreparedCell? PreparedIn { get; set; }
+
+    internal int PreparedIndex { get; set; }
+
+    /// <summary>The mesh in the object's own space, texture coordinates fitted to its present size; round built-in shapes at <paramref name="detail"/>.</summary>
+    public MeshData BuildMesh(MeshDetail detail = MeshDetail.Full)
     {
         if (shape == PrimitiveShape.Shared)
         {
             return SharedMeshes.Of(Engine).Get(meshName)
                 ?? throw new InvalidOperationException($"'{GameObject.Name}' asks for the shared mesh '{meshName}', which is not registered.");
         }
-        return PrimitiveMeshes.Build(shape, Transform.LossyScale, metresPerTile);
+        return PrimitiveMeshes.Build(shape, Transform.LossyScale, metresPerTile, detail);
     }
 
     protected override void OnEnabled()

@@ -13,16 +13,25 @@ public static class PrimitiveMeshes
     public const int RoundSegments = 16;
     public const int SphereRings = 10;
 
+    /// <summary>Segments around a round shape and rings of a sphere at each level of detail.</summary>
+    private static (int Segments, int Rings) Tessellation(MeshDetail detail) => detail switch
+    {
+        MeshDetail.Full => (RoundSegments, SphereRings),
+        MeshDetail.Medium => (10, 6),
+        _ => (6, 4),
+    };
+
     /// <summary>Height of the person mesh at scale 1, metres.</summary>
     public const float PersonHeight = 1.75f;
 
-    public static MeshData Build(PrimitiveShape shape, Vector3 size, Vector2 metresPerTile) => shape switch
+    /// <summary>The shape at <paramref name="detail"/>: round shapes get fewer segments below full detail; flat ones stay as they are.</summary>
+    public static MeshData Build(PrimitiveShape shape, Vector3 size, Vector2 metresPerTile, MeshDetail detail = MeshDetail.Full) => shape switch
     {
         PrimitiveShape.Box => Box(size, metresPerTile),
-        PrimitiveShape.Cylinder => Cylinder(size, metresPerTile),
-        PrimitiveShape.Sphere => Sphere(),
+        PrimitiveShape.Cylinder => Cylinder(size, metresPerTile, detail),
+        PrimitiveShape.Sphere => Sphere(detail),
         PrimitiveShape.Plane => Plane(size, metresPerTile),
-        PrimitiveShape.Person => Person(),
+        PrimitiveShape.Person => Person(detail),
         _ => throw new ArgumentException($"{shape} is not a built-in shape; shared meshes come from {nameof(SharedMeshes)}.", nameof(shape)),
     };
 
@@ -84,18 +93,19 @@ public static class PrimitiveMeshes
         mesh.AddQuad(c - r - u, c + r - u, c + r + u, c - r + u, normal, bl, br, tr, tl);
     }
 
-    public static MeshData Cylinder(Vector3 size, Vector2 metresPerTile)
+    public static MeshData Cylinder(Vector3 size, Vector2 metresPerTile, MeshDetail detail = MeshDetail.Full)
     {
         var mesh = new MeshData("Cylinder");
+        var (segments, _) = Tessellation(detail);
         var tiled = metresPerTile.X > 0 && metresPerTile.Y > 0;
         var around = tiled ? MathF.PI * MathF.Max(size.X, size.Z) / metresPerTile.X : 1f;
         var vTop = tiled ? -size.Y / metresPerTile.Y : 0f;
         var vBottom = tiled ? 0f : 1f;
-        for (var i = 0; i < RoundSegments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            float a0 = Angle(i), a1 = Angle(i + 1);
+            float a0 = Angle(i, segments), a1 = Angle(i + 1, segments);
             Vector3 n0 = Around(a0), n1 = Around(a1);
-            float u0 = (float)i / RoundSegments * around, u1 = (float)(i + 1) / RoundSegments * around;
+            float u0 = (float)i / segments * around, u1 = (float)(i + 1) / segments * around;
             var b = mesh.AddVertex(n0 * 0.5f - Vector3.UnitY * 0.5f, n0, new Vector2(u0, vBottom));
             mesh.AddVertex(n1 * 0.5f - Vector3.UnitY * 0.5f, n1, new Vector2(u1, vBottom));
             mesh.AddVertex(n1 * 0.5f + Vector3.UnitY * 0.5f, n1, new Vector2(u1, vTop));
@@ -103,55 +113,56 @@ public static class PrimitiveMeshes
             mesh.AddTriangle(b, b + 1, b + 2);
             mesh.AddTriangle(b, b + 2, b + 3);
         }
-        AddCap(mesh, 0.5f, Vector3.UnitY);
-        AddCap(mesh, -0.5f, -Vector3.UnitY);
+        AddCap(mesh, 0.5f, Vector3.UnitY, segments);
+        AddCap(mesh, -0.5f, -Vector3.UnitY, segments);
         return mesh;
     }
 
-    private static void AddCap(MeshData mesh, float y, Vector3 normal)
+    private static void AddCap(MeshData mesh, float y, Vector3 normal, int segments)
     {
         var centre = mesh.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var first = mesh.VertexCount;
-        for (var i = 0; i <= RoundSegments; i++)
+        for (var i = 0; i <= segments; i++)
         {
-            var p = Around(Angle(i));
+            var p = Around(Angle(i, segments));
             mesh.AddVertex(p * 0.5f + new Vector3(0, y, 0), normal, new Vector2(0.5f + p.X * 0.5f, 0.5f - p.Z * 0.5f));
         }
-        for (var i = 0; i < RoundSegments; i++)
+        for (var i = 0; i < segments; i++)
         {
             if (normal.Y > 0) mesh.AddTriangle(centre, first + i, first + i + 1);
             else mesh.AddTriangle(centre, first + i + 1, first + i);
         }
     }
 
-    public static MeshData Sphere()
+    public static MeshData Sphere(MeshDetail detail = MeshDetail.Full)
     {
         var mesh = new MeshData("Sphere");
-        AddSphere(mesh, Vector3.Zero, 1f, new Vector4(0, 0, 1, 1));
+        AddSphere(mesh, Vector3.Zero, 1f, new Vector4(0, 0, 1, 1), detail);
         return mesh;
     }
 
-    private static void AddSphere(MeshData mesh, Vector3 centre, float diameter, Vector4 uvRect)
+    private static void AddSphere(MeshData mesh, Vector3 centre, float diameter, Vector4 uvRect, MeshDetail detail)
     {
+        var (segments, rings) = Tessellation(detail);
         var first = mesh.VertexCount;
-        for (var j = 0; j <= SphereRings; j++)
+        for (var j = 0; j <= rings; j++)
         {
-            var phi = MathF.PI * j / SphereRings;
-            for (var i = 0; i <= RoundSegments; i++)
+            var phi = MathF.PI * j / rings;
+            for (var i = 0; i <= segments; i++)
             {
-                var ring = Around(Angle(i));
+                var ring = Around(Angle(i, segments));
                 var n = new Vector3(ring.X * MathF.Sin(phi), MathF.Cos(phi), ring.Z * MathF.Sin(phi));
-                var uv = new Vector2(uvRect.X + uvRect.Z * i / RoundSegments, uvRect.Y + uvRect.W * j / SphereRings);
+                var uv = new Vector2(uvRect.X + uvRect.Z * i / segments, uvRect.Y + uvRect.W * j / rings);
                 mesh.AddVertex(centre + n * diameter * 0.5f, n, uv);
             }
         }
-        var row = RoundSegments + 1;
-        for (var j = 0; j < SphereRings; j++)
+        var row = segments + 1;
+        for (var j = 0; j < rings; j++)
         {
-            for (var i = 0; i < RoundSegments; i++)
+            for (var i = 0; i < segments; i++)
             {
                 int tl = first + j * row + i, tr = tl + 1, bl = tl + row, br = bl + 1;
-                if (j != SphereRings - 1) mesh.AddTriangle(bl, br, tr);
+                if (j != rings - 1) mesh.AddTriangle(bl, br, tr);
                 if (j != 0) mesh.AddTriangle(bl, tr, tl);
             }
         }
@@ -172,7 +183,7 @@ public static class PrimitiveMeshes
     /// A standing figure. Its texture is read in three bands from the top: head, then shirt and arms, then
     /// trousers (see <see cref="ProceduralTextures.Person"/>).
     /// </summary>
-    public static MeshData Person()
+    public static MeshData Person(MeshDetail detail = MeshDetail.Full)
     {
         var mesh = new MeshData("Person");
         var legs = new Vector4(0, 2f / 3f, 1, 1f / 3f);
@@ -183,11 +194,11 @@ public static class PrimitiveMeshes
         AddBoxFaces(mesh, new Vector3(0, 1.15f, 0), new Vector3(0.44f, 0.6f, 0.26f), Vector3.One, Vector2.Zero, body);
         AddBoxFaces(mesh, new Vector3(0.285f, 1.12f, 0), new Vector3(0.11f, 0.6f, 0.13f), Vector3.One, Vector2.Zero, body);
         AddBoxFaces(mesh, new Vector3(-0.285f, 1.12f, 0), new Vector3(0.11f, 0.6f, 0.13f), Vector3.One, Vector2.Zero, body);
-        AddSphere(mesh, new Vector3(0, PersonHeight - 0.13f, 0), 0.25f, head);
+        AddSphere(mesh, new Vector3(0, PersonHeight - 0.13f, 0), 0.25f, head, detail);
         return mesh;
     }
 
-    private static float Angle(int i) => MathF.Tau * i / RoundSegments;
+    private static float Angle(int i, int segments) => MathF.Tau * i / segments;
 
     /// <summary>A unit direction in the ground plane: +Z at angle 0, turning toward +X.</summary>
     private static Vector3 Around(float angle) => new(MathF.Sin(angle), 0, MathF.Cos(angle));

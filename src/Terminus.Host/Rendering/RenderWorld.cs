@@ -8,7 +8,7 @@ namespace Terminus.Host;
 public sealed class RenderWorld
 {
     /// <summary>Side of the square areas static geometry is merged by, metres.</summary>
-    public const float CellSize = 128f;
+    public const float CellSize = 64f;
 
     private readonly List<MeshRenderer> moving = new();
     private readonly Dictionary<(int X, int Z), List<MeshRenderer>> staticCells = new();
@@ -27,6 +27,33 @@ public sealed class RenderWorld
 
     /// <summary>Bumped whenever a static renderer comes or goes, so that what is built from them can tell when to rebuild.</summary>
     public int StaticVersion { get; private set; }
+
+    /// <summary>
+    /// Set by a window that draws: scenes loading across frames then merge their static geometry in those frames
+    /// (<see cref="PrepareStatic"/>). Without a window nothing is drawn, so nothing is merged.
+    /// </summary>
+    public bool PreparesAhead { get; set; }
+
+    /// <summary>The static geometry merged ahead for the scene loading last, or null.</summary>
+    public StaticPreparation? Preparation { get; private set; }
+
+    /// <summary>
+    /// Steps that merge the static geometry of <paramref name="scene"/>, still loading, at the quality's details;
+    /// a scene builder yields them as its last steps (mapping their progress into its own), and a load does so by
+    /// itself after a builder that did not. Nothing to do without a window, or when the scene is prepared already.
+    /// </summary>
+    public IEnumerable<float> PrepareStatic(Scene scene, GraphicsQuality quality, GameLog log)
+    {
+        if (!PreparesAhead || scene.IsRunning || Preparation?.Scene == scene) yield break;
+        var preparation = new StaticPreparation(scene, quality.Level);
+        // A scene with nothing static (a menu of panels) has nothing to merge, nor a sky to paint ahead.
+        if (preparation.IsEmpty) yield break;
+        Preparation = preparation;
+        foreach (var progress in Preparation.Steps(log)) yield return progress;
+    }
+
+    /// <summary>Forgets what was merged ahead, once the window has taken it over.</summary>
+    public void ForgetPreparation() => Preparation = null;
 
     /// <summary>The scene's lighting, or null for the defaults.</summary>
     public SceneLighting? Lighting { get; internal set; }

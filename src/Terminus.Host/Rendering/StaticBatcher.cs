@@ -3,55 +3,99 @@ using System.Numerics;
 namespace Terminus.Host;
 
 /// <summary>
-/// Merges the static renderers of one area into as few meshes as their materials allow: one mesh per material
-/// and quality threshold, split where a mesh would pass the vertex limit of 16-bit indices.
+/// Merges the static renderers of one area that a quality level draws into as few meshes as their looks allow:
+/// one mesh per textured material, one for all plain-coloured materials together (their colours go into the
+/// baked vertex colours), split where a mesh would pass the vertex limit of 16-bit indices.
 /// </summary>
 public static class StaticBatcher
 {
     public const int MaxVertices = 65535;
 
-    public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, List<StaticBatch> into, GameLog? log = null)
+    /// <summary>Everything the highest quality draws, at full detail.</summary>
+    public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, List<StaticBatch> into, GameLog? log = null) =>
+        Build(cell, renderers, MeshDetail.Full, GraphicsQuality.Highest, into, log, flat: true, round: true);
+
+    /// <summary>Only what looks the same at every detail (boxes, planes, shared meshes): merged once for all of them.</summary>
+    public static void BuildFlat((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, int quality, List<StaticBatch> into, GameLog? log = null) =>
+        Build(cell, renderers, MeshDetail.Full, quality, into, log, flat: true, round: false);
+
+    /// <summary>Only the round shapes (cylinders, spheres, people), which are cut more finely or coarsely by detail.</summary>
+    public static void BuildRound((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, GameLog? log = null) =>
+        Build(cell, renderers, detail, quality, into, log, flat: false, round: true);
+
+    /// <summary>Whether a shape is cut differently at each detail.</summary>
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Person;
+
+    private static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, GameLog? log, bool flat, bool round)
     {
-        var open = new Dictionary<(Material, int), MeshData>();
+        // One mesh per texture, whatever quality each detail starts at: a level draws all of it or none.
+        var open = new Dictionary<Material, OpenBatch>();
+        OpenBatch? plain = null;
         var shapes = new Dictionary<(PrimitiveShape, string, Vector3, Vector2), MeshData>();
         foreach (var r in renderers)
         {
-            if (r.material == null) continue;
+            if (r.material == null || r.minQuality > quality || (IsRound(r.shape) ? !round : !flat)) continue;
             MeshData local;
             try
             {
-                local = LocalMesh(r, shapes);
+                local = LocalMesh(r, detail, shapes);
             }
             catch (InvalidOperationException e)
             {
                 log?.Warn(e.Message);
                 continue;
             }
-            var key = (r.material, r.minQuality);
-            if (open.TryGetValue(key, out var mesh) && mesh.VertexCount + local.VertexCount > MaxVertices)
+            var textured = r.material.MainTexture != null ? r.material : null;
+            var batch = textured == null ? plain : open.GetValueOrDefault(textured);
+            if (batch != null && batch.Mesh.VertexCount + local.VertexCount > MaxVertices)
             {
-                into.Add(Close(cell, key, mesh));
-                mesh = null;
+                into.Add(batch.Close(cell, textured, quality, detail));
+                batch = null;
             }
-            if (mesh == null)
+            if (batch == null)
             {
-                mesh = new MeshData($"Static {cell.X},{cell.Z} {r.material.Name}");
-                open[key] = mesh;
+                batch = new OpenBatch(new MeshData($"Static {cell.X},{cell.Z} {textured?.Name ?? "plain"}"));
+                if (textured == null) plain = batch;
+                else open[textured] = batch;
             }
-            mesh.Append(local, r.Transform.LocalToWorld);
+            batch.Append(local, r.Transform.LocalToWorld, r.material);
         }
-        foreach (var (key, mesh) in open) into.Add(Close(cell, key, mesh));
+        if (plain != null) into.Add(plain.Close(cell, null, quality, detail));
+        foreach (var (material, batch) in open) into.Add(batch.Close(cell, material, quality, detail));
     }
 
-    private static StaticBatch Close((int X, int Z) cell, (Material Material, int MinQuality) key, MeshData mesh) =>
-        new(cell, key.Material, key.MinQuality, mesh, mesh.Bounds());
-
-    private static MeshData LocalMesh(MeshRenderer r, Dictionary<(PrimitiveShape, string, Vector3, Vector2), MeshData> cache)
+    private static MeshData LocalMesh(MeshRenderer r, MeshDetail detail, Dictionary<(PrimitiveShape, string, Vector3, Vector2), MeshData> cache)
     {
         // Stretched texture coordinates do not depend on size, so one mesh serves every object of the shape.
         var tiled = r.metresPerTile.X > 0 && r.metresPerTile.Y > 0;
         var key = (r.shape, r.shape == PrimitiveShape.Shared ? r.meshName : "", tiled ? r.Transform.LossyScale : Vector3.Zero, r.metresPerTile);
-        if (!cache.TryGetValue(key, out var mesh)) cache[key] = mesh = r.BuildMesh();
+        if (!cache.TryGetValue(key, out var mesh)) cache[key] = mesh = r.BuildMesh(detail);
         return mesh;
+    }
+
+    /// <summary>A mesh being filled, with the material each of its vertices came from.</summary>
+    private sealed class OpenBatch(MeshData mesh)
+    {
+        private readonly List<Material> sources = new();
+        private readonly List<ushort> vertexSource = new();
+
+        public MeshData Mesh { get; } = mesh;
+
+        public void Append(MeshData local, Matrix4x4 toWorld, Material material)
+        {
+            var index = sources.IndexOf(material);
+            if (index < 0)
+            {
+                index = sources.Count;
+                sources.Add(material);
+            }
+            Mesh.Append(local, toWorld);
+            var at = vertexSource.Count;
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(vertexSource, at + local.VertexCount);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertexSource).Slice(at).Fill((ushort)index);
+        }
+
+        public StaticBatch Close((int X, int Z) cell, Material? textured, int quality, MeshDetail detail) =>
+            new(cell, textured, quality, detail, Mesh, sources, vertexSource.ToArray());
     }
 }

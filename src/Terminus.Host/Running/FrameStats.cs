@@ -43,12 +43,15 @@ public sealed class FrameStats
 
     public long MaxAllocatedBytes => allocated.Count == 0 ? 0 : allocated.Max();
 
+    /// <summary>Frames (after the warm-up) that allocated anything at all.</summary>
+    public int AllocatingFrames => allocated.Count(static b => b > 0);
+
     public string Report()
     {
         var c = CultureInfo.InvariantCulture;
         var line = string.Format(c,
-            "bench: {0} frames (after {1} warm-up), frame time median {2:F3} ms, p99 {3:F3} ms, allocated per frame mean {4:F1} B, max {5} B",
-            Samples, warmupFrames, Percentile(50), Percentile(99), MeanAllocatedBytes, MaxAllocatedBytes);
+            "bench: {0} frames (after {1} warm-up), frame time median {2:F3} ms, p99 {3:F3} ms, allocated per frame mean {4:F1} B, max {5} B, {6} frames allocated",
+            Samples, warmupFrames, Percentile(50), Percentile(99), MeanAllocatedBytes, MaxAllocatedBytes, AllocatingFrames);
         if (drawCalls.Count > 0)
             line += string.Format(c, ", draw calls per frame median {0:F0}", PercentileOf(drawCalls.ConvertAll(d => (double)d), 50));
         return line;

@@ -68,7 +68,7 @@ public sealed class SceneManager
             return null;
         }
         var scene = new Scene(engine, entry.Name, entry.Index);
-        var op = new SceneLoadOperation(entry.Name, scene, Deferred(entry.Builder, scene).GetEnumerator());
+        var op = new SceneLoadOperation(entry.Name, scene, ThenMergeAhead(Deferred(entry.Builder, scene), scene).GetEnumerator());
         asyncLoads.Enqueue(op);
         return op;
     }
@@ -194,6 +194,16 @@ public sealed class SceneManager
 
     private void ReportUnknown(string name) =>
         engine.Log.Error($"Scene load ignored: '{name}' is not in the build list; the current scene goes on.");
+
+    /// <summary>
+    /// After the builder's steps, the static geometry's merging for the window, in steps of its own, unless the
+    /// builder did it already (then nothing is left to do); progress stays where the builder left it.
+    /// </summary>
+    private IEnumerable<float> ThenMergeAhead(IEnumerable<float> build, Scene scene)
+    {
+        foreach (var progress in build) yield return progress;
+        foreach (var _ in RenderWorld.Of(engine).PrepareStatic(scene, GraphicsQuality.Of(engine), engine.Log)) yield return 1f;
+    }
 
     /// <summary>Calls the builder only when the first step runs, so that a builder that throws at once is caught there too.</summary>
     private static IEnumerable<float> Deferred(SceneBuilder builder, Scene scene)

@@ -26,6 +26,8 @@ public sealed class SaveStore : IDisposable
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> dirty = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SaveTable> tables = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, int>> dirtyRows = new(StringComparer.Ordinal);
     private readonly DataDirectoryLock? dirLock;
     private readonly GameLog? log;
     private readonly Func<string, bool, ISaveFile>? openFile;
@@ -53,9 +55,17 @@ public sealed class SaveStore : IDisposable
     public int Count => values.Count;
 
     /// <summary>Changes not yet in the file (with saving off, every change of this run).</summary>
-    public bool HasPendingWrites => dirty.Count > 0;
+    public bool HasPendingWrites => PendingWrites > 0;
 
-    public int PendingWrites => dirty.Count;
+    public int PendingWrites
+    {
+        get
+        {
+            var n = dirty.Count;
+            foreach (var rows in dirtyRows.Values) n += rows.Count;
+            return n;
+        }
+    }
 
     /// <summary>True when the file is only read: it cannot be written, so nothing of this run is saved.</summary>
     public bool SavingOff { get; private set; }
@@ -205,8 +215,47 @@ public sealed class SaveStore : IDisposable
         if (FilePath != null) dirty[key] = value;
     }
 
-    /// <summary>Every key and value, sorted by key (ordinal).</summary>
+    /// <summary>Every key and value, sorted by key (ordinal); the side tables are not among them.</summary>
     public SortedDictionary<string, int> Snapshot() => new(values, StringComparer.Ordinal);
+
+    /// <summary>
+    /// The side table <paramref name="name"/> of the file (lower-case letters and underscores), read the first
+    /// time it is asked for. A table the file holds in another shape is left alone and its values live for this
+    /// run only; the log says so.
+    /// </summary>
+    public SaveTable Table(string name)
+    {
+        if (tables.TryGetValue(name, out var table)) return table;
+        if (!IsTableName(name)) throw new ArgumentException($"'{name}' is not a side table's name (lower-case letters and underscores)", nameof(name));
+        IReadOnlyDictionary<string, int> rows = new Dictionary<string, int>();
+        var persisted = FilePath != null;
+        if (file != null)
+        {
+            try
+            {
+                rows = file.ReadTable(name);
+            }
+            catch (Exception e) when (e is UnreadableSaveException or SqliteException)
+            {
+                persisted = false;
+                log?.Warn($"The table '{name}' of {FilePath} cannot be read ({SaveDiagnosis.OneLine(e.Message)}); it is left as it is and its values are kept for this run only.");
+            }
+        }
+        table = new SaveTable(name, rows, persisted, TableChanged);
+        tables[name] = table;
+        return table;
+    }
+
+    /// <summary>Whether <paramref name="name"/> can name a side table: not the progress table, not SQLite's own.</summary>
+    public static bool IsTableName(string name) =>
+        name.Length is > 0 and <= 40 && name != SqliteSaveFile.Table && !name.StartsWith("sqlite", StringComparison.Ordinal)
+        && name.All(c => c is >= 'a' and <= 'z' or '_');
+
+    private void TableChanged(SaveTable table, string key, int value)
+    {
+        if (!dirtyRows.TryGetValue(table.Name, out var rows)) dirtyRows[table.Name] = rows = new Dictionary<string, int>(StringComparer.Ordinal);
+        rows[key] = value;
+    }
 
     /// <summary>
     /// The frame's commit: writes what changed unless a failed write is still waiting for its retry time
@@ -214,7 +263,7 @@ public sealed class SaveStore : IDisposable
     /// </summary>
     public void CommitDue(double now)
     {
-        if (dirty.Count == 0 || SavingOff || FilePath == null) return;
+        if (!HasPendingWrites || SavingOff || FilePath == null) return;
         if (Trouble != SaveTrouble.None && now < nextAttempt) return;
         TryWrite(now);
     }
@@ -225,7 +274,7 @@ public sealed class SaveStore : IDisposable
     /// </summary>
     public bool Commit()
     {
-        if (dirty.Count == 0) return true;
+        if (!HasPendingWrites) return true;
         if (SavingOff || FilePath == null) return false;
         return TryWrite(lastAttempt + retryDelay);
     }
@@ -236,7 +285,7 @@ public sealed class SaveStore : IDisposable
         try
         {
             if (!fileWritable) ReopenForWriting();
-            file!.Write(dirty);
+            file!.Write(dirty, dirtyRows);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UnreadableSaveException)
         {
@@ -245,12 +294,14 @@ public sealed class SaveStore : IDisposable
         }
         if (Trouble != SaveTrouble.None)
         {
-            log?.Info($"Saving works again: {dirty.Count} waiting change{(dirty.Count == 1 ? "" : "s")} written to {FilePath}.");
+            var waiting = PendingWrites;
+            log?.Info($"Saving works again: {waiting} waiting change{(waiting == 1 ? "" : "s")} written to {FilePath}.");
             Trouble = SaveTrouble.None;
             Notice = null;
             retryDelay = 0;
         }
         dirty.Clear();
+        dirtyRows.Clear();
         return true;
     }
 
@@ -270,7 +321,8 @@ public sealed class SaveStore : IDisposable
         nextAttempt = now + retryDelay;
         if (trouble == Trouble) return;
         // Said once per kind of trouble, not once per retry.
-        log?.Warn($"Saving failed: {SaveDiagnosis.Explain(trouble, FilePath!, e)}. {dirty.Count} change{(dirty.Count == 1 ? "" : "s")} kept in memory and tried again.");
+        var kept = PendingWrites;
+        log?.Warn($"Saving failed: {SaveDiagnosis.Explain(trouble, FilePath!, e)}. {kept} change{(kept == 1 ? "" : "s")} kept in memory and tried again.");
         Trouble = trouble;
         Notice = SaveDiagnosis.Notice(trouble);
     }

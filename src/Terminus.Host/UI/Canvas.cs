@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Terminus.Host;
 
 /// <summary>
@@ -24,9 +26,29 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool modal;
 
+    /// <summary>
+    /// The smallest canvas, in reference pixels, this canvas's layout still fits: an interface size above 100 %
+    /// grows it only as far as the window keeps this much room. Cards made for the whole 1280×720 keep the default;
+    /// a driving display laid out to fit less can grow more.
+    /// </summary>
+    public Vector2 smallestReference = new(ReferenceWidth, ReferenceHeight);
+
     /// <summary>Window pixels per reference pixel for a window of this size.</summary>
     public static float ScaleFor(int screenWidth, int screenHeight) =>
         MathF.Max(0f, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
+
+    /// <summary>
+    /// Window pixels per reference pixel for this canvas in a window of this size at the player's interface size
+    /// (1 = as laid out): the fitted scale times the size, grown no further than <see cref="smallestReference"/> allows.
+    /// </summary>
+    public float ScaleFor(int screenWidth, int screenHeight, float interfaceSize)
+    {
+        var fit = ScaleFor(screenWidth, screenHeight);
+        var scale = fit * interfaceSize;
+        if (interfaceSize <= 1f) return scale;
+        var room = MathF.Min(screenWidth / MathF.Max(1f, smallestReference.X), screenHeight / MathF.Max(1f, smallestReference.Y));
+        return MathF.Max(fit, MathF.Min(scale, room));
+    }
 
     protected override void OnEnabled() => UiSystem.For(Engine).AddCanvas(this);
 

@@ -32,6 +32,9 @@ public static class Sprites
     /// <summary>A framed landscape: the graphics quality setting.</summary>
     public static readonly Sprite Quality = new("Quality");
 
+    /// <summary>A five-pointed star: a level's stars, filled when earned.</summary>
+    public static readonly Sprite Star = new("Star");
+
     /// <summary>A camera: switches the driving camera's view.</summary>
     public static readonly Sprite View = new("View");
 
@@ -43,6 +46,6 @@ public static class Sprites
     [
         SteeringWheel, Accelerator, BrakePedal, ArrowLeft, ArrowRight, Horn, Pause, Play, Engine, GearDrive,
         GearReverse, Reset, Fuel, Coin, Passenger, Clock, MoodHappy, MoodFear, MoodAngry, Music, Sound, Warning, Circle,
-        Quality, View, TrafficLight,
+        Quality, Star, View, TrafficLight,
     ];
 }

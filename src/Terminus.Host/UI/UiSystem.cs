@@ -16,6 +16,8 @@ public sealed class UiSystem : IEarlyFrameSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Widget> drawList = new();
     private readonly List<BackKey> backKeys = new();
+    private readonly List<DrivingBlocker> blockers = new();
+    private float interfaceSize = 1f;
     private PointerWidget? captured;
     private PointerWidget? hovered;
     private int modalOrder = int.MinValue;
@@ -34,8 +36,32 @@ public sealed class UiSystem : IEarlyFrameSystem
 
     public int ScreenHeight { get; private set; } = (int)Canvas.ReferenceHeight;
 
-    /// <summary>Window pixels per reference pixel (see <see cref="Canvas"/>).</summary>
+    /// <summary>Window pixels per reference pixel of a canvas as laid out, at 100 % (see <see cref="Canvas"/>).</summary>
     public float Scale => Canvas.ScaleFor(ScreenWidth, ScreenHeight);
+
+    /// <summary>The player's interface size, 0.5 … 2 (1 = as laid out); canvases grow with it as far as they have room.</summary>
+    public float InterfaceSize
+    {
+        get => interfaceSize;
+        set => interfaceSize = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 2f);
+    }
+
+    /// <summary>
+    /// Whether something covers the driving view now: a modal canvas (an advert) or a shown panel that blocks
+    /// driving (pause, failure, completion, the level selection, help). Valid after <see cref="UpdateLayout"/>.
+    /// </summary>
+    public bool DrivingViewCovered
+    {
+        get
+        {
+            if (modalOrder != int.MinValue) return true;
+            for (var i = 0; i < blockers.Count; i++)
+            {
+                if (blockers[i].Covers) return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>The widgets to draw this frame, bottom first; valid after <see cref="UpdateLayout"/>.</summary>
     public IReadOnlyList<Widget> DrawList => drawList;
@@ -62,6 +88,13 @@ public sealed class UiSystem : IEarlyFrameSystem
 
     internal void RemoveBackKey(BackKey key) => backKeys.Remove(key);
 
+    internal void AddBlocker(DrivingBlocker blocker)
+    {
+        if (!blockers.Contains(blocker)) blockers.Add(blocker);
+    }
+
+    internal void RemoveBlocker(DrivingBlocker blocker) => blockers.Remove(blocker);
+
     // ---- layout ------------------------------------------------------------------------------------------------
 
     /// <summary>Lays out every active canvas and rebuilds the draw list.</summary>
@@ -71,13 +104,12 @@ public sealed class UiSystem : IEarlyFrameSystem
         drawList.Clear();
         modalOrder = int.MinValue;
         var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
-        var scale = Scale;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             if (canvas.modal) modalOrder = Math.Max(modalOrder, canvas.sortOrder);
-            LayOut(canvas.Transform, screen, scale, 1f, true, true, canvas, isRoot: true);
+            LayOut(canvas.Transform, screen, canvas.ScaleFor(ScreenWidth, ScreenHeight, interfaceSize), 1f, true, true, canvas, isRoot: true);
         }
     }
 
@@ -251,6 +283,7 @@ public sealed class UiSystem : IEarlyFrameSystem
         {
             var key = backKeys[i];
             if (!key.IsActiveAndEnabled) continue;
+            if (key.when != null && !Answers(key)) continue;
             if (key.onBack == null) return false;
             try
             {
@@ -263,6 +296,19 @@ public sealed class UiSystem : IEarlyFrameSystem
             return true;
         }
         return false;
+    }
+
+    private bool Answers(BackKey key)
+    {
+        try
+        {
+            return key.when!();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"Back key of '{key.GameObject.Name}' failed to say whether it answers: {e.GetType().Name}: {e.Message}", e);
+            return false;
+        }
     }
 
     private void TrackPointer()

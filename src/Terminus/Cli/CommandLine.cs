@@ -21,6 +21,7 @@ public static class CommandLine
         new("--data-dir", "DIR", "a directory", "where the save store, log and screenshots live"),
         new("--script", "FILE", "a script file", "timed input from a file: click NAME, key KEY, hold KEY S, expect-scene NAME"),
         new("--screenshot", "FILE", "a file name", "at quit, write the last frame as PNG to this file (window only)"),
+        new("--window", "WxH", "a size such as 1280x720", "open the window at this many pixels across and down; it can be resized while playing"),
         new("--bench", null, null, "at quit, print frame-time percentiles and bytes allocated per frame"),
         new("--autopilot", null, null, "the built-in driver drives the level's route: stops, bays, fuel, finish"),
         new("--help", null, null, "this list"),
@@ -93,6 +94,17 @@ public static class CommandLine
             error = $"--screenshot {screenshot} is a directory; give the name of the PNG file to write";
             return null;
         }
+        (int, int)? window = null;
+        if (Single(given, "--window") is { } windowText)
+        {
+            if (!TryParseWindow(windowText, out var size, out error)) return null;
+            if (headless)
+            {
+                error = "--window needs the window; it cannot be used with --headless";
+                return null;
+            }
+            window = size;
+        }
         IReadOnlyList<Terminus.Host.ScriptAction>? script = null;
         if (Single(given, "--script") is { } scriptPath)
         {
@@ -124,6 +136,7 @@ public static class CommandLine
             DataDir = dataDir,
             Bench = given.ContainsKey("--bench"),
             Autopilot = given.ContainsKey("--autopilot"),
+            Window = window,
         };
     }
 
@@ -201,6 +214,30 @@ public static class CommandLine
 
     private static string? Single(Dictionary<string, List<string>> given, string name) =>
         given.TryGetValue(name, out var values) && values.Count > 0 ? values[0] : null;
+
+    /// <summary>Smallest and largest window sizes the game lays out for, pixels.</summary>
+    public const int MinWindowWidth = 640, MinWindowHeight = 360, MaxWindowSide = 8192;
+
+    private static bool TryParseWindow(string text, out (int Width, int Height) size, out string? error)
+    {
+        size = default;
+        error = null;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            if (width >= MinWindowWidth && height >= MinWindowHeight && width <= MaxWindowSide && height <= MaxWindowSide)
+            {
+                size = (width, height);
+                return true;
+            }
+            error = $"--window {Printable(text)}: the window must be at least {MinWindowWidth}x{MinWindowHeight} and at most {MaxWindowSide} pixels a side";
+            return false;
+        }
+        error = $"--window expects WIDTHxHEIGHT in pixels (for example 1280x720), not '{Printable(text)}'";
+        return false;
+    }
 
     private static bool TryParseSet(string text, out KeyValuePair<string, int> pair, out string? error)
     {

@@ -16,4 +16,6 @@ public sealed record LaunchOptions
     /// <summary>The automatic driver drives the city levels.</summary>
     public bool Autopilot { get; init; }
     public IReadOnlyList<Terminus.Host.ScriptAction>? Script { get; init; }
+    /// <summary>The window's size at start, pixels; null for the default 1280×720.</summary>
+    public (int Width, int Height)? Window { get; init; }
 }

@@ -5,22 +5,10 @@ namespace Terminus.Desktop;
 
 /// <summary>
 /// Reads the keyboard, mouse and first gamepad once a frame, before the engine's frame, into the host's input
-/// state and gives the interface the window's size.
-///
-/// | game key     | keyboard              | gamepad                 |
-/// |--------------|-----------------------|-------------------------|
-/// | Up / Down    | W, S, arrow up / down | d-pad up / down         |
-/// | Left / Right | A, D, arrow left/right| d-pad left / right      |
-/// | Brake        | Space                 | B                       |
-/// | Horn         | H                     | A                       |
-/// | Engine       | E                     | X                       |
-/// | GearDrive    | G                     | right shoulder          |
-/// | GearReverse  | R                     | left shoulder           |
-/// | Pause        | P                     | Start                   |
-/// | Reset        | Backspace, F5         | Y                       |
-/// | Back         | Escape                | Select (Back)           |
-/// | Confirm      | Enter                 | —                       |
-/// | View         | C                     | right stick (press)     |
+/// state and gives the interface the window's size. Which keys and buttons hold which game key comes from the
+/// player's bindings (<see cref="InputBindings"/>); Escape is always back and Enter always confirms. Every key or
+/// button pressed is also passed on as itself, for the controls panel that is waiting for one, and so is whether
+/// the window has the focus.
 ///
 /// Axes: the left stick steers (<see cref="GameAxis.Steer"/>), the right trigger is the throttle and the left
 /// trigger the brake; the mouse's horizontal position across the window stands in for the device's tilt.
@@ -30,23 +18,8 @@ public sealed class DesktopInput
     private const float StickDeadZone = 0.12f;
     private const float TriggerDeadZone = 0.04f;
 
-    private static readonly (GameKey Key, KeyboardKey[] Keys, GamepadButton[] Buttons)[] Map =
-    [
-        (GameKey.Up, [KeyboardKey.W, KeyboardKey.Up], [GamepadButton.LeftFaceUp]),
-        (GameKey.Down, [KeyboardKey.S, KeyboardKey.Down], [GamepadButton.LeftFaceDown]),
-        (GameKey.Left, [KeyboardKey.A, KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),
-        (GameKey.Right, [KeyboardKey.D, KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
-        (GameKey.Brake, [KeyboardKey.Space], [GamepadButton.RightFaceRight]),
-        (GameKey.Horn, [KeyboardKey.H], [GamepadButton.RightFaceDown]),
-        (GameKey.Engine, [KeyboardKey.E], [GamepadButton.RightFaceLeft]),
-        (GameKey.GearDrive, [KeyboardKey.G], [GamepadButton.RightTrigger1]),
-        (GameKey.GearReverse, [KeyboardKey.R], [GamepadButton.LeftTrigger1]),
-        (GameKey.Pause, [KeyboardKey.P], [GamepadButton.MiddleRight]),
-        (GameKey.Reset, [KeyboardKey.Backspace, KeyboardKey.F5], [GamepadButton.RightFaceUp]),
-        (GameKey.Back, [KeyboardKey.Escape], [GamepadButton.MiddleLeft]),
-        (GameKey.Confirm, [KeyboardKey.Enter, KeyboardKey.KpEnter], []),
-        (GameKey.View, [KeyboardKey.C], [GamepadButton.RightThumb]),
-    ];
+    private static readonly GameKey[] GameKeys = Enum.GetValues<GameKey>();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).ToArray();
 
     /// <summary>Call once the window is open: Escape becomes the game's back key instead of closing the window.</summary>
     public DesktopInput() => Raylib.SetExitKey(KeyboardKey.Null);
@@ -60,26 +33,27 @@ public sealed class DesktopInput
         UiSystem.For(engine).SetScreenSize(width, height);
 
         var pad = Raylib.IsGamepadAvailable(0);
-        foreach (var (key, keys, buttons) in Map)
+        var bindings = InputBindings.Of(engine);
+        foreach (var key in GameKeys)
         {
             var down = false;
             var tapped = false;
-            foreach (var k in keys)
-            {
-                down |= Raylib.IsKeyDown(k);
-                tapped |= Raylib.IsKeyPressed(k);
-            }
+            Keys(bindings.FixedKeyCodes(key), ref down, ref tapped);
+            Keys(bindings.KeyCodes(key), ref down, ref tapped);
             if (pad)
             {
-                foreach (var b in buttons)
+                foreach (var code in bindings.PadCodes(key))
                 {
-                    down |= Raylib.IsGamepadButtonDown(0, b);
-                    tapped |= Raylib.IsGamepadButtonPressed(0, b);
+                    if (code == 0) continue;
+                    down |= Raylib.IsGamepadButtonDown(0, (GamepadButton)code);
+                    tapped |= Raylib.IsGamepadButtonPressed(0, (GamepadButton)code);
                 }
             }
             input.SetKey(key, down);
             if (tapped) input.TapKey(key);
         }
+        PassOnPresses(input, pad);
+        input.SetFocused(Raylib.IsWindowFocused());
 
         var mouse = Raylib.GetMousePosition();
         var pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -104,6 +78,28 @@ public sealed class DesktopInput
             input.SetAxis(GameAxis.Steer, 0f);
             input.SetAxis(GameAxis.Throttle, 0f);
             input.SetAxis(GameAxis.Brake, 0f);
+        }
+    }
+
+    private static void Keys(ReadOnlySpan<int> codes, ref bool down, ref bool tapped)
+    {
+        foreach (var code in codes)
+        {
+            if (code == 0) continue;
+            down |= Raylib.IsKeyDown((KeyboardKey)code);
+            tapped |= Raylib.IsKeyPressed((KeyboardKey)code);
+        }
+    }
+
+    // Every key pressed since the last frame drains raylib's queue; the controls panel hears the last of them.
+    private static void PassOnPresses(InputState input, bool pad)
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            input.SetPhysicalPress(new PhysicalInput(InputDevice.Keyboard, code));
+        if (!pad) return;
+        foreach (var b in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, b)) input.SetPhysicalPress(new PhysicalInput(InputDevice.Gamepad, (int)b));
         }
     }
 

@@ -17,12 +17,16 @@ public sealed unsafe class IconCache : IDisposable
     private const int Margin = 2;
     private const int MaxPixels = 512;
 
+    // Sizes pictures are painted at, about 12 % apart: a picture is drawn from the next size up, so a panel that
+    // grows or shrinks in an animation paints a few sizes once instead of a new one every frame.
+    private static readonly int[] Steps = MakeSteps();
+
     private readonly UiAtlas atlas;
     private readonly IconPainter painter;
     // Each picture's area in the atlas, and within it the part that is not fully clear (the quad drawn).
     private readonly Dictionary<(string Name, int Pixels), (Rectangle Area, Rectangle Ink)> placed = new();
-    private RenderTexture2D target;
-    private bool hasTarget;
+    // A render texture per power-of-two side, so that reading a small picture back reads a small texture.
+    private readonly Dictionary<int, RenderTexture2D> targets = new();
     private byte[] small = [];
     private int generation;
 
@@ -36,7 +40,14 @@ public sealed unsafe class IconCache : IDisposable
     /// <summary>Window pixels covered by the pictures drawn since the last <see cref="BeginFrame"/>.</summary>
     public double Pixels { get; private set; }
 
-    public void BeginFrame() => Pixels = 0;
+    private Rect screen;
+
+    /// <summary>Starts counting <see cref="Pixels"/> again, for a window of <paramref name="window"/>.</summary>
+    public void BeginFrame(Rect window)
+    {
+        Pixels = 0;
+        screen = window;
+    }
 
     /// <summary>Draws the sprite in the square of side <paramref name="box"/>.Width at its corner, turned <paramref name="turn"/> degrees clockwise about its centre.</summary>
     public void Draw(Sprite sprite, Rect box, UiColor tint, float alpha, float turn = 0f)
@@ -51,7 +62,7 @@ public sealed unsafe class IconCache : IDisposable
         var inkX = box.X + (ink.X - area.X - Margin) * k;
         var inkY = box.Y + (ink.Y - area.Y - Margin) * k;
         var dest = new Rectangle(centre.X, centre.Y, ink.Width * k, ink.Height * k);
-        Pixels += dest.Width * dest.Height;
+        Pixels += Paint.VisibleArea(new Rect(inkX, inkY, dest.Width, dest.Height), screen);
         Raylib.DrawTexturePro(atlas.Texture, ink, dest, new Vector2(centre.X - inkX, centre.Y - inkY), turn, Paint.ToColor(tint, alpha));
     }
 
@@ -70,7 +81,7 @@ public sealed unsafe class IconCache : IDisposable
         var x1 = MathF.Min(inkX + ink.Width * k, shown.Right);
         var y1 = MathF.Min(inkY + ink.Height * k, shown.Bottom);
         if (x1 <= x0 || y1 <= y0) return;
-        Pixels += (x1 - x0) * (y1 - y0);
+        Pixels += Paint.VisibleArea(new Rect(x0, y0, x1 - x0, y1 - y0), screen);
         var src = new Rectangle(ink.X + (x0 - inkX) / k, ink.Y + (y0 - inkY) / k, (x1 - x0) / k, (y1 - y0) / k);
         Raylib.DrawTexturePro(atlas.Texture, src, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, Paint.ToColor(tint, alpha));
     }
@@ -82,7 +93,7 @@ public sealed unsafe class IconCache : IDisposable
             placed.Clear();
             generation = atlas.Generation;
         }
-        var pixels = Math.Clamp((int)MathF.Ceiling(size - 0.01f), 1, MaxPixels);
+        var pixels = StepAbove(size);
         if (!placed.TryGetValue((sprite.Name, pixels), out var entry))
         {
             entry = PaintOnce(sprite, pixels);
@@ -102,7 +113,7 @@ public sealed unsafe class IconCache : IDisposable
     {
         var side = pixels + 2 * Margin;
         var big = side * Supersample;
-        EnsureTarget(big);
+        var target = TargetFor(big);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colours blend as usual, coverage adds up: the result is premultiplied by its own alpha.
@@ -179,19 +190,39 @@ public sealed unsafe class IconCache : IDisposable
         return new Rectangle(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
+    private static int StepAbove(float size)
+    {
+        foreach (var step in Steps)
+        {
+            if (step >= size - 0.01f) return step;
+        }
+        return MaxPixels;
+    }
+
+    private static int[] MakeSteps()
+    {
+        var steps = new List<int>();
+        for (var s = 8f; s < MaxPixels; s *= 1.12f)
+        {
+            var whole = (int)MathF.Round(s);
+            if (steps.Count == 0 || whole > steps[^1]) steps.Add(whole);
+        }
+        steps.Add(MaxPixels);
+        return steps.ToArray();
+    }
+
     private static byte Straight(int premultiplied, int alpha) => alpha == 0 ? (byte)255 : (byte)Math.Min(255, premultiplied * 255 / alpha);
 
-    private void EnsureTarget(int side)
+    private RenderTexture2D TargetFor(int side)
     {
-        if (hasTarget && target.Texture.Width >= side) return;
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        var size = Math.Max(side, 128);
-        target = Raylib.LoadRenderTexture(size, size);
-        hasTarget = true;
+        var size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(side, 32));
+        if (!targets.TryGetValue(size, out var target)) targets[size] = target = Raylib.LoadRenderTexture(size, size);
+        return target;
     }
 
     public void Dispose()
     {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        foreach (var target in targets.Values) Raylib.UnloadRenderTexture(target);
+        targets.Clear();
     }
 }

@@ -35,6 +35,23 @@ public sealed unsafe class IconPainter
         this.log = log;
     }
 
+    // Five points, the top one straight up; drawn as a fan from the middle.
+    private static void Star(Vector2 c, float r, Color ink)
+    {
+        var inner = r * 0.45f;
+        for (var i = 0; i < 10; i++)
+        {
+            var a0 = MathF.PI * (i / 5f) - MathF.PI / 2f;
+            var a1 = MathF.PI * ((i + 1) / 5f) - MathF.PI / 2f;
+            var r0 = i % 2 == 0 ? r : inner;
+            var r1 = i % 2 == 0 ? inner : r;
+            // Nudged down a little so that the star sits in the middle of its box.
+            var p0 = new Vector2(c.X + MathF.Cos(a0) * r0, c.Y + 0.06f * r + MathF.Sin(a0) * r0);
+            var p1 = new Vector2(c.X + MathF.Cos(a1) * r1, c.Y + 0.06f * r + MathF.Sin(a1) * r1);
+            Paint.Triangle(new Vector2(c.X, c.Y + 0.06f * r), p0, p1, ink);
+        }
+    }
+
     /// <summary>Draws <paramref name="sprite"/> in the square <paramref name="box"/>; <paramref name="turn"/> turns the steering wheel, degrees clockwise.</summary>
     public void Draw(Sprite sprite, Rect box, UiColor tint, float alpha, float turn = 0f)
     {
@@ -149,6 +166,7 @@ public sealed unsafe class IconPainter
                 Paint.Circle(P(0.5f, 0.5f), 0.11f * s, Paint.ToColor(UiColor.Hex("#5A4A1E"), alpha));
                 Paint.Circle(P(0.5f, 0.78f), 0.11f * s, Paint.ToColor(UiColor.Hex("#1E4A2E"), alpha));
                 break;
+            case "Star": Star(c, 0.5f * s, ink); break;
             case "Quality":
                 // A picture in its frame: two hills under a sun.
                 Paint.RoundOutline(new Rect(box.X + 0.08f * s, box.Y + 0.16f * s, 0.84f * s, 0.68f * s), 0.08f * s, 0.07f * s, ink);
@@ -228,7 +246,7 @@ public sealed unsafe class IconPainter
 
     private void Letter(byte[] letter, Vector2 centre, float pixels, Color color)
     {
-        var font = fonts.Get(bold: true, pixels);
+        var font = fonts.Get(bold: true, pixels, letter == LetterD ? "D" : "R");
         fixed (byte* p = letter)
         {
             var size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, 0f);

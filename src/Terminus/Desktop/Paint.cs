@@ -49,6 +49,14 @@ internal static class Paint
 
     private static Color Half(Color c) => c with { A = (byte)(c.A / 2) };
 
+    /// <summary>Pixels of <paramref name="r"/> inside <paramref name="window"/>.</summary>
+    public static float VisibleArea(Rect r, Rect window)
+    {
+        var w = MathF.Min(r.Right, window.Right) - MathF.Max(r.X, window.X);
+        var h = MathF.Min(r.Bottom, window.Bottom) - MathF.Max(r.Y, window.Y);
+        return w > 0 && h > 0 ? w * h : 0f;
+    }
+
     public static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
 
     public static Rect Offset(Rect r, float dx, float dy) => r with { X = r.X + dx, Y = r.Y + dy };

@@ -17,32 +17,57 @@ public sealed unsafe class UiFonts : IDisposable
 
     private static readonly int[] Codepoints = MakeCodepoints();
 
-    private readonly string? regularPath;
-    private readonly string? boldPath;
-    private readonly Dictionary<int, Font> loaded = new();
+    // Glyph index of each codepoint the fonts are made with (-1: not made), for codepoints below its length.
+    private static readonly int[] GlyphOf = MakeGlyphIndex();
+
+    // fontconfig is asked in the background while the window opens; the answers are waited for at the first text.
+    private readonly Task<string?> regularSearch;
+    private readonly Task<string?> boldSearch;
+    private bool reported;
+    private readonly Dictionary<int, LoadedFont> loaded = new();
     private readonly GameLog log;
-    private readonly UiAtlas? atlas;
+    private readonly UiAtlas atlas;
+    private readonly Dictionary<string, FontFile?> files = new(StringComparer.Ordinal);
+    private byte[] pixels = new byte[64 * 64 * 4];
     private int generation;
 
-    public UiFonts(GameLog log, UiAtlas? atlas = null)
+    public UiFonts(GameLog log, UiAtlas atlas)
     {
         this.log = log;
         this.atlas = atlas;
-        generation = atlas?.Generation ?? 0;
-        regularPath = FindFont("sans-serif");
-        boldPath = FindFont("sans-serif:bold") ?? regularPath;
-        log.Info(regularPath == null
-            ? "No TrueType font found through fontconfig: the interface uses the built-in font."
-            : $"Interface fonts: {regularPath}, {boldPath}.");
+        generation = atlas.Generation;
+        regularSearch = Task.Run(() => FindFont("sans-serif"));
+        boldSearch = Task.Run(() => FindFont("sans-serif:bold"));
     }
 
     /// <summary>Whether text comes from a system TrueType font (else the built-in one).</summary>
-    public bool HasTrueType => regularPath != null;
+    public bool HasTrueType => RegularPath != null;
 
-    /// <summary>A font for drawing text <paramref name="pixelSize"/> pixels high.</summary>
-    public Font Get(bool bold, float pixelSize)
+    private string? RegularPath => Found(regularSearch);
+
+    private string? BoldPath => Found(boldSearch) ?? RegularPath;
+
+    private string? Found(Task<string?> search)
     {
-        var path = bold ? boldPath : regularPath;
+        var path = search.GetAwaiter().GetResult();
+        if (!reported)
+        {
+            reported = true;
+            var regular = regularSearch.GetAwaiter().GetResult();
+            log.Info(regular == null
+                ? "No TrueType font found through fontconfig: the interface uses the built-in font."
+                : $"Interface fonts: {regular}, {boldSearch.GetAwaiter().GetResult() ?? regular}.");
+        }
+        return path;
+    }
+
+    /// <summary>
+    /// A font for drawing <paramref name="text"/> <paramref name="pixelSize"/> pixels high. Letters go into the
+    /// atlas the first time some text needs them, so a size holds only the letters the game shows in it.
+    /// </summary>
+    public Font Get(bool bold, float pixelSize, ReadOnlySpan<char> text)
+    {
+        var path = bold ? BoldPath : RegularPath;
         if (path == null) return Raylib.GetFontDefault();
         var step = Steps[^1];
         foreach (var s in Steps)
@@ -50,101 +75,130 @@ public sealed unsafe class UiFonts : IDisposable
             if (s >= pixelSize) { step = s; break; }
         }
         var key = bold ? -step : step;
-        if (atlas != null && atlas.Generation != generation)
+        if (atlas.Generation != generation)
         {
             // The atlas started again: the letters placed in it are gone.
-            DisposeLoaded();
+            foreach (var f in loaded.Values) Array.Clear(f.Placed);
             generation = atlas.Generation;
         }
-        if (loaded.TryGetValue(key, out var font)) return font;
-        font = Raylib.LoadFontEx(path, step, Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0)
-        {
-            log.Warn($"Could not load the font {path} at {step} px; using the built-in font.");
-            font = Raylib.GetFontDefault();
-        }
-        else if (!MoveIntoAtlas(ref font))
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
-        loaded[key] = font;
-        return font;
+        if (!loaded.TryGetValue(key, out var font)) loaded[key] = font = Load(path, step);
+        if (font.InAtlas) Place(font, text);
+        return font.Font;
     }
 
-    /// <summary>Copies the font's letters one by one into the atlas and points the font there; false when they do not fit.</summary>
-    private bool MoveIntoAtlas(ref Font font)
+    /// <summary>
+    /// A font at <paramref name="step"/> pixels whose letters are all still to be made: each is rasterised and placed
+    /// in the atlas the first time some text needs it, so a size costs only the letters shown in it.
+    /// </summary>
+    private LoadedFont Load(string path, int step)
     {
-        if (atlas == null) return false;
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        var placed = new Rectangle[font.GlyphCount];
-        try
+        if (!files.TryGetValue(path, out var file))
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            var pad = font.GlyphPadding;
-            for (var attempt = 0; ; attempt++)
-            {
-                var before = atlas.Generation;
-                var complete = true;
-                for (var i = 0; i < font.GlyphCount && complete; i++)
-                {
-                    // raylib draws each letter with its padding around it: copy that too.
-                    var r = font.Recs[i];
-                    int x0 = Math.Max(0, (int)r.X - pad), y0 = Math.Max(0, (int)r.Y - pad);
-                    int x1 = Math.Min(image.Width, (int)(r.X + r.Width) + pad), y1 = Math.Min(image.Height, (int)(r.Y + r.Height) + pad);
-                    if (x1 <= x0 || y1 <= y0)
-                    {
-                        placed[i] = atlas.White with { Width = 0, Height = 0 };
-                        continue;
-                    }
-                    var stride = image.Width * 4;
-                    complete = atlas.TryAdd(x1 - x0, y1 - y0, pixels[(y0 * stride + x0 * 4)..], stride, out var area) && atlas.Generation == before;
-                    placed[i] = new Rectangle(area.X + (r.X - x0), area.Y + (r.Y - y0), r.Width, r.Height);
-                }
-                if (atlas.Generation != before)
-                {
-                    // The atlas filled up and started again: the sizes loaded earlier lost their letters.
-                    DisposeLoaded();
-                    generation = atlas.Generation;
-                }
-                if (complete) break;
-                if (attempt > 0) return false;
-            }
-            Raylib.UnloadTexture(font.Texture);
-            font.Texture = atlas.Texture;
-            for (var i = 0; i < font.GlyphCount; i++) font.Recs[i] = placed[i];
-            return true;
+            file = FontFile.Read(path, log);
+            files[path] = file;
         }
-        finally
+        if (file == null) return new LoadedFont(Raylib.GetFontDefault(), inAtlas: false);
+        var font = new Font
         {
-            Raylib.UnloadImage(image);
+            BaseSize = step,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = atlas.Texture,
+            Recs = (Rectangle*)Raylib.MemAlloc((uint)(Codepoints.Length * sizeof(Rectangle))),
+            Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(Codepoints.Length * sizeof(GlyphInfo))),
+        };
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            font.Glyphs[i] = new GlyphInfo { Value = Codepoints[i] };
+            font.Recs[i] = default;
         }
+        return new LoadedFont(font, inAtlas: true) { File = file };
     }
 
-    public void Dispose() => DisposeLoaded();
+    // Clear pixels around each letter, as raylib draws every letter with this much around it.
+    private const int GlyphPadding = 4;
 
-    private void DisposeLoaded()
+    private void Place(LoadedFont font, ReadOnlySpan<char> text)
     {
-        var builtIn = Raylib.GetFontDefault().Texture.Id;
-        foreach (var font in loaded.Values)
+        // '?' stands in for letters the font lacks, so it is always there.
+        PlaceGlyph(font, '?');
+        foreach (var rune in text.EnumerateRunes()) PlaceGlyph(font, rune.Value);
+    }
+
+    private void PlaceGlyph(LoadedFont loadedFont, int codepoint)
+    {
+        var index = codepoint >= 0 && codepoint < GlyphOf.Length ? GlyphOf[codepoint] : -1;
+        if (index < 0 || loadedFont.Placed[index]) return;
+        var font = loadedFont.Font;
+        var file = loadedFont.File!;
+        var cp = codepoint;
+        var made = Raylib.LoadFontData(file.Data, file.Length, font.BaseSize, &cp, 1, FontType.Default);
+        if (made == null)
         {
-            if (font.Texture.Id == builtIn) continue;
-            if (atlas != null && font.Texture.Id == atlas.Texture.Id)
+            // The face cannot draw it: it keeps an empty place (the '?' is drawn instead where raylib looks it up).
+            loadedFont.Placed[index] = true;
+            return;
+        }
+        var glyph = made[0];
+        var image = glyph.Image;
+        var pad = font.GlyphPadding;
+        int w = image.Width + 2 * pad, h = image.Height + 2 * pad;
+        if (pixels.Length < w * h * 4) pixels = new byte[w * h * 4];
+        Array.Clear(pixels, 0, w * h * 4);
+        if (image.Width > 0 && image.Height > 0)
+        {
+            var colors = Raylib.LoadImageColors(image);
+            for (var y = 0; y < image.Height; y++)
             {
-                // The texture is the atlas's; only the letters' data is the font's own.
-                Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
-                Raylib.MemFree(font.Recs);
+                for (var x = 0; x < image.Width; x++)
+                {
+                    // A letter's image is its coverage: white, as opaque as it is covered.
+                    var c = colors[y * image.Width + x];
+                    var o = ((y + pad) * w + x + pad) * 4;
+                    pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
+                    pixels[o + 3] = c.A == 255 ? c.R : c.A;
+                }
             }
-            else
-            {
-                Raylib.UnloadFont(font);
-            }
+            Raylib.UnloadImageColors(colors);
+        }
+        font.Glyphs[index] = new GlyphInfo { Value = codepoint, OffsetX = glyph.OffsetX, OffsetY = glyph.OffsetY, AdvanceX = glyph.AdvanceX };
+        Raylib.UnloadFontData(made, 1);
+        var before = atlas.Generation;
+        if (!atlas.TryAdd(w, h, pixels, w * 4, out var area)) return;
+        if (atlas.Generation != before)
+        {
+            // The atlas filled up and started again: every letter placed so far is gone, this one comes first.
+            foreach (var f in loaded.Values) Array.Clear(f.Placed);
+            generation = atlas.Generation;
+        }
+        font.Recs[index] = new Rectangle(area.X + pad, area.Y + pad, image.Width, image.Height);
+        loadedFont.Placed[index] = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in loaded.Values)
+        {
+            if (!entry.InAtlas) continue;
+            // The texture is the atlas's; the letters' records are ours.
+            Raylib.MemFree(entry.Font.Recs);
+            Raylib.MemFree(entry.Font.Glyphs);
         }
         loaded.Clear();
+        foreach (var file in files.Values) file?.Dispose();
+        files.Clear();
     }
 
-    /// <summary>The file fontconfig picks for a pattern, when it is a TrueType or OpenType file that exists.</summary>
-    private static string? FindFont(string pattern)
+    private static int[] MakeGlyphIndex()
+    {
+        var index = new int[Codepoints.Max() + 1];
+        Array.Fill(index, -1);
+        for (var i = 0; i < Codepoints.Length; i++) index[Codepoints[i]] = i;
+        return index;
+    }
+
+    /// <summary>The file fontconfig picks for a pattern ("sans-serif:bold"), when it is a TrueType or OpenType file that exists.</summary>
+    public static string? FindFont(string pattern)
     {
         try
         {

@@ -40,11 +40,14 @@ public sealed unsafe class UiRenderer : IDisposable
         var ui = UiSystem.For(engine);
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.UpdateLayout();
-        shapes.BeginFrame();
-        icons.BeginFrame();
+        shapes.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
+        icons.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
         var widgets = ui.DrawList;
+        var screen = new Rect(0, 0, screenWidth, screenHeight);
         for (var i = 0; i < widgets.Count; i++)
         {
+            // Panels slid out of view are still laid out; drawing them would cost their vertices for nothing.
+            if (!Overlaps(widgets[i].Rect, screen)) continue;
             switch (widgets[i])
             {
                 case Panel p: DrawPanel(p); break;
@@ -55,6 +58,14 @@ public sealed unsafe class UiRenderer : IDisposable
                 case PointerWidget c: DrawControl(c); break;
             }
         }
+    }
+
+    /// <summary>Whether a widget, with its shadow and outline, reaches into the window at all.</summary>
+    private static bool Overlaps(UiRect rect, Rect screen)
+    {
+        var b = rect.Bounds;
+        var margin = 12f * rect.PixelScale;
+        return b.Right + margin > screen.X && b.X - margin < screen.Right && b.Bottom + margin > screen.Y && b.Y - margin < screen.Bottom;
     }
 
     private void DrawPanel(Panel panel)
@@ -134,7 +145,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var rect = text.Rect.Bounds;
         var alpha = text.Rect.GroupAlpha;
         var pixels = MathF.Max(1f, text.fontSize * text.Rect.PixelScale);
-        var font = fonts.Get(text.bold, pixels);
+        var font = fonts.Get(text.bold, pixels, text.text);
         var cache = text.Rect.DrawCache as TextBytes ?? (TextBytes)(text.Rect.DrawCache = new TextBytes());
         var bytes = cache.For(text.text);
         var spacing = fonts.HasTrueType ? 0f : pixels / 10f;

@@ -19,7 +19,8 @@ public sealed class UiShapes
     private readonly Dictionary<int, Rectangle> fills = new();
     private readonly Dictionary<(int Radius, int QuarterPixels), Rectangle> rings = new();
     private readonly Dictionary<int, Rectangle> discs = new();
-    private readonly Dictionary<(int Radius, int Inset, Color Fill, Color Band), Rectangle> faces = new();
+    // Colours as packed numbers: raylib's Color has no equality of its own, so a key holding it would box on every lookup.
+    private readonly Dictionary<(int Radius, int Inset, uint Fill, uint Band), Rectangle> faces = new();
     private byte[] mask = new byte[64 * 64 * 4];
     private int generation;
 
@@ -32,7 +33,14 @@ public sealed class UiShapes
     /// <summary>Window pixels covered by the quads drawn since the last <see cref="BeginFrame"/>: what blending costs.</summary>
     public double Pixels { get; private set; }
 
-    public void BeginFrame() => Pixels = 0;
+    private Rect screen;
+
+    /// <summary>Starts counting <see cref="Pixels"/> again, for a window of <paramref name="window"/>.</summary>
+    public void BeginFrame(Rect window)
+    {
+        Pixels = 0;
+        screen = window;
+    }
 
     /// <summary>A rectangle with corners of <paramref name="radius"/> pixels.</summary>
     public void RoundRect(Rect r, float radius, Color color) => RoundRect(r, radius, color, float.NegativeInfinity);
@@ -87,10 +95,30 @@ public sealed class UiShapes
         // Rows of the picture: top corners, a stretch, the band's lower edge, a stretch, bottom corners.
         int t = k + 1, edge = k - i + 2;
         var bandBottom = r.Y + r.Height * 0.5f - i;
-        Span<float> sy = [area.Y, area.Y + t, area.Y + t + 2, area.Y + t + 2 + edge, area.Y + t + 4 + edge, area.Y + area.Height];
-        Span<float> dy = [r.Y, r.Y + t, bandBottom - (k - i) - 1, bandBottom + 1, r.Bottom - t, r.Bottom];
-        Span<float> sx = [area.X, area.X + t, area.X + t + 2, area.X + area.Width];
-        Span<float> dx = [r.X, r.X + t, r.Right - t, r.Right];
+        Span<float> sy = stackalloc float[6];
+        sy[0] = area.Y;
+        sy[1] = area.Y + t;
+        sy[2] = area.Y + t + 2;
+        sy[3] = area.Y + t + 2 + edge;
+        sy[4] = area.Y + t + 4 + edge;
+        sy[5] = area.Y + area.Height;
+        Span<float> dy = stackalloc float[6];
+        dy[0] = r.Y;
+        dy[1] = r.Y + t;
+        dy[2] = bandBottom - (k - i) - 1;
+        dy[3] = bandBottom + 1;
+        dy[4] = r.Bottom - t;
+        dy[5] = r.Bottom;
+        Span<float> sx = stackalloc float[4];
+        sx[0] = area.X;
+        sx[1] = area.X + t;
+        sx[2] = area.X + t + 2;
+        sx[3] = area.X + area.Width;
+        Span<float> dx = stackalloc float[4];
+        dx[0] = r.X;
+        dx[1] = r.X + t;
+        dx[2] = r.Right - t;
+        dx[3] = r.Right;
         for (var row = 0; row < 5; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -137,7 +165,7 @@ public sealed class UiShapes
             source = new Rectangle(source.X, source.Y + source.Height * cut, source.Width, source.Height * (1 - cut));
             dest = new Rect(dest.X, clipTop, dest.Width, dest.Bottom - clipTop);
         }
-        Pixels += dest.Width * dest.Height;
+        Pixels += Paint.VisibleArea(dest, screen);
         Raylib.DrawTexturePro(atlas.Texture, source, Paint.ToRectangle(dest), Vector2.Zero, 0f, color);
     }
 
@@ -147,10 +175,26 @@ public sealed class UiShapes
         // A rectangle narrower than two corners squeezes them.
         var bx = MathF.Min(destBorder, dest.Width / 2);
         var by = MathF.Min(destBorder, dest.Height / 2);
-        Span<float> sx = [source.X, source.X + sourceBorder, source.X + source.Width - sourceBorder, source.X + source.Width];
-        Span<float> sy = [source.Y, source.Y + sourceBorder, source.Y + source.Height - sourceBorder, source.Y + source.Height];
-        Span<float> dx = [dest.X, dest.X + bx, dest.Right - bx, dest.Right];
-        Span<float> dy = [dest.Y, dest.Y + by, dest.Bottom - by, dest.Bottom];
+        Span<float> sx = stackalloc float[4];
+        sx[0] = source.X;
+        sx[1] = source.X + sourceBorder;
+        sx[2] = source.X + source.Width - sourceBorder;
+        sx[3] = source.X + source.Width;
+        Span<float> sy = stackalloc float[4];
+        sy[0] = source.Y;
+        sy[1] = source.Y + sourceBorder;
+        sy[2] = source.Y + source.Height - sourceBorder;
+        sy[3] = source.Y + source.Height;
+        Span<float> dx = stackalloc float[4];
+        dx[0] = dest.X;
+        dx[1] = dest.X + bx;
+        dx[2] = dest.Right - bx;
+        dx[3] = dest.Right;
+        Span<float> dy = stackalloc float[4];
+        dy[0] = dest.Y;
+        dy[1] = dest.Y + by;
+        dy[2] = dest.Bottom - by;
+        dy[3] = dest.Bottom;
         for (var row = 0; row < 3; row++)
         {
             if (dy[row + 1] - dy[row] <= 0) continue;
@@ -173,40 +217,50 @@ public sealed class UiShapes
         generation = atlas.Generation;
     }
 
+    // The masks are looked up every frame and made once: the making lives in methods of its own, because a
+    // method whose lambda captures its parameters allocates the capture on every call, found or not.
+
     private Rectangle FillMask(int k)
     {
         ForgetIfReset();
-        if (fills.TryGetValue(k, out var area)) return area;
+        if (!fills.TryGetValue(k, out var area)) fills[k] = area = MakeFill(k);
+        return area;
+    }
+
+    private Rectangle MakeFill(int k)
+    {
         // Side 2k + 4: two corners of k + 1 and a two-pixel solid middle to stretch.
         var side = 2 * k + 4;
-        area = Make(side, (x, y) => Coverage(RoundedBoxDistance(x, y, side, side, k)));
-        fills[k] = area;
-        return area;
+        return Make(side, (x, y) => Coverage(RoundedBoxDistance(x, y, side, side, k)));
     }
 
     private Rectangle RingMask(int k, int quarters)
     {
         ForgetIfReset();
-        if (rings.TryGetValue((k, quarters), out var area)) return area;
+        if (!rings.TryGetValue((k, quarters), out var area)) rings[(k, quarters)] = area = MakeRing(k, quarters);
+        return area;
+    }
+
+    private Rectangle MakeRing(int k, int quarters)
+    {
         var t = quarters / 4f;
         var pad = (int)MathF.Ceiling(t);
         var side = 2 * (k + pad) + 4;
         var offset = pad - t;
-        area = Make(side, (x, y) =>
+        return Make(side, (x, y) =>
         {
             // Outer edge: the rectangle grown by t with radius k + t; inner edge: the rectangle itself, radius k.
             var outer = Coverage(RoundedBoxDistance(x - offset, y - offset, side - 2 * offset, side - 2 * offset, k + t));
             var inner = Coverage(RoundedBoxDistance(x - pad, y - pad, side - 2 * pad, side - 2 * pad, k));
             return MathF.Max(0f, outer - inner);
         });
-        rings[(k, quarters)] = area;
-        return area;
     }
 
     private Rectangle FaceMask(int k, int i, Color fill, Color band)
     {
         ForgetIfReset();
-        if (faces.TryGetValue((k, i, fill, band), out var area)) return area;
+        var key = (k, i, Packed(fill), Packed(band));
+        if (faces.TryGetValue(key, out var area)) return area;
         int t = k + 1, edge = k - i + 2, width = 2 * k + 4, height = 2 * t + 4 + edge;
         // The band's lower edge in the picture, one pixel into its edge rows.
         float bandBottom = t + 2 + (k - i) + 1, hr = k - i;
@@ -232,18 +286,21 @@ public sealed class UiShapes
             }
         }
         area = atlas.TryAdd(width, height, mask, width * 4, out var placed) ? placed : atlas.White;
-        faces[(k, i, fill, band)] = area;
+        faces[key] = area;
         return area;
     }
 
     private Rectangle DiscMask(int k)
     {
         ForgetIfReset();
-        if (discs.TryGetValue(k, out var area)) return area;
-        var side = 2 * k + 2;
-        area = Make(side, (x, y) => Coverage(Vector2.Distance(new Vector2(x, y), new Vector2(side / 2f)) - k));
-        discs[k] = area;
+        if (!discs.TryGetValue(k, out var area)) discs[k] = area = MakeDisc(k);
         return area;
+    }
+
+    private Rectangle MakeDisc(int k)
+    {
+        var side = 2 * k + 2;
+        return Make(side, (x, y) => Coverage(Vector2.Distance(new Vector2(x, y), new Vector2(side / 2f)) - k));
     }
 
     /// <summary>A white square mask whose alpha is <paramref name="alpha"/> at each pixel's centre.</summary>
@@ -262,6 +319,8 @@ public sealed class UiShapes
         }
         return atlas.TryAdd(side, side, mask, side * 4, out var area) ? area : atlas.White;
     }
+
+    private static uint Packed(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     /// <summary>Share of a pixel inside an edge at signed distance <paramref name="d"/> (negative inside).</summary>
     private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);

@@ -6,9 +6,10 @@ using Terminus.Host;
 namespace Terminus.Desktop;
 
 /// <summary>
-/// The game in a window, in real time: one engine frame per drawn frame, vsync, a resizable window titled
-/// "Terminus", F11 for full screen. Escape belongs to the game (it is the back key), so only closing the
-/// window, the game quitting or a run limit ends the loop.
+/// The game in a window, in real time: one engine frame per drawn frame, a resizable window titled "Terminus",
+/// paced and sized as the player's window options say (vsync or a frame cap; full screen, toggled with F11 too).
+/// F12 writes a screenshot into the data directory's "screenshots" folder. Escape belongs to the game (it is the
+/// back key), so only closing the window, the game quitting or a run limit ends the loop.
 /// </summary>
 public static class WindowLoop
 {
@@ -21,19 +22,36 @@ public static class WindowLoop
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Runs until the window closes, the game quits or <paramref name="limits"/> are reached. False when a
-    /// screenshot was asked for and could not be written (the log says why).
+    /// Opens the window (before the game is ready, so that both start at once); returns a warning for the log,
+    /// or null. <paramref name="dataDirectory"/> holds the screenshots folder raylib's own F12 writes into.
     /// </summary>
-    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null, ScriptPlayer? script = null)
+    public static string? Open(WindowSettings settings, string? dataDirectory)
     {
         // No multisampling: under a software renderer it costs more than the whole city (about 3 ms a frame at 720p).
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        var warning = OpenWindow(settings, dataDirectory);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(Cli.CommandLine.MinWindowWidth, Cli.CommandLine.MinWindowHeight);
+        return warning;
+    }
+
+    /// <summary>Closes a window opened by <see cref="Open"/> when the game could not start after all.</summary>
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>
+    /// Runs the game in the window <see cref="Open"/> opened, until it closes, the game quits or
+    /// <paramref name="limits"/> are reached, then closes it. False when a screenshot was asked for and could not
+    /// be written (the log says why).
+    /// </summary>
+    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null, ScriptPlayer? script = null, string? openWarning = null)
+    {
+        if (openWarning != null) engine.Log.Warn(openWarning);
+        engine.Log.Info($"The window is open ({Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}).");
+        var options = WindowOptions.Of(engine);
+        var pacing = new WindowPacing(settings.VSync);
         try
         {
             using var renderer = new SceneRenderer(engine);
@@ -47,22 +65,50 @@ public static class WindowLoop
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             bool? written = null;
+            var shownScenes = 0;
+            string? shownScene = null;
             // Made once: a lambda written inside the loop would be a new delegate every frame.
             Action captureAtEnd = () =>
             {
                 if (settings.ScreenshotPath != null && (engine.QuitRequested || limits.Reached(engine.Time))) written = Capture(settings.ScreenshotPath, engine.Log);
             };
+            var shotPath = (string?)null;
+            Action captureShot = () =>
+            {
+                if (shotPath != null) PlayerScreenshot(shotPath, engine);
+                captureAtEnd();
+            };
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !limits.Reached(engine.Time))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    options.FullScreen = !options.FullScreen;
+                    options.FullScreenToggledByKey = true;
+                }
+                pacing.Apply(options);
+                shotPath = Raylib.IsKeyPressed(KeyboardKey.F12) ? Screenshots.NextPath(engine.DataDirectory) : null;
                 input.Poll(engine);
                 script?.BeforeFrame(engine);
                 if (script?.Failure != null) break;
 
                 stats?.BeginFrame();
                 var now = clock.Elapsed.TotalSeconds;
-                frame.Run((float)(now - last), captureAtEnd);
+                frame.Run((float)(now - last), captureShot);
                 last = now;
+                if (shownScenes < 2 && engine.Scenes.ActiveName != shownScene)
+                {
+                    // The first frames of the first two scenes (the advert service's, then the splash): how soon the player sees the game.
+                    shownScenes++;
+                    shownScene = engine.Scenes.ActiveName;
+                    engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
+                }
+                if (shownScenes < 2 && engine.Scenes.ActiveName != shownScene)
+                {
+                    // The first frames of the first two scenes (the advert service's, then the splash): how soon the player sees the game.
+                    shownScenes++;
+                    shownScene = engine.Scenes.ActiveName;
+                    engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
+                }
                 stats?.EndFrame(renderer.DrawCalls);
             }
             if (settings.ScreenshotPath != null && written == null)
@@ -78,6 +124,46 @@ public static class WindowLoop
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// raylib itself answers F12 with a "screenshot000.png" in the working directory it saw when the window opened,
+    /// which would litter (or overwrite) the player's files wherever the game was started. The window is opened
+    /// from the screenshots folder instead, so that copy lands beside ours, where it is cleared away.
+    /// </summary>
+    private static string? OpenWindow(WindowSettings settings, string? dataDirectory)
+    {
+        var here = Directory.GetCurrentDirectory();
+        var moved = false;
+        string? warning = null;
+        try
+        {
+            Directory.CreateDirectory(Screenshots.FolderOf(dataDirectory));
+            Directory.SetCurrentDirectory(Screenshots.FolderOf(dataDirectory));
+            moved = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warning = $"Cannot use the screenshots folder {Screenshots.FolderOf(dataDirectory)}: {e.Message}";
+        }
+        try
+        {
+            Raylib.InitWindow(settings.Width, settings.Height, Title);
+        }
+        finally
+        {
+            if (moved) Directory.SetCurrentDirectory(here);
+        }
+        return warning;
+    }
+
+    // The player's F12: the picture, a line in the log and a toast that says where it went.
+    private static void PlayerScreenshot(string path, Engine engine)
+    {
+        if (!Capture(path, engine.Log)) return;
+        Screenshots.ClearLibraryCopies(Path.GetDirectoryName(path)!);
+        var shown = engine.DataDirectory != null ? Path.GetRelativePath(engine.DataDirectory, path) : path;
+        Terminus.Game.Settings.GameOverlay.Install(engine).Toast($"Screenshot saved: {shown}");
     }
 
     /// <summary>Writes what has been drawn this frame, before it is shown, as a PNG.</summary>

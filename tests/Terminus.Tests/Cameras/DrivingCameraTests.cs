@@ -146,6 +146,14 @@ public class DrivingCameraTests
         Assert.True(!cab.interior.ActiveSelf && windscreen.ActiveSelf);
         camera.GameObject.SetActive(true);
         Assert.True(cab.interior.ActiveSelf && !windscreen.ActiveSelf);
+        // Boarding in Free Ride switches off only the camera, not its object: the same holds.
+        var lens = camera.GameObject.GetComponent<Camera>()!;
+        lens.Enabled = false;
+        engine.Frame(Frame);
+        Assert.True(!cab.interior.ActiveSelf && windscreen.ActiveSelf);
+        lens.Enabled = true;
+        engine.Frame(Frame);
+        Assert.True(cab.interior.ActiveSelf && !windscreen.ActiveSelf);
 
         Press();
         Assert.Equal(DrivingView.LookBack, camera.view);

@@ -55,6 +55,9 @@ public class BayParkingTests
         Assert.Equal(arrives ? 1 : 0, BusManager.busStopCount);
         Assert.Equal(arrives, BusManager.isParked);
         Assert.Equal(!arrives, CityUIManager.instance!.wrongParking.ActiveSelf);
+        // At the stop the camera shows the door: the pedals and the view button step aside.
+        Assert.Equal(!arrives, engine.Find("Accelerator") != null);
+        Assert.Equal(!arrives, engine.Find("ViewButton") != null);
         // The bay shows the player why: green with its tick only for a right park.
         var paint = engine.Find("Bay1")!.GetComponent<ParkingBayPaint>()!;
         Assert.Equal(arrives ? CityLevelLook.BayGreen : CityLevelLook.BayYellow, paint.outline.Color);

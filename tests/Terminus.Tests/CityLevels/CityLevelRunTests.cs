@@ -1,6 +1,7 @@
 using Terminus.Game.Autopilot;
 using Terminus.Game.City;
 using Terminus.Game.Levels.City;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Game.Traffic;
 using Terminus.Host;
@@ -11,8 +12,8 @@ namespace Terminus.Tests.CityLevels;
 /// <summary>
 /// Every city level played from start to finish by the automatic driver, in the game's own scenes and among their
 /// traffic: it reaches the completion screen with at least a quarter of the countdown left, without a crash or a red
-/// light run, and the level pays
-/// 150 + the fares of its counted stops − 100 for refuelling, and unlocks the next level (the seventh, none).
+/// light run, and the level pays 150 + the fares of its counted stops − 100 for refuelling, unlocks the next level
+/// (the seventh, none) and earns three stars.
 /// </summary>
 [Collection("Game statics")]
 public class CityLevelRunTests
@@ -38,7 +39,7 @@ public class CityLevelRunTests
         while (!ui.lvlCompletePanel.ActiveSelf)
         {
             engine.Frame(Frame);
-            Assert.True(++clock < 60 * 1200, $"CityLevel{n} was not completed; {BusManager.busStopCount} arrivals, bus at {BusManager.instance!.Transform.Position}");
+            Assert.True(++clock < 60 * (level.Timer + 120f), $"CityLevel{n} was not completed; {BusManager.busStopCount} arrivals, bus at {BusManager.instance!.Transform.Position}");
             Assert.False(ui.lvlFailPanel.ActiveSelf, $"CityLevel{n} ran out of time after {BusManager.busStopCount} arrivals");
         }
         var left = BusManager.instance!.timer;
@@ -50,7 +51,8 @@ public class CityLevelRunTests
         Assert.Equal(CrashManager.StartingCrashes, CrashManager.crashes);
         // Among the traffic it obeys every light, and the completion card says so.
         Assert.Equal(0, traffic.redLightsRun);
-        Assert.Equal("0", engine.Find("FinalNoteText")!.GetComponent<Text>()!.text);
+        Assert.True(engine.Find("FinalRedLightsRow")!.ActiveSelf, $"CityLevel{n} has lights but its completion card shows no red lights run");
+        Assert.Equal("0", engine.Find("FinalRedLightsText")!.GetComponent<Text>()!.text);
         Assert.True(traffic.Vehicles.Count >= 10, $"CityLevel{n} has only {traffic.Vehicles.Count} vehicles");
         var fares = level.Stops.Where(s => s.Kind == StopKind.Passenger).Sum(s => s.CashMoney);
         var refuelling = level.Stops.Any(s => s.Kind == StopKind.FuelStation) ? 100 : 0;
@@ -58,5 +60,8 @@ public class CityLevelRunTests
         for (var k = 2; k <= SceneNames.LevelsPerCareer; k++)
             Assert.Equal(k == n + 1 ? 1 : 0, engine.Store.GetInt(SaveKeys.CityLevelUnlocked(k)));
         Assert.Equal(DropPassengers.StartingPassengers + level.Stops.Sum(s => s.NoOfPassengerAtStop), DropPassengers.totalPassengers);
+        // In time and clean: the completion panel shows all three stars, and the level's record keeps them.
+        Assert.Equal(StarRules.Most, ui.lvlCompletePanel.GetComponent<ResultsPanel>()!.StarsShown);
+        Assert.Equal(StarRules.Most, LevelRecords.Of(engine).Get(SceneNames.CityLevel(n)).BestStars);
     }
 }

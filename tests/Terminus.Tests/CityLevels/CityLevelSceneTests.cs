@@ -96,6 +96,36 @@ public class CityLevelSceneTests
         Assert.Equal(key == "Tilt", DriverInputs.Of(engine).Counts(DriverInputSource.Tilt));
     }
 
+    [Fact]
+    public void The_level_name_shows_as_the_level_starts_and_a_pause_or_a_second_pause_brings_it_back_no_more()
+    {
+        using var engine = Start(3);
+        var ui = CityUIManager.instance!;
+        var banner = engine.Find("LevelBanner")!;
+        void Run(double seconds)
+        {
+            var end = engine.Time.UnscaledNow + seconds;
+            while (engine.Time.UnscaledNow < end) engine.Frame(1f / 60f);
+        }
+
+        // Paused while it shows, it waits for the playing panel, then fades as it would have.
+        Run(1);
+        ui.OnPauseClick();
+        Run(6);
+        ui.OnResumeClick();
+        engine.Frame(1f / 60f);
+        Assert.True(banner.ActiveInHierarchy);
+        Run(4);
+        Assert.False(banner.ActiveInHierarchy);
+
+        ui.OnPauseClick();
+        Run(1);
+        ui.OnResumeClick();
+        Run(1);
+        Assert.False(banner.ActiveInHierarchy);
+        Assert.True(ui.gamePlayPanel.ActiveSelf);
+    }
+
     private static Engine Start(int n, Action<SaveStore>? prepare = null)
     {
         var engine = new Engine();

@@ -36,7 +36,7 @@ public class CityLevelWindowTests
             Assert.True(Share(image, 24, 24, 240, 116, c => c.R + c.G + c.B < 240) > 0.5f, "no dark card behind cash and passengers");
             Assert.True(Share(image, 36, 32, 46, 46, c => c.R > 190 && c.G > 140 && c.B < 110) > 0.2f, "no coin beside the cash");
             Assert.True(Share(image, 530, 20, 220, 70, c => c.R + c.G + c.B < 240) > 0.5f, "no card behind the countdown");
-            Assert.True(Share(image, 946, 30, 48, 48, c => c.R > 190 && c.G > 160 && c.B < 120) > 0.2f, "no mood face");
+            Assert.True(Share(image, 998, 28, 40, 40, c => c.R > 190 && c.G > 160 && c.B < 120) > 0.2f, "no mood face");
         }
         finally
         {

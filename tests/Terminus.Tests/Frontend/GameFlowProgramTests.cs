@@ -36,24 +36,21 @@ public partial class GameFlowProgramTests
         "26.5 click CityToCityButton",
         "27.0 click Level1Button",
         "30.0 expect-scene Level1",
-        "30.5 key Escape",
-        "31.7 click AdCloseButton",
-        "32.0 click OnMenuClick           # a stand-in level has no pause: its back key went to the menu already",
+        "31.5 key Escape                  # pauses once the level's title has shown",
+        "32.7 click AdCloseButton",
+        "33.0 click OnMenuClick",
         "34.0 expect-scene MainMenu",
-        "35.1 click OnPlayClick",
-        "36.3 click AdCloseButton",
-        "36.5 click OnFreeRideClick",
-        "38.5 expect-scene Store",
-        "39.0 click SelectBus",
-        "41.0 expect-scene Free Ride",
-        "42.0 key Escape",
-        "43.2 click AdCloseButton",
-        "43.5 click OnMenuClick",
-        "45.5 expect-scene MainMenu",
+        "34.6 click OnPlayClick",
+        "35.8 click AdCloseButton",
+        "36.0 click OnFreeRideClick",
+        "38.0 expect-scene Store",
+        "38.5 click SelectBus",
+        "40.5 expect-scene Free Ride",
+        "41.5 key Escape",
+        "42.7 click AdCloseButton",
+        "43.0 click OnMenuClick",
+        "45.0 expect-scene MainMenu",
     ];
-
-    private static readonly string StandInMenuClickLine =
-        (Array.FindIndex(Flow, l => l.Contains("32.0 click OnMenuClick", StringComparison.Ordinal)) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void A_scripted_run_goes_from_the_first_scene_through_menu_garage_and_level_selection_into_both_careers_and_free_ride_and_back()
@@ -61,17 +58,15 @@ public partial class GameFlowProgramTests
         var dir = GameProcess.TempDataDir();
         var script = Path.Combine(dir, "flow.script");
         File.WriteAllLines(script, Flow);
-        var (code, _, stderr) = GameProcess.Run("--headless", "--script", script, "--seconds", "46", "--data-dir", dir);
+        var (code, _, stderr) = GameProcess.Run("--headless", "--script", script, "--seconds", "45.5", "--data-dir", dir);
 
         Assert.True(code == 0, stderr);
         Assert.Equal(
             ["Boot", "Splash", "MainMenu", "Store", "LevelSelection", "CityLevel1", "MainMenu", "Store", "LevelSelection", "Level1",
              "MainMenu", "Store", "Free Ride", "MainMenu"],
             SceneActive().Matches(stderr).Select(m => m.Groups[1].Value));
-        // Every click but an advert's close button (an advert may have had nothing to show) found its button; while
-        // the intercity level is still a stand-in, its back key leads to the menu and there is no pause to leave by.
-        var standIn = stderr.Contains("Level1: this scene is not built yet", StringComparison.Ordinal);
-        Assert.DoesNotContain(MissedClick().Matches(stderr), m => m.Groups[2].Value != "AdCloseButton" && !(standIn && m.Groups[1].Value == StandInMenuClickLine));
+        // Every click but an advert's close button (an advert may have had nothing to show) found its button.
+        Assert.DoesNotContain(MissedClick().Matches(stderr), m => m.Groups[2].Value != "AdCloseButton");
     }
 
     [GeneratedRegex(@"Scene '([^']+)' is active\.")]

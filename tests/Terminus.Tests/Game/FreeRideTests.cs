@@ -1,5 +1,6 @@
 using Terminus.Game;
 using Terminus.Game.Intercity;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -74,8 +75,9 @@ public class FreeRideTests
         }
 
         // The first stop is a short way up the street the bus starts on.
+        Assert.NotNull(engine.Find("Accelerator"));
         input.SetKey(GameKey.Up, true);
-        Run(5);
+        Run(5.5);
         input.SetKey(GameKey.Up, false);
         input.SetKey(GameKey.Brake, true);
         for (var i = 0; i < 600 && !GameController.isParked; i++) engine.Frame(1f / 60f);
@@ -88,11 +90,18 @@ public class FreeRideTests
         engine.FindObjectsOfType(all);
         var walkers = all.Where(m => m.HasStarted).ToList();
         Assert.Equal(2, walkers.Count);
+        // The view turns to the door, and the driving controls step aside as they do at a city stop.
+        engine.Frame(1f / 60f);
+        Assert.Null(engine.Find("Accelerator"));
+        Assert.Null(engine.Find("ViewButton"));
+        Assert.Null(engine.Find("DistanceCard"));
         Run(6.5);
         Assert.All(walkers, w => Assert.False(w.GameObject.ActiveSelf));   // aboard
         Assert.True(bus.inputEnabled);
 
         Run(1);
+        // A ride ended at a bus stop completes no level: nothing is recorded.
+        Assert.Empty(engine.Store.Table(LevelRecords.TableName).Snapshot());
         AdService.Of(engine).CloseInterstitial();
         Assert.True(ui.ClickByName("CityToCityButton"));
         Assert.True(ui.ClickByName("Level1Button"));

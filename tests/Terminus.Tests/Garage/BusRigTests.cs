@@ -84,6 +84,28 @@ public class BusRigTests
         Assert.Same(paints.Colors(3)[0], paints.Body(3).GetTexture(Material.MainTextureSlot));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_skirt_runs_along_the_sides_and_stops_short_of_every_wheel(int number)
+    {
+        var type = BusTypes.All[number - 1];
+        GameObject bus = null!;
+        using var world = new Terminus.Tests.Support.TestWorld(scene => bus = BusModel.Build(scene, number, System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ));
+        var renderers = new List<MeshRenderer>();
+        bus.GetComponentsInChildren(renderers, includeInactive: true);
+        var parts = renderers.Select(r => r.Transform).ToList();
+        var skirts = parts.Where(p => p.GameObject.Name == "Skirt").Select(p => (From: p.LocalPosition.Z - p.LocalScale.Z / 2f, To: p.LocalPosition.Z + p.LocalScale.Z / 2f)).ToList();
+        // A tyre sits under its wheel and axle groups; the axle group is on the bus.
+        var wheels = parts.Where(p => p.GameObject.Name == "Tyre").Select(p => p.Parent!.Parent!.LocalPosition.Z).ToList();
+        Assert.Equal(2 * (1 + type.Shape.RearAxles.Count), wheels.Count);
+        foreach (var z in wheels)
+            Assert.All(skirts, run => Assert.True(run.To < z - type.Shape.WheelRadius || run.From > z + type.Shape.WheelRadius,
+                $"{type.Name}: a skirt {run.From:0.00}…{run.To:0.00} runs across the wheel at {z:0.00}"));
+        Assert.True(skirts.Sum(r => r.To - r.From) > type.Shape.Length, $"{type.Name}: the skirts cover {skirts.Sum(r => r.To - r.From):0.0} m of two {type.Shape.Length} m sides");
+    }
+
     [Fact]
     public void Liveries_with_a_second_colour_show_it_below_the_windows_and_plain_ones_do_not()
     {

@@ -12,19 +12,30 @@ public class RenderingTests
     [InlineData(PrimitiveShape.Sphere)]
     [InlineData(PrimitiveShape.Plane)]
     [InlineData(PrimitiveShape.Person)]
-    public void Primitive_faces_wind_outward_so_back_face_culling_keeps_them(PrimitiveShape shape)
+    public void Primitive_faces_wind_outward_at_every_detail_and_round_ones_lose_triangles_as_detail_drops(PrimitiveShape shape)
     {
-        var mesh = PrimitiveMeshes.Build(shape, new Vector3(3, 2, 5), new Vector2(2, 2));
-        Assert.Equal(mesh.VertexCount, mesh.Normals.Count);
-        for (var i = 0; i < mesh.Indices.Count; i += 3)
+        var triangles = new List<int>();
+        foreach (var detail in Enum.GetValues<MeshDetail>())
         {
-            Vector3 a = mesh.Positions[mesh.Indices[i]], b = mesh.Positions[mesh.Indices[i + 1]], c = mesh.Positions[mesh.Indices[i + 2]];
-            var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-10f) continue;
-            Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Indices[i]]) > 0, $"{shape} triangle {i / 3} faces inward");
+            var mesh = PrimitiveMeshes.Build(shape, new Vector3(3, 2, 5), new Vector2(2, 2), detail);
+            Assert.Equal(mesh.VertexCount, mesh.Normals.Count);
+            for (var i = 0; i < mesh.Indices.Count; i += 3)
+            {
+                Vector3 a = mesh.Positions[mesh.Indices[i]], b = mesh.Positions[mesh.Indices[i + 1]], c = mesh.Positions[mesh.Indices[i + 2]];
+                var face = Vector3.Cross(b - a, c - a);
+                if (face.LengthSquared() < 1e-10f) continue;
+                Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Indices[i]]) > 0, $"{shape} at {detail}: triangle {i / 3} faces inward");
+            }
+            var size = mesh.Bounds().Size;
+            Assert.True(shape == PrimitiveShape.Person ? MathF.Abs(size.Y - PrimitiveMeshes.PersonHeight) < 0.01f : size.X <= 1.0001f && size.Y <= 1.0001f);
+            triangles.Add(mesh.TriangleCount);
         }
-        var size = mesh.Bounds().Size;
-        Assert.True(shape == PrimitiveShape.Person ? MathF.Abs(size.Y - PrimitiveMeshes.PersonHeight) < 0.01f : size.X <= 1.0001f && size.Y <= 1.0001f);
+        var round = shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Person;
+        for (var i = 1; i < triangles.Count; i++)
+        {
+            if (round) Assert.True(triangles[i] < triangles[i - 1], $"{shape}: {string.Join(", ", triangles)} triangles");
+            else Assert.Equal(triangles[0], triangles[i]);
+        }
     }
 
     [Fact]
@@ -39,25 +50,66 @@ public class RenderingTests
     }
 
     [Fact]
-    public void Static_geometry_merges_per_area_and_material_and_splits_at_the_vertex_limit()
+    public void Static_geometry_merges_per_area_plain_colours_together_textures_apart_and_splits_at_the_vertex_limit()
     {
         var brick = new Material("Brick", Rgba.Hex("#A9553F"));
         var glass = new Material("Glass", Rgba.Hex("#5D7C94"));
+        var windows = new Material("Windows", Rgba.White, ProceduralTextures.Solid("Windows", Rgba.Hex("#808080")));
         using var world = new TestWorld(scene =>
         {
-            // 3,000 boxes of 24 vertices a material in one area: more than one 16-bit mesh holds.
-            for (var i = 0; i < 6000; i++) Add(scene, new Vector3(i % 60, 0, i / 60 * 0.5f), i % 2 == 0 ? brick : glass);
+            // 4,000 plain boxes of 24 vertices in one area: more than one 16-bit mesh holds.
+            for (var i = 0; i < 4000; i++) Add(scene, new Vector3(i % 60 * 0.5f, 0, i / 60 * 0.5f), i % 2 == 0 ? brick : glass);
+            for (var i = 0; i < 10; i++) Add(scene, new Vector3(i, 0, 40), windows);
             Add(scene, new Vector3(RenderWorld.CellSize * 3 + 1, 0, 1), brick);
         });
         var render = RenderWorld.Of(world.Engine);
         var batches = new List<StaticBatch>();
         foreach (var (cell, renderers) in render.StaticCells) StaticBatcher.Build(cell, renderers, batches);
         Assert.All(batches, b => Assert.True(b.Mesh.VertexCount <= StaticBatcher.MaxVertices));
-        Assert.Equal(6001 * 24, batches.Sum(b => b.Mesh.VertexCount));
+        Assert.Equal(4011 * 24, batches.Sum(b => b.Mesh.VertexCount));
         Assert.Equal(2, batches.Select(b => b.Cell).Distinct().Count());
-        Assert.True(batches.Count(b => b.Cell == (0, 0)) >= 4, "each material's 72,000 vertices need two meshes");
+        var plain = batches.Where(b => b.Cell == (0, 0) && b.Material == null).ToList();
+        Assert.Equal(2, plain.Count);
+        Assert.All(plain, b => Assert.Equal([brick, glass], b.Sources));
+        Assert.Equal(10 * 24, Assert.Single(batches, b => b.Material == windows).Mesh.VertexCount);
         var far = Assert.Single(batches, b => b.Cell == (3, 0));
         Assert.Equal(new Vector3(RenderWorld.CellSize * 3 + 0.5f, -0.5f, 0.5f), far.Bounds.Min);
+    }
+
+    [Fact]
+    public void Baked_light_follows_the_sun_the_colours_and_the_glow_and_a_material_change_shows_in_the_version()
+    {
+        var paint = new Material("Paint", Rgba.Hex("#C03020"));
+        var lamp = new Material("Lamp", Rgba.Hex("#FFF2D0")) { Emission = 1f };
+        using var world = new TestWorld(scene =>
+        {
+            Add(scene, Vector3.Zero, paint);
+            Add(scene, new Vector3(3, 0, 0), lamp);
+        });
+        var batches = new List<StaticBatch>();
+        foreach (var (cell, renderers) in RenderWorld.Of(world.Engine).StaticCells) StaticBatcher.Build(cell, renderers, batches);
+        var batch = Assert.Single(batches);
+        var noon = LightingValues.From(new SceneLighting { sunDirection = -Vector3.UnitY });
+        var colors = new uint[batch.Mesh.VertexCount];
+        batch.Bake(noon, colors);
+
+        Vector3 At(int i) => new((colors[i] & 255) / 255f, (colors[i] >> 8 & 255) / 255f, (colors[i] >> 16 & 255) / 255f);
+        int Vertex(Material m, Vector3 normal) => Enumerable.Range(0, colors.Length).First(i => batch.SourceOf(i) == m && batch.Mesh.Normals[i] == normal);
+        var top = At(Vertex(paint, Vector3.UnitY));
+        var side = At(Vertex(paint, Vector3.UnitX));
+        var under = At(Vertex(paint, -Vector3.UnitY));
+        Assert.True(top.X > side.X && side.X > under.X, $"top {top}, side {side}, under {under}");
+        Assert.True(top.X > 2 * top.Y, "the paint keeps its red");
+        // Glowing surfaces show their own colour whichever way they face, stored at half strength.
+        var glow = At(Vertex(lamp, -Vector3.UnitY));
+        Assert.True(MathF.Abs(lamp.Color.R * VertexLighting.GlowBrightness * VertexLighting.ColorScale - glow.X) < 1f / 255, $"glow {glow}");
+        Assert.Equal(glow, At(Vertex(lamp, Vector3.UnitY)));
+
+        var before = batch.SourceVersion();
+        paint.Color = Rgba.Hex("#20C030");
+        Assert.NotEqual(before, batch.SourceVersion());
+        batch.Bake(noon, colors);
+        Assert.True(At(Vertex(paint, Vector3.UnitY)).Y > At(Vertex(paint, Vector3.UnitY)).X);
     }
 
     [Fact]

@@ -45,6 +45,11 @@ public class CommandLineTests
     [InlineData("terminus: --script needs a script file, not a blank", "--script", "")]
     [InlineData("terminus: --script /no/such/script.txt:0: cannot read the script", "--script", "/no/such/script.txt")]
     [InlineData("terminus: --data-dir needs a directory, not a blank", "--data-dir", "  ")]
+    [InlineData("terminus: --window expects WIDTHxHEIGHT in pixels (for example 1280x720), not 'big'", "--window", "big")]
+    [InlineData("terminus: --window expects WIDTHxHEIGHT in pixels (for example 1280x720), not '-800x600'", "--window", "-800x600")]
+    [InlineData("terminus: --window 100x100: the window must be at least 640x360", "--window", "100x100")]
+    [InlineData("terminus: --window 99999x720: the window must be at least 640x360", "--window", "99999x720")]
+    [InlineData("terminus: --window needs the window; it cannot be used with --headless", "--window", "960x540")]
     public void A_bad_argument_prints_one_line_that_names_it_exits_2_and_touches_no_data(string says, params string[] bad)
     {
         var dir = Path.Combine(GameProcess.TempDataDir(), "never");

@@ -48,6 +48,44 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_window_asked_for_at_another_size_draws_the_scene_at_that_size_at_low_quality_too()
+    {
+        using var display = new VirtualDisplay();
+        Skip.If(display.Name == null, display.SkipReason);
+        var dir = GameProcess.TempDataDir();
+        var shot = Path.Combine(dir, "small.png");
+        // Quality 1 draws the 3D view at part of the window's resolution and scales it up.
+        var (code, _, stderr) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display.Name },
+            "--scene", "Free Ride", "--frames", "60", "--window", "960x540", "--set", "GraphicsQuality=1", "--screenshot", shot, "--data-dir", dir);
+        Assert.True(code == 0, stderr);
+        Assert.Contains("Graphics quality 1 (Low)", File.ReadAllText(Path.Combine(dir, "terminus.log")), StringComparison.Ordinal);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((960, 540), (image.Width, image.Height));
+            int sky = 0, samples = 0;
+            var colours = new HashSet<int>();
+            for (var y = 0; y < image.Height; y += 4)
+            {
+                for (var x = 0; x < image.Width; x += 4)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add(c.R << 16 | c.G << 8 | c.B);
+                    samples++;
+                    if (y < image.Height / 3 && c.B > 170 && c.B > c.R + 25) sky++;
+                }
+            }
+            Assert.True(colours.Count > 300, $"the picture is nearly blank: {colours.Count} colours");
+            Assert.True(sky > samples / 50, $"too little sky: {sky} of {samples} samples");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_window_says_so_in_one_line_and_exits_2()
     {

@@ -13,11 +13,13 @@ internal sealed class FaultySaveFile(ISaveFile inner) : ISaveFile
 
     public IReadOnlyDictionary<string, int> Loaded => inner.Loaded;
 
-    public void Write(IReadOnlyDictionary<string, int> changes)
+    public IReadOnlyDictionary<string, int> ReadTable(string table) => inner.ReadTable(table);
+
+    public void Write(IReadOnlyDictionary<string, int> changes, IReadOnlyDictionary<string, Dictionary<string, int>> tableChanges)
     {
         Attempts++;
         if (Fault != null) throw Fault;
-        inner.Write(changes);
+        inner.Write(changes, tableChanges);
     }
 
     public void Dispose() => inner.Dispose();

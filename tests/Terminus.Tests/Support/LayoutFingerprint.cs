@@ -3,12 +3,14 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Terminus.Game.District;
+using Terminus.Game.World;
 
 namespace Terminus.Tests.Support;
 
 /// <summary>
 /// A short hash of where everything of a generated layout stands, to the centimetre: two layouts with the same
-/// fingerprint put every street, building, tree, lamp, stop, stretch of water and landmark in the same place.
+/// fingerprint put every street, building, tree, lamp, stop, stretch of water and landmark (and in the country every
+/// road, bay, house, field, tree and hill) in the same place.
 /// </summary>
 public sealed class LayoutFingerprint
 {
@@ -34,6 +36,28 @@ public sealed class LayoutFingerprint
         foreach (var w in d.Water) Add("water", w.MinX, w.MinZ, w.MaxX, w.MaxZ);
         foreach (var f in d.Features) Add("feature", (int)f.Kind, f.Base, f.Size, f.Yaw, f.Variant);
         Add("bounds", d.Bounds.MinX, d.Bounds.MinZ, d.Bounds.MaxX, d.Bounds.MaxZ);
+    }
+
+    public static string Of(WorldLayout w)
+    {
+        var f = new LayoutFingerprint();
+        foreach (var town in w.Towns) f.Add(town);
+        foreach (var p in w.Road.Points) f.Add("road", p);
+        foreach (var t in new[] { w.Departure, w.Arrival })
+        {
+            foreach (var b in t.Bays) f.Add("bay", b.Centre, b.Heading);
+            foreach (var c in t.Corners()) f.Add("yard", c);
+        }
+        foreach (var s in w.Stopovers) foreach (var p in s.Drive.Points) f.Add("drive", p);
+        foreach (var c in w.Crossings) foreach (var p in c.Line.Points) f.Add("crossing", p);
+        foreach (var r in w.SideRoads) foreach (var p in r.Points) f.Add("side", p);
+        foreach (var h in w.Houses) f.Add("house", h.Base, h.Size, h.Heading, h.Facade, h.Roof);
+        foreach (var p in w.Fields) f.Add("field", p.Centre, p.Width, p.Length, p.Heading, (int)p.Kind);
+        foreach (var t in w.Trees) f.Add("tree", t.Position, t.Height, t.Look);
+        foreach (var h in w.Terrain.Hills) f.Add("hill", h.Centre, h.Radius, h.Height);
+        foreach (var s in w.Solids) f.Add("solid", s.Base, s.Size, s.Yaw, (int)s.Kind);
+        f.Add("bounds", w.Bounds.MinX, w.Bounds.MinZ, w.Bounds.MaxX, w.Bounds.MaxZ);
+        return f.Hash();
     }
 
     public void Add(string what, params object[] values)

@@ -26,13 +26,13 @@ public sealed class VirtualDisplay : IDisposable
         }
         for (var number = 140 + Environment.ProcessId % 50; number < 400; number += 7)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (InUse(number)) continue;
             var info = new ProcessStartInfo(path) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var p = Process.Start(info)!;
             var clock = Stopwatch.StartNew();
-            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            while (!p.HasExited && !Serves(number, p.Id) && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+            if (!p.HasExited && Serves(number, p.Id))
             {
                 xvfb = p;
                 Name = $":{number}";
@@ -49,6 +49,27 @@ public sealed class VirtualDisplay : IDisposable
 
     public string? SkipReason { get; }
 
+    /// <summary>
+    /// A display number is taken while the server named in its lock file runs. Servers that were killed leave
+    /// their lock and socket behind; a new server clears those itself.
+    /// </summary>
+    private static bool InUse(int number) => LockHolder(number) is { } pid && Directory.Exists($"/proc/{pid}");
+
+    /// <summary>Whether the server <paramref name="pid"/> holds the display and listens on it.</summary>
+    private static bool Serves(int number, int pid) => LockHolder(number) == pid && File.Exists($"/tmp/.X11-unix/X{number}");
+
+    private static int? LockHolder(int number)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid) ? pid : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     private static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
@@ -62,8 +83,24 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null) return;
-        if (!xvfb.HasExited) xvfb.Kill();
+        // Asked to stop, the server removes its lock and socket; killed outright, it would leave them behind.
+        if (!xvfb.HasExited) Terminate(xvfb.Id);
+        if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         xvfb.WaitForExit(5000);
         xvfb.Dispose();
+    }
+
+    /// <summary>Sends the polite stop signal (SIGTERM), which .NET's own Kill does not.</summary>
+    private static void Terminate(int pid)
+    {
+        try
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false });
+            kill?.WaitForExit(2000);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No kill command: the server is killed outright below.
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Terminus.Game.Showroom;
 
 /// <summary>
 /// The paint shop's panel at the left of the showroom, out of sight until it slides in: a swatch button per
-/// colour with its selection marker, the price box, and the apply and buy buttons.
+/// colour with its selection marker, a note on how it closes, the price box, and the apply and buy buttons.
 /// </summary>
 public static class PaintShopPanel
 {
@@ -55,6 +55,9 @@ public static class PaintShopPanel
             s.stripes = stripes;
             s.names = names;
         });
+
+        // The shop closes only by applying a colour the bus owns: say so, or a player who tried one on is stuck.
+        Ui.Text(go, "PaintShopNote", Layout.At(Anchor.StretchTop, 0, 402, -40, 50), "Tap a colour to try it on.\nApply one you own to close the shop.", 18, HudColors.FaintInk);
 
         store.colorPriceBox = Ui.Panel(go, "ColorPriceBox", Layout.At(Anchor.BottomLeft, 24, -24, 170, 76), new UiColor(0f, 0f, 0f, 0.35f), 18f).GameObject;
         Ui.Image(store.colorPriceBox, "ColorPriceIcon", Layout.At(Anchor.Left, 12, 0, 44, 44), Sprites.Coin);

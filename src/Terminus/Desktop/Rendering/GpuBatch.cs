@@ -3,5 +3,24 @@ using Terminus.Host;
 
 namespace Terminus.Desktop.Rendering;
 
-/// <summary>Merged static geometry of one area and material, on the graphics card.</summary>
-internal readonly record struct GpuBatch(Mesh Mesh, Terminus.Host.Material Material, int MinQuality, Aabb Bounds);
+/// <summary>Merged static geometry on the graphics card, and the light and material colours its vertex colours were baked for.</summary>
+internal sealed class GpuBatch(StaticBatch source, Mesh mesh)
+{
+    public StaticBatch Source { get; } = source;
+
+    public Mesh Mesh { get; } = mesh;
+
+    public LightingValues BakedLight { get; private set; }
+
+    public int BakedSources { get; private set; } = int.MinValue;
+
+    /// <summary>Bakes the vertex colours again when the light or a merged material changed since the last time.</summary>
+    public void BakeIfStale(in LightingValues light)
+    {
+        var sources = Source.SourceVersion();
+        if (sources == BakedSources && light == BakedLight) return;
+        GpuMesh.UpdateColors(Mesh, Source, light);
+        BakedLight = light;
+        BakedSources = sources;
+    }
+}

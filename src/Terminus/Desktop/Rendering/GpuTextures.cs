@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -58,27 +57,24 @@ internal sealed class GpuTextures : IDisposable
 
     private static unsafe Texture2D Upload(Texture texture)
     {
-        var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
-        try
+        // The pixels are copied into raylib's memory so that raylib can build the smaller copies for sampling far
+        // away on the processor: the driver's own way compiles a shader on first use, a tenth of a second.
+        var bytes = texture.Pixels.Length;
+        var image = new Raylib_cs.Image
         {
-            var image = new Raylib_cs.Image
-            {
-                Data = (void*)handle.AddrOfPinnedObject(),
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            if (texture.Smooth) Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
-            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-            return gpu;
-        }
-        finally
-        {
-            handle.Free();
-        }
+            Data = Raylib.MemAlloc((uint)bytes),
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        texture.Pixels.AsSpan().CopyTo(new Span<byte>(image.Data, bytes));
+        if (texture.Smooth) Raylib.ImageMipmaps(ref image);
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        return gpu;
     }
 
     public void Dispose()

@@ -7,9 +7,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// Draws the running scene from its active camera: the sky, the static geometry merged per area, the moving
-/// renderers one by one, then blob shadows. What lies outside the view or beyond the quality's draw distance
-/// is skipped; below full quality the 3D view is drawn at a lower resolution and scaled up.
+/// Draws the running scene from its active camera: the static geometry merged per area with its light baked
+/// in, the moving renderers one by one lit per vertex, the sky where nothing else is, then blob shadows. What
+/// lies outside the view or beyond the quality's draw distance is skipped, round shapes far away are drawn with
+/// fewer triangles, and below full quality the 3D view is drawn at a lower resolution and scaled up.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -17,19 +18,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GraphicsQuality quality;
     private readonly RenderPoses poses;
     private readonly GameLog log;
-    private readonly LightingShader lighting = new();
-    private readonly SkyDome sky = new();
     private readonly GpuTextures textures = new();
-    private readonly Dictionary<(int X, int Z), List<GpuBatch>> cells = new();
-    private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2), GpuShape> shapes = new();
+    private SceneResources? resources;
+    private readonly Dictionary<(int X, int Z), StaticCell> cells = new();
+    // Areas of a scene still loading, uploaded while it loads, for the preparation they came from.
+    private readonly Dictionary<(int X, int Z), StaticCell> ahead = new();
+    private StaticPreparation? aheadFor;
+    private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2, MeshDetail), GpuShape> shapes = new();
     private readonly List<(int X, int Z)> dirty = new();
     private readonly List<StaticBatch> built = new();
     private readonly List<Matrix4x4> shadows = new(256);
     private readonly List<VisibleBatch> visible = new();
-    private readonly Mesh shadowQuad;
-    private readonly Texture2D shadowTexture;
-    private RlMaterial surface;
-    private RlMaterial shadowMaterial;
     private DrawItem[] drawn = new DrawItem[256];
     private int drawnCount;
     private RenderTexture2D target;
@@ -41,13 +40,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         quality = GraphicsQuality.Of(engine);
         poses = RenderPoses.Of(engine);
         log = engine.Log;
-        surface = Raylib.LoadMaterialDefault();
-        surface.Shader = lighting.Shader;
-        shadowQuad = GpuMesh.Upload(PrimitiveMeshes.Plane(Vector3.One, Vector2.Zero));
-        shadowTexture = BlobShadowTexture();
-        shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+        world.PreparesAhead = true;
     }
+
+    /// <summary>The 3D view's shaders, sky and shadow, made the first time they are needed.</summary>
+    private SceneResources Gpu => resources ??= new SceneResources();
 
     /// <summary>Draw calls of the last frame (meshes, sky and shadows).</summary>
     public int DrawCalls { get; private set; }
@@ -61,57 +58,145 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The last frame's camera, clipping distances and the colour the view was cleared to.</summary>
     public (Camera3D View, float Near, float Far, Color Clear) LastView { get; private set; }
 
-    /// <summary>The merged static meshes and the moving renderers' meshes, for the bare benchmark loop.</summary>
-    public IEnumerable<Mesh> StaticMeshes()
-    {
-        foreach (var list in cells.Values)
-        {
-            foreach (var b in list) yield return b.Mesh;
-        }
-    }
-
-    public bool TryGetShape(MeshRenderer r, out GpuShape shape)
-    {
-        try
-        {
-            shape = ShapeOf(r);
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            shape = default;
-            return false;
-        }
-    }
-
-    /// <summary>Brings the merged static geometry up to date with what the scene holds now.</summary>
+    /// <summary>Brings the merged static geometry up to date with what the scene holds now, at the details the quality needs.</summary>
     public void SyncStatic()
     {
         dirty.Clear();
         world.TakeDirtyCells(dirty);
-        if (dirty.Count == 0) return;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var merged = 0;
-        foreach (var cell in dirty)
+        var preparation = world.Preparation;
+        var started = preparation is { Scene.IsRunning: true };
+        if (dirty.Count > 0)
         {
-            if (cells.TryGetValue(cell, out var old))
+            var clock = System.Diagnostics.Stopwatch.GetTimestamp();
+            foreach (var key in dirty)
             {
-                foreach (var b in old) Raylib.UnloadMesh(b.Mesh);
-                cells.Remove(cell);
+                if (cells.Remove(key, out var old)) old.Dispose();
+                if (world.StaticCells.ContainsKey(key)) cells[key] = new StaticCell(key);
             }
-            if (!world.StaticCells.TryGetValue(cell, out var renderers)) continue;
-            built.Clear();
-            StaticBatcher.Build(cell, renderers, built, log);
-            merged += renderers.Count;
-            var list = new List<GpuBatch>(built.Count);
-            foreach (var b in built) list.Add(new GpuBatch(GpuMesh.Upload(b.Mesh), b.Material, b.MinQuality, b.Bounds));
-            cells[cell] = list;
+            var level = quality.Current;
+            int merged = 0, takenOver = 0;
+            var light = LightingValues.From(world.Lighting);
+            foreach (var key in dirty)
+            {
+                if (!cells.TryGetValue(key, out var cell)) continue;
+                if (started && TakeOver(preparation!, cell, light))
+                {
+                    takenOver++;
+                    continue;
+                }
+                Build(cell, level.NearDetail);
+                Build(cell, level.FarDetail);
+                merged += world.StaticCells[key].Count;
+            }
+            log.Info($"Static geometry of {dirty.Count} areas: {takenOver} merged while loading, {merged} renderers merged now, in {System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds:F0} ms; {cells.Count} areas in all.");
         }
-        // Room for every batch to be visible at once, so that drawing never grows the list.
+        if (started)
+        {
+            // The scene has started and taken what fits; the rest is no longer needed.
+            world.ForgetPreparation();
+            DropAhead();
+        }
+    }
+
+    /// <summary>
+    /// Uploads, within a few milliseconds a frame, what a loading scene has merged so far, and paints its sky,
+    /// so that its first frame finds them on the graphics card.
+    /// </summary>
+    private void UploadAhead()
+    {
+        var preparation = world.Preparation;
+        if (preparation != aheadFor) DropAhead();
+        if (preparation == null || preparation.Scene.IsRunning) return;
+        aheadFor = preparation;
+        var clock = System.Diagnostics.Stopwatch.GetTimestamp();
+        Gpu.Sky.Prepare(preparation.Light);
+        foreach (var (key, prepared) in preparation.Cells)
+        {
+            if (ahead.ContainsKey(key)) continue;
+            // Textures first, each on its own clock: the first area of a level brings most of them.
+            if (!UploadTextures(prepared.Flat, clock)) return;
+            var cell = new StaticCell(key);
+            var q = preparation.QualityIndex;
+            cell.SetFlat(q, prepared.Flat, preparation.Light);
+            foreach (var detail in new[] { preparation.Quality.NearDetail, preparation.Quality.FarDetail })
+            {
+                if (cell.Has(q, detail) || prepared.Round(detail) is not { } batches) continue;
+                UploadTextures(batches, long.MaxValue);
+                cell.SetRound(q, detail, batches, preparation.Light);
+            }
+            ahead[key] = cell;
+            if (OverBudget(clock)) return;
+        }
+        if (preparation.IsComplete && ahead.Count == preparation.Cells.Count) preparation.Uploaded = true;
+    }
+
+    /// <summary>Uploads the batches' textures until the frame's budget is spent; false if it ran out first.</summary>
+    private bool UploadTextures(IReadOnlyList<StaticBatch> batches, long clock)
+    {
+        foreach (var b in batches)
+        {
+            textures.Get(b.Material?.MainTexture);
+            if (clock != long.MaxValue && OverBudget(clock)) return false;
+        }
+        return true;
+    }
+
+    private static bool OverBudget(long clock) =>
+        System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds > StaticPreparation.StepMilliseconds;
+
+    /// <summary>Gives <paramref name="cell"/> what was merged for it while loading, when the area is still what was merged.</summary>
+    private bool TakeOver(StaticPreparation preparation, StaticCell cell, in LightingValues light)
+    {
+        if (!preparation.Cells.TryGetValue(cell.Key, out var prepared) || !prepared.Matches(world.StaticCells[cell.Key])) return false;
+        if (ahead.Remove(cell.Key, out var uploaded) && aheadFor == preparation)
+        {
+            cells[cell.Key] = uploaded;
+            cell.Dispose();
+            cell = uploaded;
+        }
+        var q = preparation.QualityIndex;
+        if (!cell.HasFlat(q)) cell.SetFlat(q, prepared.Flat, light);
+        foreach (var detail in new[] { preparation.Quality.NearDetail, preparation.Quality.FarDetail })
+        {
+            if (!cell.Has(q, detail) && prepared.Round(detail) is { } batches) cell.SetRound(q, detail, batches, light);
+        }
+        EnsureRoom();
+        return true;
+    }
+
+    private void DropAhead()
+    {
+        foreach (var cell in ahead.Values) cell.Dispose();
+        ahead.Clear();
+        aheadFor = null;
+    }
+
+    private void Build(StaticCell cell, MeshDetail detail)
+    {
+        var q = quality.Level;
+        if ((cell.HasFlat(q) && cell.Has(q, detail)) || !world.StaticCells.TryGetValue(cell.Key, out var renderers)) return;
+        var light = LightingValues.From(world.Lighting);
+        if (!cell.HasFlat(q))
+        {
+            built.Clear();
+            StaticBatcher.BuildFlat(cell.Key, renderers, q, built, log);
+            cell.SetFlat(q, built, light);
+        }
+        if (!cell.Has(q, detail))
+        {
+            built.Clear();
+            StaticBatcher.BuildRound(cell.Key, renderers, detail, q, built, log);
+            cell.SetRound(q, detail, built, light);
+        }
+        EnsureRoom();
+    }
+
+    /// <summary>Room for every batch to be visible at once, whichever detail each area shows, so that drawing never grows the list.</summary>
+    private void EnsureRoom()
+    {
         var total = 0;
-        foreach (var list in cells.Values) total += list.Count;
+        foreach (var c in cells.Values) total += c.MostBatches;
         if (visible.Capacity < total) visible.Capacity = total;
-        log.Info($"Merged {merged} static renderers of {dirty.Count} areas into meshes in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms; {total} static meshes in all.");
     }
 
     /// <summary>The active camera's view as raylib takes it, or false when no camera is on.</summary>
@@ -134,8 +219,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         drawnCount = 0;
+        UploadAhead();
         SyncStatic();
-        var light = SceneLightingValues.From(world.Lighting);
+        // The record of what is drawn grows only when the scene does, never in a steady frame.
+        var most = visible.Capacity + world.Moving.Count;
+        if (drawn.Length < most) Array.Resize(ref drawn, most * 2);
+        var light = LightingValues.From(world.Lighting);
         var horizon = ToColor(light.Horizon);
         if (!TryGetView(out var view, out var near, out var far))
         {
@@ -155,17 +244,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         LastView = (view, near, far, horizon);
+        // Everything until the shadows is opaque: without blending the driver writes pixels instead of mixing them.
+        Rlgl.DisableColorBlend();
 
         var density = MathF.Max(MathF.Sqrt(MathF.Log(2f)) / MathF.Max(1f, light.FogHalfDistance), 1.87f / far);
-        lighting.SetScene(light, view.Position, density);
+        var gpu = Gpu;
+        gpu.Baked.SetScene(light, view.Position, density);
+        gpu.Lit.SetScene(light, view.Position, density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
         // Near things first, so the depth test spares the shading of everything they hide; the sky last,
         // only where nothing else was drawn.
-        DrawMoving(frustum, view.Position, far, level.Shadows);
-        DrawStatic(frustum, view.Position, far);
-        sky.Draw(light, view.Position, far * 0.5f);
+        DrawMoving(frustum, view.Position, far, level);
+        DrawStatic(frustum, view.Position, far, level, light);
+        gpu.Sky.Draw(light, view.Position, far * 0.5f);
         DrawCalls++;
+        Rlgl.EnableColorBlend();
         if (level.Shadows) DrawShadows();
 
         Raylib.EndMode3D();
@@ -179,43 +273,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawStatic(in Frustum frustum, Vector3 eye, float far)
+    private void DrawStatic(in Frustum frustum, Vector3 eye, float far, QualityLevel level, in LightingValues light)
     {
         visible.Clear();
-        foreach (var list in cells.Values)
+        foreach (var cell in cells.Values)
         {
-            foreach (var b in list)
-            {
-                if (b.MinQuality > quality.Level) continue;
-                var distance = DistanceTo(b.Bounds, eye);
-                if (distance > far || !frustum.Intersects(b.Bounds)) continue;
-                visible.Add(new VisibleBatch(distance, b));
-            }
+            var detail = level.DetailAt(cell.GroundDistance(eye));
+            var q = quality.Level;
+            if (!cell.HasFlat(q) || !cell.Has(q, detail)) Build(cell, detail);
+            AddVisible(cell.Flat(q), frustum, eye, far);
+            AddVisible(cell.Round(q, detail), frustum, eye, far);
         }
         visible.Sort(VisibleBatch.NearestFirst);
         var identity = Matrix4x4.Identity;
+        var gpu = Gpu;
+        var map = &gpu.BakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         foreach (var v in visible)
         {
-            Use(v.Batch.Material);
-            Raylib.DrawMesh(v.Batch.Mesh, surface, identity);
-            Record(v.Batch.Mesh, identity);
+            var b = v.Batch;
+            b.BakeIfStale(light);
+            var m = b.Source.Material;
+            map->Texture = m == null ? textures.White : textures.Get(m.MainTexture);
+            map->Color = m == null ? Color.White : ToColor(m.Color);
+            Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
+            Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
-            Triangles += v.Batch.Mesh.TriangleCount;
+            Triangles += b.Mesh.TriangleCount;
         }
     }
 
-    private void DrawMoving(in Frustum frustum, Vector3 eye, float far, bool withShadows)
+    private void AddVisible(GpuBatch[]? batches, in Frustum frustum, Vector3 eye, float far)
+    {
+        if (batches == null) return;
+        foreach (var b in batches)
+        {
+            var distance = DistanceTo(b.Source.Bounds, eye);
+            if (distance > far || !frustum.Intersects(b.Source.Bounds)) continue;
+            visible.Add(new VisibleBatch(distance, b));
+        }
+    }
+
+    private void DrawMoving(in Frustum frustum, Vector3 eye, float far, QualityLevel level)
     {
         shadows.Clear();
         var moving = world.Moving;
+        var gpu = Gpu;
+        var map = &gpu.LitMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
             if (r.material == null || !quality.Draws(r)) continue;
+            // Bodies are drawn between their last two physics steps.
+            var toWorld = poses.WorldMatrix(r.Transform);
+            var position = toWorld.Translation;
+            var detail = level.DetailAt(Vector3.Distance(position, eye));
             GpuShape shape;
             try
             {
-                shape = ShapeOf(r);
+                shape = ShapeOf(r, detail);
             }
             catch (InvalidOperationException e)
             {
@@ -223,17 +338,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 r.material = null;
                 continue;
             }
-            // Bodies are drawn between their last two physics steps.
-            var toWorld = poses.WorldMatrix(r.Transform);
             var centre = Vector3.Transform(shape.LocalBounds.Center, toWorld);
             var radius = (shape.LocalBounds.Size * r.Transform.LossyScale).Length() * 0.5f;
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
-            Use(r.material);
-            Raylib.DrawMesh(shape.Mesh, surface, Matrix4x4.Transpose(toWorld));
-            Record(shape.Mesh, Matrix4x4.Transpose(toWorld));
+            map->Texture = textures.Get(r.material.MainTexture);
+            map->Color = ToColor(r.material.Color);
+            gpu.Lit.SetEmission(r.material.Emission);
+            var transform = Matrix4x4.Transpose(toWorld);
+            Raylib.DrawMesh(shape.Mesh, gpu.LitMaterial, transform);
+            Record(shape.Mesh, transform, map->Texture, map->Color);
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
-            if (withShadows && r.castsShadow) shadows.Add(ShadowMatrix(r, toWorld));
+            if (level.Shadows && r.castsShadow) shadows.Add(ShadowMatrix(r, toWorld));
         }
     }
 
@@ -257,34 +373,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var m in shadows)
         {
-            Raylib.DrawMesh(shadowQuad, shadowMaterial, Matrix4x4.Transpose(m));
+            Raylib.DrawMesh(Gpu.ShadowQuad, Gpu.ShadowMaterial, Matrix4x4.Transpose(m));
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
     }
 
-    private void Record(Mesh mesh, Matrix4x4 transform)
+    private void Record(Mesh mesh, Matrix4x4 transform, Texture2D texture, Color color)
     {
         if (drawnCount == drawn.Length) Array.Resize(ref drawn, drawn.Length * 2);
-        var map = surface.Maps[(int)MaterialMapIndex.Albedo];
-        drawn[drawnCount++] = new DrawItem(mesh, transform, map.Texture, map.Color);
+        drawn[drawnCount++] = new DrawItem(mesh, transform, texture, color);
     }
 
-    private void Use(HostMaterial m)
-    {
-        var map = &surface.Maps[(int)MaterialMapIndex.Albedo];
-        map->Texture = textures.Get(m.MainTexture);
-        map->Color = ToColor(m.Color);
-        lighting.SetEmission(m.Emission);
-    }
-
-    private GpuShape ShapeOf(MeshRenderer r)
+    private GpuShape ShapeOf(MeshRenderer r, MeshDetail detail)
     {
         var tiled = r.metresPerTile.X > 0 && r.metresPerTile.Y > 0;
-        var key = (r.shape, r.shape == PrimitiveShape.Shared ? r.meshName : "", tiled ? r.Transform.LossyScale : Vector3.Zero, r.metresPerTile);
+        var round = r.shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Person;
+        var key = (r.shape, r.shape == PrimitiveShape.Shared ? r.meshName : "", tiled ? r.Transform.LossyScale : Vector3.Zero, r.metresPerTile, round ? detail : MeshDetail.Full);
         if (shapes.TryGetValue(key, out var shape)) return shape;
-        var data = r.BuildMesh();
+        var data = r.BuildMesh(key.Item5);
         shape = new GpuShape(GpuMesh.Upload(data), data.Bounds());
         shapes[key] = shape;
         return shape;
@@ -305,44 +413,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Color ToColor(Rgba c) => new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 
-    private static Texture2D BlobShadowTexture()
-    {
-        const int size = 64;
-        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                // A rounded rectangle with soft edges fits both buses and people.
-                float dx = MathF.Abs((x + 0.5f) / size * 2f - 1f), dy = MathF.Abs((y + 0.5f) / size * 2f - 1f);
-                var d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
-                var a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(0, 0, 0, (int)(a * a * 150)));
-            }
-        }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
     public void Dispose()
     {
-        foreach (var list in cells.Values)
-        {
-            foreach (var b in list) Raylib.UnloadMesh(b.Mesh);
-        }
+        world.PreparesAhead = false;
+        DropAhead();
+        foreach (var cell in cells.Values) cell.Dispose();
         cells.Clear();
         foreach (var s in shapes.Values) Raylib.UnloadMesh(s.Mesh);
         shapes.Clear();
-        Raylib.UnloadMesh(shadowQuad);
-        Raylib.UnloadTexture(shadowTexture);
         if (hasTarget) Raylib.UnloadRenderTexture(target);
-        // Only the materials' map arrays are their own; UnloadMaterial would unload shared shaders and textures.
-        Raylib.MemFree(surface.Maps);
-        Raylib.MemFree(shadowMaterial.Maps);
         textures.Dispose();
-        sky.Dispose();
-        lighting.Dispose();
+        resources?.Dispose();
     }
 }

@@ -4,17 +4,22 @@ using Terminus.Host;
 
 namespace Terminus.Desktop.Rendering;
 
-/// <summary>The sky: a dome around the eye shading from the horizon's haze to the zenith's blue, with a soft sun.</summary>
-internal sealed class SkyDome : IDisposable
+/// <summary>
+/// The sky: a dome around the eye shading from the horizon's haze to the zenith's blue, with a soft sun. The
+/// shading is painted once per lighting into a texture laid over the dome by direction (across: the compass,
+/// up: the height above the horizon), so drawing the sky only samples that texture.
+/// </summary>
+internal sealed unsafe class SkyDome : IDisposable
 {
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec3 direction;
+        out vec2 fragTexCoord;
         void main()
         {
-            direction = vertexPosition;
+            fragTexCoord = vertexTexCoord;
             // On the far plane: drawn after everything else, it only fills what nothing covered.
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
@@ -22,60 +27,137 @@ internal sealed class SkyDome : IDisposable
 
     private const string Fragment = """
         #version 330
-        in vec3 direction;
-        uniform vec3 zenith;
-        uniform vec3 horizon;
-        uniform vec3 towardSun;
-        uniform vec3 sunColor;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            vec3 d = normalize(direction);
-            float up = max(d.y, 0.0);
-            vec3 colour = mix(horizon, zenith, pow(up, 0.55));
-            float s = max(dot(d, towardSun), 0.0);
-            colour += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 12.0) * 0.18);
-            finalColor = vec4(colour, 1.0);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
         }
         """;
 
+    // The dome reaches this far below the horizon, so no gap shows under buildings' far edges.
+    private const float LowestDegrees = -20f;
+    private const int Segments = 64;
+    private const int Rings = 16;
+    private const int TextureWidth = 1024;
+    private const int TextureHeight = 256;
+
     private readonly Shader shader;
-    private readonly int zenith, horizon, towardSun, sunColor;
     private readonly Mesh dome;
     private Raylib_cs.Material material;
+    private Texture2D texture;
+    private bool hasTexture;
+    private LightingValues painted;
 
-    public unsafe SkyDome()
+    public SkyDome()
     {
         shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (shader.Id == 0) throw new InvalidOperationException("The sky shader did not compile; the log of the graphics driver says why.");
-        zenith = Raylib.GetShaderLocation(shader, "zenith");
-        horizon = Raylib.GetShaderLocation(shader, "horizon");
-        towardSun = Raylib.GetShaderLocation(shader, "towardSun");
-        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        dome = GpuMesh.Upload(PrimitiveMeshes.Sphere());
+        dome = GpuMesh.Upload(DomeMesh());
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
 
-    /// <summary>Draws the sky behind everything else; call after the opaque geometry inside the 3D view.</summary>
-    public void Draw(in SceneLightingValues light, Vector3 eye, float radius)
+    /// <summary>Paints the sky for <paramref name="light"/> now, if it is not painted for it already (a level loading).</summary>
+    public void Prepare(in LightingValues light)
     {
-        Raylib.SetShaderValue(shader, zenith, light.Zenith, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, horizon, light.Horizon, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, towardSun, light.TowardSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunColor, light.Sun, ShaderUniformDataType.Vec3);
+        if (!hasTexture || painted != light) Paint(light);
+    }
+
+    /// <summary>Draws the sky behind everything else; call after the opaque geometry inside the 3D view.</summary>
+    public void Draw(in LightingValues light, Vector3 eye, float radius)
+    {
+        Prepare(light);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(eye);
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Raylib.DrawMesh(dome, material, Matrix4x4.Transpose(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    public unsafe void Dispose()
+    /// <summary>The colour of the sky looking along <paramref name="d"/> (unit length).</summary>
+    public static Vector3 ColorToward(Vector3 d, in LightingValues light)
+    {
+        var up = MathF.Max(d.Y, 0f);
+        var colour = Vector3.Lerp(light.Horizon, light.Zenith, MathF.Pow(up, 0.55f));
+        var s = MathF.Max(Vector3.Dot(d, light.TowardSun), 0f);
+        colour += light.Sun * (MathF.Pow(s, 900f) * 1.2f + MathF.Pow(s, 12f) * 0.18f);
+        return Vector3.Clamp(colour, Vector3.Zero, Vector3.One);
+    }
+
+    private void Paint(in LightingValues light)
+    {
+        var pixels = new byte[TextureWidth * TextureHeight * 4];
+        var values = light;
+        // Rows are independent: painted side by side, the sky of a level that is loading is ready in a few milliseconds.
+        Parallel.For(0, TextureHeight, y =>
+        {
+            var elevation = ElevationAt((y + 0.5f) / TextureHeight);
+            for (var x = 0; x < TextureWidth; x++)
+            {
+                var c = ColorToward(Direction((x + 0.5f) / TextureWidth * MathF.Tau, elevation), values);
+                var i = (y * TextureWidth + x) * 4;
+                pixels[i] = (byte)(c.X * 255f + 0.5f);
+                pixels[i + 1] = (byte)(c.Y * 255f + 0.5f);
+                pixels[i + 2] = (byte)(c.Z * 255f + 0.5f);
+                pixels[i + 3] = 255;
+            }
+        });
+        if (hasTexture) Raylib.UnloadTexture(texture);
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = TextureWidth, Height = TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        hasTexture = true;
+        painted = light;
+    }
+
+    /// <summary>Elevation in radians at texture height <paramref name="v"/>: 0 at the zenith, 1 at the dome's lowest ring.</summary>
+    private static float ElevationAt(float v) => (90f - v * (90f - LowestDegrees)) * MathF.PI / 180f;
+
+    /// <summary>A unit direction: <paramref name="azimuth"/> around from +Z toward +X, <paramref name="elevation"/> above the horizon.</summary>
+    private static Vector3 Direction(float azimuth, float elevation) =>
+        new(MathF.Sin(azimuth) * MathF.Cos(elevation), MathF.Sin(elevation), MathF.Cos(azimuth) * MathF.Cos(elevation));
+
+    /// <summary>A unit dome seen from inside, its texture coordinates the compass and the height above the horizon.</summary>
+    private static MeshData DomeMesh()
+    {
+        var mesh = new MeshData("Sky");
+        for (var j = 0; j <= Rings; j++)
+        {
+            var v = (float)j / Rings;
+            var elevation = ElevationAt(v);
+            for (var i = 0; i <= Segments; i++)
+            {
+                var u = (float)i / Segments;
+                var d = Direction(u * MathF.Tau, elevation);
+                mesh.AddVertex(d, -d, new Vector2(u, v));
+            }
+        }
+        var row = Segments + 1;
+        for (var j = 0; j < Rings; j++)
+        {
+            for (var i = 0; i < Segments; i++)
+            {
+                int a = j * row + i, b = a + 1, c = a + row, d = c + 1;
+                mesh.AddTriangle(a, c, b);
+                mesh.AddTriangle(b, c, d);
+            }
+        }
+        return mesh;
+    }
+
+    public void Dispose()
     {
         Raylib.UnloadMesh(dome);
-        // Only the material's map array is its own; UnloadMaterial would also unload the shader and textures.
+        if (hasTexture) Raylib.UnloadTexture(texture);
+        // Only the material's map array is its own; UnloadMaterial would also unload the shader and the default texture.
         Raylib.MemFree(material.Maps);
         Raylib.UnloadShader(shader);
     }

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Terminus.Game.Shell;
+using Terminus.Host;
+
+namespace Terminus.Game.Settings;
+
+/// <summary>
+/// What the player's settings add over every scene: the frame-time counter in the top-left corner, a brief toast
+/// ("Screenshot saved"), the pause when the window loses the focus (the level stays paused when it comes back),
+/// and remembering full screen when the player toggles it with its key. It survives scene loads and takes no touches.
+/// </summary>
+public sealed class GameOverlay : Behaviour
+{
+    public const string ObjectName = "GameOverlay";
+
+    /// <summary>Drawing order of the overlay's canvas: above the scenes, below adverts.</summary>
+    public const int SortOrder = 900;
+
+    /// <summary>How long a toast stays, seconds of real time (it fades over the last half second).</summary>
+    public const float ToastSeconds = 2.5f;
+
+    /// <summary>Seconds between updates of the frame-time counter (it shows the mean over that time).</summary>
+    public const float CounterPeriod = 0.5f;
+
+    /// <summary>The frame-time counter's pill.</summary>
+    public GameObject counter = null!;
+
+    /// <summary>The counter's text: mean frame time and frames a second.</summary>
+    public Text counterText = null!;
+
+    /// <summary>The toast's card.</summary>
+    public GameObject toast = null!;
+
+    /// <summary>The toast's words.</summary>
+    public Text toastText = null!;
+
+    private PanelGroup toastGroup = null!;
+    private double toastUntil;
+    private double counterTime;
+    private int counterFrames;
+
+    /// <summary>The overlay of <paramref name="engine"/>, made the first time it is asked for.</summary>
+    public static GameOverlay Install(Engine engine)
+    {
+        foreach (var go in engine.Scenes.Persistent.Objects)
+        {
+            if (go.Name == ObjectName && go.GetComponent<GameOverlay>() is { } existing) return existing;
+        }
+        PlayerSettings.Of(engine);
+        var canvas = Ui.Canvas(engine.Scenes.Persistent, ObjectName, SortOrder);
+        Ui.Group(canvas, blocksTouches: false);
+        var pill = Ui.Panel(canvas, "FrameTimeCounter", Layout.At(Anchor.TopLeft, 6, 1, 168, 18), new UiColor(0f, 0f, 0f, 0.55f), 9f);
+        pill.blocksTouches = false;
+        var text = Ui.Text(pill.GameObject, "FrameTimeText", Layout.Fill(1f), "", 13f, HudColors.SoftInk, bold: true);
+        var card = Ui.Panel(canvas, "Toast", Layout.At(Anchor.Top, 0, 196, 620, 50), HudColors.SolidCard, 25f);
+        card.blocksTouches = false;
+        var words = Ui.Text(card.GameObject, "ToastText", Layout.Fill(4f), "", 22f, bold: true);
+        var group = Ui.Group(card.GameObject, blocksTouches: false);
+        card.GameObject.SetActive(false);
+        return canvas.AddComponent<GameOverlay>(o =>
+        {
+            o.counter = pill.GameObject;
+            o.counterText = text;
+            o.toast = card.GameObject;
+            o.toastText = words;
+            o.toastGroup = group;
+        });
+    }
+
+    /// <summary>Shows <paramref name="message"/> for a moment.</summary>
+    public void Toast(string message)
+    {
+        toastText.text = message;
+        toast.SetActive(true);
+        toastGroup.alpha = 1f;
+        toastUntil = Time.UnscaledNow + ToastSeconds;
+    }
+
+    protected override void EveryFrame()
+    {
+        var settings = PlayerSettings.Of(Engine);
+        var input = InputState.For(Engine);
+        if (input.FocusLost && settings.PauseOnFocusLoss) PauseTheLevel();
+        var window = WindowOptions.Of(Engine);
+        if (window.FullScreenToggledByKey)
+        {
+            window.FullScreenToggledByKey = false;
+            settings.Set(ExtraSettings.FullScreen, window.FullScreen ? 1 : 0);
+        }
+        Counter(settings.FrameTimeCounter);
+        FadeToast();
+    }
+
+    // The driving displays pause with their pause button, so a focus loss does just what pressing it does.
+    private void PauseTheLevel()
+    {
+        if (Engine.Find("PauseButton")?.GetComponent<Button>() is { } pause && pause.Click())
+            Log("The window lost the focus: the level is paused.");
+    }
+
+    private void Counter(bool shown)
+    {
+        if (counter.ActiveSelf != shown)
+        {
+            counter.SetActive(shown);
+            counterTime = 0;
+            counterFrames = 0;
+        }
+        if (!shown) return;
+        counterTime += Time.UnscaledDeltaTime;
+        counterFrames++;
+        if (counterTime < CounterPeriod) return;
+        var ms = counterTime * 1000.0 / counterFrames;
+        var fps = counterFrames / counterTime;
+        counterText.text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms · {fps:0} fps");
+        counterTime = 0;
+        counterFrames = 0;
+    }
+
+    private void FadeToast()
+    {
+        if (!toast.ActiveSelf) return;
+        var left = toastUntil - Time.UnscaledNow;
+        if (left <= 0)
+        {
+            toast.SetActive(false);
+            return;
+        }
+        toastGroup.alpha = (float)Math.Min(1.0, left / 0.5);
+    }
+}

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using Terminus.Host;
+
+namespace Terminus.Desktop.Rendering;
+
+/// <summary>
+/// The merged static geometry of one area on the graphics card, for each quality level drawn so far (each level
+/// merges what it draws together): what looks the same at every detail (boxes, planes, shared meshes) once, and
+/// the round shapes at each level of detail asked for (each made on first use and kept until the area changes).
+/// </summary>
+internal sealed class StaticCell : IDisposable
+{
+    private const int Levels = GraphicsQuality.Highest + 1;
+    private static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+
+    private readonly GpuBatch[]?[] round = new GpuBatch[]?[Levels * Details];
+    private readonly GpuBatch[]?[] flat = new GpuBatch[]?[Levels];
+
+    public StaticCell((int X, int Z) key) => Key = key;
+
+    public (int X, int Z) Key { get; }
+
+    /// <summary>Metres from <paramref name="eye"/> to the nearest point of the area's square on the ground: what chooses its detail.</summary>
+    public float GroundDistance(System.Numerics.Vector3 eye)
+    {
+        float x0 = Key.X * RenderWorld.CellSize, z0 = Key.Z * RenderWorld.CellSize;
+        var dx = MathF.Max(0f, MathF.Max(x0 - eye.X, eye.X - (x0 + RenderWorld.CellSize)));
+        var dz = MathF.Max(0f, MathF.Max(z0 - eye.Z, eye.Z - (z0 + RenderWorld.CellSize)));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    public bool HasFlat(int quality) => flat[quality] != null;
+
+    public bool Has(int quality, MeshDetail detail) => round[quality * Details + (int)detail] != null;
+
+    /// <summary>What looks the same at every detail, as <paramref name="quality"/> draws it; null until built.</summary>
+    public GpuBatch[]? Flat(int quality) => flat[quality];
+
+    /// <summary>The round shapes at <paramref name="detail"/>, as <paramref name="quality"/> draws them; null until built.</summary>
+    public GpuBatch[]? Round(int quality, MeshDetail detail) => round[quality * Details + (int)detail];
+
+    /// <summary>Uploads <paramref name="built"/> as what looks the same at every detail, its colours baked for <paramref name="light"/>.</summary>
+    public void SetFlat(int quality, IReadOnlyList<StaticBatch> built, in LightingValues light) => flat[quality] = Upload(built, light);
+
+    /// <summary>Uploads <paramref name="built"/> as the round shapes at <paramref name="detail"/>.</summary>
+    public void SetRound(int quality, MeshDetail detail, IReadOnlyList<StaticBatch> built, in LightingValues light) =>
+        round[quality * Details + (int)detail] = Upload(built, light);
+
+    /// <summary>The most batches drawing the area can add to a frame, whichever quality and detail it shows.</summary>
+    public int MostBatches
+    {
+        get
+        {
+            var most = 0;
+            for (var q = 0; q < Levels; q++)
+            {
+                var rounds = 0;
+                for (var d = 0; d < Details; d++) rounds = Math.Max(rounds, round[q * Details + d]?.Length ?? 0);
+                most = Math.Max(most, rounds + (flat[q]?.Length ?? 0));
+            }
+            return most;
+        }
+    }
+
+    private static GpuBatch[] Upload(IReadOnlyList<StaticBatch> built, in LightingValues light)
+    {
+        var list = new GpuBatch[built.Count];
+        for (var i = 0; i < built.Count; i++)
+        {
+            list[i] = new GpuBatch(built[i], GpuMesh.UploadBaked(built[i].Mesh));
+            list[i].BakeIfStale(light);
+        }
+        return list;
+    }
+
+    public void Dispose()
+    {
+        foreach (var list in round.Concat(flat))
+        {
+            if (list == null) continue;
+            foreach (var b in list) Raylib.UnloadMesh(b.Mesh);
+        }
+        Array.Clear(round);
+        Array.Clear(flat);
+    }
+}
