@@ -96,6 +96,7 @@ public sealed class AutopilotDriver : Behaviour
         if (path == null || !vehicle.inputEnabled || body.IsPositionFrozen)
         {
             inputs.Set(DriverInputSource.Autopilot, new DriverInput(brake: 1f));
+            if (traffic != null) traffic.busWaitsFor = -1;
             return;
         }
         var t = vehicle.Transform;
@@ -129,9 +130,10 @@ public sealed class AutopilotDriver : Behaviour
         if (routeTraffic != null)
         {
             wanted = MathF.Min(wanted, routeTraffic.SpeedLimit(along, v, vehicle));
+            traffic!.busWaitsFor = routeTraffic.HeldBy == "vehicle" ? routeTraffic.HeldByIndex : -1;
             // Out of a bay (every route but the first starts in one) only once nothing comes up alongside that will not let it out.
             var leaving = driving > 0 && v < 0.3f && along < 20f;
-            traffic!.busWantsOut = leaving;
+            traffic.busWantsOut = leaving;
             if (leaving && traffic.ComingUpBeside(t, vehicle.model.BodySize.Z * 0.5f)) wanted = 0f;
         }
         float throttle = 0f, brake = 0f;

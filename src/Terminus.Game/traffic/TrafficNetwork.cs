@@ -72,6 +72,7 @@ public sealed class TrafficNetwork
         for (var i = 0; i < layout.Lanes.Count; i++) pieces[i].Next = turnsOf[i].ToArray();
         for (var i = layout.Lanes.Count; i < pieces.Count; i++) pieces[i].Next = [pieces[i].ToLane];
         PlaceLights(lights, routes, seed);
+        Signals = Junctions.Where(j => j?.Signal != null).Select(j => j!.Signal!).ToArray();
         foreach (var signal in Signals)
         {
             // Where lights hold a queue, it waits further back, clear of a bus swinging out of the junction.
@@ -91,7 +92,8 @@ public sealed class TrafficNetwork
 
     public IReadOnlyList<TrafficCrossing> Crossings { get; }
 
-    public IEnumerable<TrafficSignal> Signals => Junctions.Where(j => j?.Signal != null).Select(j => j!.Signal!);
+    /// <summary>The lights of every junction that has them (an array, so that going through them every step costs nothing).</summary>
+    public TrafficSignal[] Signals { get; private set; } = [];
 
     public int LaneCount => Layout.Lanes.Count;
 

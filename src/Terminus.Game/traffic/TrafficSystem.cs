@@ -65,6 +65,24 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>The bus stands at a stop wanting to pull out: vehicles coming up behind that can stop gently let it out.</summary>
     public bool busWantsOut;
 
+    /// <summary>
+    /// The vehicle (index in <see cref="Vehicles"/>) the automatic driver is waiting for, or −1. Where each waits for
+    /// the other, the one the bus has waited for a while goes first; one that still cannot move is taken off.
+    /// </summary>
+    public int busWaitsFor = -1;
+
+    /// <summary>Seconds the bus stands waiting for one vehicle before that vehicle stops waiting for the bus.</summary>
+    public const float GoFirstSeconds = 3f;
+
+    /// <summary>Seconds the bus stands waiting for one vehicle that does not move before that vehicle is taken off and put back out of sight.</summary>
+    public const float TakeOffSeconds = 15f;
+
+    private int waitedFor = -1;
+    private float busWaited;
+
+    /// <summary>The vehicle being driven is the one the bus has waited for a while: it no longer waits for the bus.</summary>
+    private bool goingFirst;
+
     private Random random = null!;
     private BoxCollider? busBox;
     private Rigidbody? busBody;
@@ -93,7 +111,7 @@ public sealed class TrafficSystem : Behaviour
         }
         WatchedApproaches();
         // The completion card counts red lights run only in a level that has lights.
-        if (network.Signals.Any()) LevelResults.ReportTrafficLights();
+        if (network.Signals.Length > 0) LevelResults.ReportTrafficLights();
         ReadBus();
         foreach (var v in vehicles)
         {
@@ -107,13 +125,21 @@ public sealed class TrafficSystem : Behaviour
         foreach (var signal in network.Signals) signal.Advance(dt);
         ReadBus();
         CountRedLights();
+        if (busWaitsFor >= 0 && busWaitsFor == waitedFor && busVelocity.LengthSquared() < 0.09f) busWaited += dt;
+        else
+        {
+            waitedFor = busWaitsFor;
+            busWaited = 0f;
+        }
         for (var i = 0; i < vehicles.Count; i++)
         {
             var v = vehicles[i];
-            if (v.Root.ActiveSelf) Drive(v, dt);
+            if (v.Root.ActiveSelf) Drive(v, i, dt);
         }
-        foreach (var c in network.Crossings)
+        var crossings = network.Crossings;
+        for (var i = 0; i < crossings.Count; i++)
         {
+            var c = crossings[i];
             c.VehiclesKeptWaiting = c.VehicleStopped ? c.VehiclesKeptWaiting + dt : 0f;
             c.VehicleStopped = false;
         }
@@ -179,8 +205,9 @@ public sealed class TrafficSystem : Behaviour
 
     // ---- one vehicle, one step ---------------------------------------------------------------------------------
 
-    private void Drive(TrafficVehicle v, float dt)
+    private void Drive(TrafficVehicle v, int index, float dt)
     {
+        var first = goingFirst = index == waitedFor && busWaited > GoFirstSeconds;
         var pieces = network.Pieces;
         var piece = pieces[v.Piece];
         var type = v.Type;
@@ -220,6 +247,14 @@ public sealed class TrafficSystem : Behaviour
         {
             v.Stuck = 0f;
             Spawn(v, unseen: true);
+        }
+        // Neither it nor the bus can go on: rather than leave the driver stuck for good, it goes.
+        else if (first && busWaited > TakeOffSeconds && speed < 0.05f)
+        {
+            Log($"{v.Root.Name} and the bus waited for each other; it is put back elsewhere");
+            busWaited = 0f;
+            v.Stuck = 0f;
+            if (!Spawn(v, unseen: true)) v.Root.SetActive(false);
         }
     }
 
@@ -339,7 +374,7 @@ public sealed class TrafficSystem : Behaviour
         // hand's breadth round its body); beside a moving one it keeps more room.
         var margin = busVelocity.LengthSquared() < 0.09f ? 0.22f : BesideBus;
         // A bus wanting out of a stop is let out by whoever can still stop gently behind it.
-        if (busWantsOut && YieldsToBus(v)) margin = LetOut;
+        if (busWantsOut && !goingFirst && YieldsToBus(v)) margin = LetOut;
         var half = new Vector3(v.Type.HalfWidth + margin, v.Type.Size.Y * 0.5f, v.Type.HalfLength + 0.3f);
         for (var d = 0f; d <= look; d += 1f)
         {
@@ -426,7 +461,7 @@ public sealed class TrafficSystem : Behaviour
             return float.MaxValue;
         }
         // With the bus in the junction a vehicle not yet near it waits further back, out of the way of the bus's swing.
-        var busThere = busKnown && BusHolds(j);
+        var busThere = busKnown && !goingFirst && BusHolds(j);
         if (busThere && toLine > BusRoom) toLine -= BusRoom;
         if (toLine > speed * speed / (2f * Braking) + 4f) return float.MaxValue;
         if (!busThere && MayEnter(v, j, lane.Lane, speed, toLine))

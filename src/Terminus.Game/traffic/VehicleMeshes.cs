@@ -11,9 +11,13 @@ namespace Terminus.Game.Traffic;
 /// </summary>
 public static class VehicleMeshes
 {
-    public static string Near(VehicleShape shape) => "Traffic" + shape;
+    // The names are made once: a vehicle swaps its mesh whenever it crosses the far distance, and that costs nothing.
+    private static readonly string[] NearNames = Enum.GetValues<VehicleShape>().Select(s => "Traffic" + s).ToArray();
+    private static readonly string[] FarNames = Enum.GetValues<VehicleShape>().Select(s => "TrafficFar" + s).ToArray();
 
-    public static string Far(VehicleShape shape) => "TrafficFar" + shape;
+    public static string Near(VehicleShape shape) => NearNames[(int)shape];
+
+    public static string Far(VehicleShape shape) => FarNames[(int)shape];
 
     /// <summary>Registers the near and far meshes of every body with the engine's shared meshes.</summary>
     public static void Register(Engine engine)

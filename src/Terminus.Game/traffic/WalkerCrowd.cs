@@ -123,14 +123,15 @@ public sealed class WalkerCrowd : Behaviour
         var from = network.From(node);
         var back = came >= 0 ? came ^ 1 : -1;
         var total = 0f;
-        foreach (var p in from)
+        for (var i = 0; i < from.Count; i++)
         {
-            if (p != back || from.Count == 1) total += Weight(p);
+            if (from[i] != back || from.Count == 1) total += Weight(from[i]);
         }
         var pick = (float)random.NextDouble() * total;
         var chosen = from.Count > 0 ? from[0] : back;
-        foreach (var p in from)
+        for (var i = 0; i < from.Count; i++)
         {
+            var p = from[i];
             if (p == back && from.Count > 1) continue;
             pick -= Weight(p);
             chosen = p;
