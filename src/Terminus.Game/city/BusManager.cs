@@ -69,6 +69,12 @@ public sealed class BusManager : Behaviour
     /// <summary>The controller of the running level.</summary>
     public static BusManager? instance;
 
+    /// <summary>
+    /// The bus has come to rest in this level's finish zone. Unlike <see cref="isFinished"/>, which the stop
+    /// controller clears as the closing starts, it stays true, so the completion panel 7 s later still knows.
+    /// </summary>
+    public bool ReachedFinish { get; private set; }
+
     // The scene names that unlock a next level, in order: the level at index n unlocks level n + 2.
     private static readonly string[] UnlockingLevels =
         [SceneNames.CityLevel(1), SceneNames.CityLevel(2), SceneNames.CityLevel(3), SceneNames.CityLevel(4), SceneNames.CityLevel(5), SceneNames.CityLevel(6)];
@@ -196,6 +202,7 @@ public sealed class BusManager : Behaviour
         busManager.speed = 0f;
         busManager.inputEnabled = false;
         isFinished = true;
+        ReachedFinish = true;
         isGameOver = true;
         UnlockNextLevel(Engine.Scenes.ActiveName);
         Schedule(nameof(FadeIn), 5f);

@@ -12,8 +12,8 @@ public sealed class NumberTexts
     /// <summary>−999 … 9999, as the speed, the counters and the mission cash (which crashes and fuel may take below 0) show them.</summary>
     public static readonly NumberTexts Plain = new("", -999, 9999);
 
-    /// <summary>"0m" … "4999m", as the distance readouts show them.</summary>
-    public static readonly NumberTexts Metres = new("m", 0, 4999);
+    /// <summary>"0m" … "9999m", as the distance readouts show them: the longest city-to-city level starts nearly 6 km from its terminal.</summary>
+    public static readonly NumberTexts Metres = new("m", 0, 9999);
 
     private readonly string suffix;
     private readonly long first;

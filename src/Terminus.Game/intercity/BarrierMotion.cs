@@ -6,7 +6,10 @@ namespace Terminus.Game.Intercity;
 /// <summary>
 /// Moves a barrier's parts between their closed and open poses as its state machine's pose says, over about a
 /// second, and keeps the barrier solid only while it is mostly closed. One component serves every kind (boom arms
-/// that swing up, gates that slide or swing): each moving part states its two local poses.
+/// that swing up, gates that slide or swing): each moving part states its two local poses. Like a real barrier's
+/// loop in the road, a trigger volume on the barrier's object watches the way under it: a barrier told to close
+/// while the bus is still under it (a long bus's tail, a bus stopped in the gate) stays up until the way is clear.
+/// A barrier that is down stays down.
 /// </summary>
 public sealed class BarrierMotion : Behaviour
 {
@@ -42,14 +45,31 @@ public sealed class BarrierMotion : Behaviour
 
     private float openness = -1f;
 
+    // The bus's colliders in the barrier's own volume now.
+    private int underneath;
+
     /// <summary>How far open the barrier stands, 0 (closed) to 1 (open).</summary>
     public float Openness => MathF.Max(0f, openness);
 
     protected override void BeforeFirstFrame() => Pose(machine.Pose == OpenPose ? 1f : 0f);
 
+    /// <summary>Whether the bus stands in the way under the barrier.</summary>
+    public bool Occupied => underneath > 0;
+
+    protected override void TriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag == IntercityTags.Player) underneath++;
+    }
+
+    protected override void TriggerExit(Collider other)
+    {
+        if (other.GameObject.Tag == IntercityTags.Player) underneath = Math.Max(0, underneath - 1);
+    }
+
     protected override void EveryFrame()
     {
-        var target = machine.Pose == OpenPose ? 1f : 0f;
+        var held = Occupied && openness > 0f;
+        var target = machine.Pose == OpenPose || held ? 1f : 0f;
         if (openness == target) return;
         Pose(VectorMath.MoveTowards(openness, target, Time.DeltaTime / MathF.Max(seconds, 1e-3f)));
     }

@@ -2,7 +2,11 @@ using Terminus.Host;
 
 namespace Terminus.Game.Intercity;
 
-/// <summary>A passenger who, once its state machine shows it walking (its "CurrentState" set to 1), walks with its agent to where it is going.</summary>
+/// <summary>
+/// A passenger who, once its state machine shows it walking (its "CurrentState" set to 1), steps off at the bus's
+/// front door and walks with its agent to where it is going. The door is read as the passenger sets off, so a bus
+/// that came to rest short of the bay's middle is still the one the people get off.
+/// </summary>
 public sealed class WalkOffBus : Behaviour
 {
     /// <summary>The passenger's state machine.</summary>
@@ -14,6 +18,9 @@ public sealed class WalkOffBus : Behaviour
     /// <summary>Where the passenger goes.</summary>
     public Transform target = null!;
 
+    /// <summary>The point outside the bus's front door, or null to set off from where the passenger waits.</summary>
+    public Transform? door;
+
     /// <summary>The pose of the state machine that means walking.</summary>
     public string walkPose = "Walk";
 
@@ -23,6 +30,7 @@ public sealed class WalkOffBus : Behaviour
     {
         if (sent || machine.Pose != walkPose) return;
         sent = true;
+        if (door != null) Transform.Position = door.Position;
         agent.destination = target.Position;
     }
 }

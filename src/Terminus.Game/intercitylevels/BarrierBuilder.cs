@@ -32,6 +32,9 @@ public static class BarrierBuilder
     /// <summary>Depth of the solid box along the way, metres: thicker than the bus moves in a physics step.</summary>
     public const float BlockerDepth = 0.8f;
 
+    /// <summary>Depth along the way of the volume under the barrier where the bus keeps a closing barrier up, metres.</summary>
+    public const float WatchedDepth = BlockerDepth + 2.8f;
+
     private static readonly Material Steel = new("BarrierSteel", Rgba.Hex("#8D949C"));
     private static readonly Material Housing = new("BarrierHousing", Rgba.Hex("#F2B632"));
     private static readonly Material Dark = new("BarrierDark", Rgba.Hex("#2C3036"));
@@ -57,6 +60,13 @@ public static class BarrierBuilder
             m.AddState(new MachineState("Open", BarrierMotion.OpenPose));
             m.AddTransition(new MachineTransition("Closed", "Open", TransitionCondition.IsTrue(pair.Open)));
             m.AddTransition(new MachineTransition("Open", "Closed", TransitionCondition.IsTrue(pair.Closed)));
+        });
+        // The way under the barrier, watched so that it never closes onto the bus.
+        root.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Center = new Vector3(0f, VolumeHeight / 2f, 0f);
+            b.Size = new Vector3(width, VolumeHeight, WatchedDepth);
         });
         var block = scene.Create("Blocker", parent: root.Transform);
         var blocker = block.AddComponent<BoxCollider>(b =>

@@ -7,8 +7,9 @@ namespace Terminus.Game.IntercityLevels;
 
 /// <summary>
 /// The arrival bay at a terminal's platform: its paint, the zone tagged "FinishPoint" over it, and the passengers
-/// who get off there. They wait out of sight at the front door's place; the level controller shows them one a
-/// second and sets each one's "CurrentState" to 1, and each walks off to its own spot on the platform.
+/// who get off there. They wait out of sight at the front door's place of a bus in the middle of the bay; the level
+/// controller shows them one a second and sets each one's "CurrentState" to 1, and each steps off at the bus's front
+/// door, wherever in the bay it stands, and walks off to its own spot on the platform.
 /// </summary>
 public static class FinishBayBuilder
 {
@@ -26,11 +27,11 @@ public static class FinishBayBuilder
     /// <param name="centre">the middle of the bay on the road</param>
     /// <param name="heading">the way a bus in the bay faces</param>
     /// <param name="kerbSide">the side of the platform, across the bay</param>
-    /// <param name="doorOffset">the point outside the bus's front door in the bus's own space (its <c>FrontDoor</c>'s local position)</param>
+    /// <param name="door">the point outside the bus's front door (its <c>FrontDoor</c>)</param>
     /// <param name="passengers">how many get off</param>
     /// <param name="platform">where they walk to (they spread along the platform from there)</param>
     /// <param name="length">the bay's length and <paramref name="width"/> its width, metres, when the scene's bays are not of the usual size</param>
-    public static BuiltFinish Build(Scene scene, Vector3 centre, Vector3 heading, Vector3 kerbSide, Vector3 doorOffset, int passengers, Vector3 platform, PeopleLooks looks,
+    public static BuiltFinish Build(Scene scene, Vector3 centre, Vector3 heading, Vector3 kerbSide, Transform door, int passengers, Vector3 platform, PeopleLooks looks,
         Transform? parent = null, string name = "FinishPoint", float length = BayLength, float width = BayWidth)
     {
         heading = Vector3.Normalize(VectorMath.Flat(heading));
@@ -48,11 +49,12 @@ public static class FinishBayBuilder
         Outline(scene, centre, yaw, parent, length, width);
 
         // The bus's middle stands over the bay's, its kerb side (−X) toward the platform.
-        var door = centre + heading * doorOffset.Z + kerbSide * MathF.Abs(doorOffset.X) + new Vector3(0f, doorOffset.Y, 0f);
+        var doorOffset = door.LocalPosition;
+        var waiting = centre + heading * doorOffset.Z + kerbSide * MathF.Abs(doorOffset.X) + new Vector3(0f, doorOffset.Y, 0f);
         var people = new List<GameObject>();
         for (var i = 0; i < passengers; i++)
         {
-            var person = PersonBuilder.Build(scene, $"{name}Passenger{i}", door, Angles.YawOf(kerbSide), looks, 3 + i * 2, parent, WalkerMachine.WalksOnCurrentState);
+            var person = PersonBuilder.Build(scene, $"{name}Passenger{i}", waiting, Angles.YawOf(kerbSide), looks, 3 + i * 2, parent, WalkerMachine.WalksOnCurrentState);
             var spot = scene.Create($"{name}Spot{i}", parent: parent);
             // Along the platform, alternately ahead of and behind the door, a pace apart.
             var step = (i / 2 + 1) * 1.6f * (i % 2 == 0 ? 1f : -1f);
@@ -63,6 +65,7 @@ public static class FinishBayBuilder
                 w.machine = person.GetComponent<StateMachine>()!;
                 w.agent = agent;
                 w.target = spot.Transform;
+                w.door = door;
             });
             person.SetActive(false);
             people.Add(person);

@@ -61,7 +61,11 @@ public static class IntercityHudBuilder
         if (settings.Autopilot) DrivingHudKit.AutopilotBadge(kit.GamePlayPanel);
 
         var levels = canvas.AddComponent<LevelManager>();
-        var selection = LevelSelectionBuilder.Build(canvas, ui, levels, shown: false, settings.StayLabel, settings.StayLabel != null ? ui.OnRestartClick : null);
+        // The selection is laid out for the whole 1280×720, so it has a canvas of its own, above the display's,
+        // that a larger interface size grows no further than the window holds it (the display's own canvas grows
+        // further: its cards are laid out to fit less).
+        var selectionCanvas = Ui.Canvas(scene, "LevelSelectionCanvas", sortOrder: 1);
+        var selection = LevelSelectionBuilder.Build(selectionCanvas, ui, levels, shown: false, settings.StayLabel, settings.StayLabel != null ? ui.OnRestartClick : null);
         ui.lvlFailPanel = DrivingHudKit.FailPanel(canvas, settings.FailHint, ui.RewadedVideo, ui.OnRestartClick, ui.OnMenuClick, out ui.rewardedButton);
         ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, settings.CompleteHint, "Reward", settings.NextLevel, ui.OnNextLevel,
             ui.OnRestartClick, ui.OnMenuClick, out var cash, out var passengers);

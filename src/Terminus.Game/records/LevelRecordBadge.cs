@@ -15,14 +15,17 @@ public sealed class LevelRecordBadge : Behaviour
     /// <summary>The three stars of the row, lit up to the best earned.</summary>
     public Image[] stars = [];
 
-    /// <summary>The caption under the stars: "LEVEL" before a record, else the best time.</summary>
+    /// <summary>The caption under the stars: the best time, or <see cref="withoutRecord"/> before there is one.</summary>
     public Text caption = null!;
+
+    /// <summary>What the caption says before the level is first finished.</summary>
+    public string withoutRecord = "LEVEL";
 
     protected override void BeforeFirstFrame()
     {
         var record = LevelRecords.Of(Engine).Get(level);
         starRow.SetActive(record.Exists);
         for (var i = 0; i < stars.Length; i++) stars[i].color = i < record.BestStars ? ResultsPanel.Earned : ResultsPanel.Missed;
-        caption.text = record.BestMilliseconds is { } ms ? "BEST " + TimeText.Lap(ms) : "LEVEL";
+        caption.text = record.BestMilliseconds is { } ms ? "BEST " + TimeText.Lap(ms) : withoutRecord;
     }
 }

@@ -75,7 +75,7 @@ public sealed class LevelResults : Behaviour
         if (Engine.FindObjectOfType<BusManager>() is { } city)
         {
             clock = () => city.timer;
-            finished ??= static () => BusManager.isFinished;
+            finished ??= () => city.ReachedFinish;
         }
         else if (Engine.FindObjectOfType<GameControllerNew>() is { } intercity)
         {

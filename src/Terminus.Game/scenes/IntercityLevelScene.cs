@@ -66,11 +66,11 @@ public static class IntercityLevelScene
         var arrival = world.Arrival;
         var bay = arrival.Bays[finishBay];
         var platform = arrival.Frame.At(arrival.FirstBayX + (finishBay + 0.5f) * (arrival.Settings.BayLength + TerminalLayout.BaySpacing), arrival.Platform.CentreY + 0.8f);
-        var finish = FinishBayBuilder.Build(scene, bay.Centre, bay.Forward, bay.TowardKerb, bus.FrontDoor.LocalPosition, level.FinishPeople,
+        var finish = FinishBayBuilder.Build(scene, bay.Centre, bay.Forward, bay.TowardKerb, bus.FrontDoor, level.FinishPeople,
             platform + new Vector3(0f, District.DistrictBuilder.KerbHeight, 0f), new PeopleLooks(), places, length: bay.Length, width: bay.Width);
         var look = new CityLevelLook();
         RouteMarkings.Build(scene, "Route", $"Route:{name}", level.Route, look.Route, places);
-        var arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
+        var arrow = NavArrowBuilder.Build(scene, bus.Transform, look, noseUp: 0f);
         bus.Root.AddComponent<RouteArrow>(r =>
         {
             r.route = level.Route.ToArray();

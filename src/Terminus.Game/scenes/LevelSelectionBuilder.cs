@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Terminus.Game.Frontend;
 using Terminus.Game.Intercity;
+using Terminus.Game.Levels;
 using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -10,8 +11,9 @@ namespace Terminus.Game;
 
 /// <summary>
 /// The mode and level selection, one layout for the "LevelSelection" scene and for the display of every driving
-/// scene that brings it up: the two career cards, then a list of seven levels with a lock over each of levels 2
-/// to 7 (the lock lies over its level's button and takes its touches: pressing it only shakes it), the back
+/// scene that brings it up: the two career cards, then a list of seven level cards, each naming its level, with a
+/// lock over each of levels 2 to 7 (the lock lies over its level's button and takes its touches: pressing it only
+/// shakes it), the back
 /// button, and an optional way out. It fills the selection's fields of the display and of the level manager.
 /// </summary>
 public static class LevelSelectionBuilder
@@ -78,7 +80,14 @@ public static class LevelSelectionBuilder
         Ui.Text(card.GameObject, "Hint", Layout.At(Anchor.StretchTop, 0, 226, -40, 30), hint, 21, HudColors.SoftInk);
     }
 
-    // Seven level buttons in two rows (four, then three); levels 2 to 7 each get a lock laid over the button.
+    /// <summary>Size of a level's card, reference pixels.</summary>
+    public static readonly Vector2 CardSize = new(232, 196);
+
+    // Centres of the cards: four in the first row, three in the second.
+    private const float ColumnStep = 252f, FirstRowY = -36f, SecondRowY = 176f;
+
+    // Seven level cards in two rows (four, then three), each with its number, its name (and for a city-to-city
+    // level its towns) and its best; levels 2 to 7 each get a lock laid over the card that still names the level.
     private static GameObject LevelList(GameObject container, string name, string title, Func<int, string> sceneOf, LevelManager levels, out List<GameObject> locks)
     {
         var list = Ui.Node(container, name, Layout.Fill());
@@ -89,39 +98,49 @@ public static class LevelSelectionBuilder
         {
             var row = n <= 4 ? 0 : 1;
             var column = row == 0 ? n - 1 : n - 5;
-            var x = row == 0 ? -360f + 240f * column : -240f + 240f * column;
-            var y = row == 0 ? -40f : 150f;
-            var layout = Layout.Centered(200, 160, x, y);
+            var x = row == 0 ? ColumnStep * (column - 1.5f) : ColumnStep * (column - 1f);
+            var layout = Layout.Centered(CardSize.X, CardSize.Y, x, row == 0 ? FirstRowY : SecondRowY);
             var scene = sceneOf(n);
             var number = n.ToString(CultureInfo.InvariantCulture);
+            var summary = LevelSummary.Of(scene);
             var button = Ui.Button(list, scene + "Button", layout, () => levels.LoadLevel(scene), color: HudColors.Blue);
             button.handlerName = nameof(LevelManager.LoadLevel);
-            Ui.Text(button.GameObject, "Number", Layout.At(Anchor.StretchTop, 0, 8, -20, 78), number, 66, bold: true);
-            Record(button.GameObject, scene);
-            if (n > 1) locks.Add(Lock(list, scene + "Lock", layout, number));
+            Ui.Text(button.GameObject, "Number", Layout.At(Anchor.StretchTop, 0, 4, -20, 54), number, 46, bold: true);
+            Names(button.GameObject, summary, 60, Ui.Ink, Ui.Ink.WithAlpha(0.8f));
+            Record(button.GameObject, scene, summary);
+            if (n > 1) locks.Add(Lock(list, scene + "Lock", layout, number, summary));
         }
         list.SetActive(false);
         return list;
     }
 
-    // The level's best under its number: three small stars and the best time, once it has been finished.
-    private static void Record(GameObject button, string scene)
+    // The level's name, and its towns on the line below when it runs between two.
+    private static void Names(GameObject card, LevelSummary summary, float top, UiColor nameColor, UiColor townsColor)
     {
-        var row = Ui.Node(button, "RecordStars", Layout.At(Anchor.Top, 0, 88, 84, 26));
+        Ui.Text(card, "LevelName", Layout.At(Anchor.StretchTop, 0, top, -16, 30), summary.Title, 22, nameColor, bold: true);
+        if (summary.Towns != null) Ui.Text(card, "LevelTowns", Layout.At(Anchor.StretchTop, 0, top + 30, -16, 24), summary.Towns, 18, townsColor);
+    }
+
+    // The level's best under its name: three small stars and the best time, once it has been finished; before
+    // that, the clock the level gives.
+    private static void Record(GameObject button, string scene, LevelSummary summary)
+    {
+        var row = Ui.Node(button, "RecordStars", Layout.At(Anchor.Top, 0, 122, 84, 26));
         var stars = new Image[StarRules.Most];
         for (var i = 0; i < stars.Length; i++) stars[i] = Ui.Image(row, "RecordStar" + (i + 1), Layout.At(Anchor.Left, i * 29f, 0, 26, 26), Sprites.Star, ResultsPanel.Missed);
-        var caption = Ui.Text(button, "Caption", Layout.At(Anchor.StretchBottom, 0, -10, -16, 28), "LEVEL", 19, HudColors.SoftInk, bold: true);
+        var caption = Ui.Text(button, "Caption", Layout.At(Anchor.StretchBottom, 0, -8, -16, 28), "", 18, HudColors.SoftInk, bold: true);
         button.AddComponent<LevelRecordBadge>(b =>
         {
             b.level = scene;
             b.starRow = row;
             b.stars = stars;
             b.caption = caption;
+            b.withoutRecord = summary.Timer > 0f ? TimeText.Clock(summary.Timer) + " ON THE CLOCK" : "LEVEL";
         });
     }
 
     // A lock is its own button over the level's, so it takes the touch; pressing it shakes it and nothing more.
-    private static GameObject Lock(GameObject list, string name, Layout over, string number)
+    private static GameObject Lock(GameObject list, string name, Layout over, string number, LevelSummary summary)
     {
         var shake = new AnimationClip("Locked",
             ClipTrack.Slide(new Vector2(-14f, 0f), Vector2.Zero, 0.4f, Easing.OutBack, target: "LockIcon"),
@@ -130,8 +149,9 @@ public static class LevelSelectionBuilder
         var clips = holder.AddComponent<ClipPlayer>().Add(shake);
         var button = Ui.Button(holder, "LockCover", Layout.Fill(), () => clips.Play("Locked"), color: HudColors.Slate);
         button.handlerName = "ShowLocked";
-        Ui.Image(button.GameObject, "LockIcon", Layout.At(Anchor.Top, 0, 26, 76, 76), Sprites.Lock, HudColors.SoftInk);
-        Ui.Text(button.GameObject, "LockCaption", Layout.At(Anchor.StretchBottom, 0, -14, -20, 30), number + " · LOCKED", 20, HudColors.SoftInk, bold: true);
+        Ui.Image(button.GameObject, "LockIcon", Layout.At(Anchor.Top, 0, 10, 52, 52), Sprites.Lock, HudColors.SoftInk);
+        Names(button.GameObject, summary, 66, HudColors.SoftInk, Ui.Ink.WithAlpha(0.6f));
+        Ui.Text(button.GameObject, "LockCaption", Layout.At(Anchor.StretchBottom, 0, -8, -16, 28), number + " · LOCKED", 18, HudColors.SoftInk, bold: true);
         return holder;
     }
 }

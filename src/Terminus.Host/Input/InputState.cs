@@ -25,6 +25,8 @@ public sealed class InputState : IEarlyFrameSystem
     private bool pointerTapped;
     private PhysicalInput devicePress;
     private bool deviceFocused = true;
+    private bool deviceUsed;
+    private bool usedSinceFocus;
 
     /// <summary>The engine's input state, made on first use. Make it before the interface so it latches first.</summary>
     public static InputState For(Engine engine) => engine.GetOrAddService(static _ => new InputState());
@@ -51,7 +53,11 @@ public sealed class InputState : IEarlyFrameSystem
     public void SetPointer(Vector2 screenPosition, bool down)
     {
         PointerPosition = screenPosition;
-        if (down && !devicePointerDown) pointerTapped = true;
+        if (down && !devicePointerDown)
+        {
+            pointerTapped = true;
+            deviceUsed = true;
+        }
         devicePointerDown = down;
     }
 
@@ -61,7 +67,9 @@ public sealed class InputState : IEarlyFrameSystem
     /// </summary>
     public void SetPhysicalPress(PhysicalInput input)
     {
-        if (!input.IsNone) devicePress = input;
+        if (input.IsNone) return;
+        devicePress = input;
+        deviceUsed = true;
     }
 
     /// <summary>Whether the window has the keyboard's focus now.</summary>
@@ -106,7 +114,12 @@ public sealed class InputState : IEarlyFrameSystem
     /// <summary>Whether the window has the focus this frame (always, without a window).</summary>
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>The window lost the focus since the last frame.</summary>
+    /// <summary>
+    /// The player turned away from the window since the last frame: it lost the focus after the player had pressed a
+    /// key, a mouse button or a gamepad button in it since it last lost it. A window nobody has used (a scripted or
+    /// screenshot run) is not turned away from when another program's window takes the focus, which is what every
+    /// window does as it opens on a display without a window manager.
+    /// </summary>
     public bool FocusLost { get; private set; }
 
     /// <summary>Any key of a device held this frame, of those given (for telling keyboard driving from touches).</summary>
@@ -139,7 +152,10 @@ public sealed class InputState : IEarlyFrameSystem
         pointerTapped = false;
         PhysicalPressed = devicePress;
         devicePress = default;
-        FocusLost = HasFocus && !deviceFocused;
+        if (deviceUsed && deviceFocused) usedSinceFocus = true;
+        deviceUsed = false;
+        FocusLost = HasFocus && !deviceFocused && usedSinceFocus;
+        if (!deviceFocused) usedSinceFocus = false;
         HasFocus = deviceFocused;
     }
 }

@@ -169,6 +169,8 @@ public sealed class AdService : ILateFrameSystem
         if (overlay == null) return;
         var now = Now;
         if (BannerShown && (now >= nextBannerTurn || bannerScene != engine.Scenes.ActiveName)) TurnBanner();
+        // The notice that progress is not being saved keeps the bottom-left corner; the banner makes way for it.
+        if (BannerShown) overlay.Banner.MakeWay(engine.Store.Notice != null);
         var elapsed = (float)(now - shownAt);
         switch (Showing)
         {

@@ -2,12 +2,26 @@ namespace Terminus.Host;
 
 /// <summary>
 /// The banner network's strip along the bottom edge of the screen, in its poster look: a picture and one line
-/// about another part of the game. It takes the touches that land on it, and only those.
+/// about another part of the game. It takes the touches that land on it, and only those. While the save notice is
+/// up in the bottom-left corner, the strip moves right to leave it clear.
 /// </summary>
 internal sealed class BannerStrip
 {
     /// <summary>Size of the strip, reference pixels; screens that show the banner keep this much of the bottom edge free.</summary>
     public static readonly System.Numerics.Vector2 Size = new(728f, 72f);
+
+    /// <summary>Gap between the strip and the bottom edge, reference pixels.</summary>
+    public const float BottomMargin = 8f;
+
+    /// <summary>
+    /// How far right the strip moves while the save notice is up in the bottom-left corner, reference pixels: on a
+    /// canvas 1280 wide its left end is then 12 px clear of the notice's right end (a wider canvas only widens the
+    /// gap), and its right end stays on the screen.
+    /// </summary>
+    public static readonly float MakeWayShift = SaveNotice.Left + SaveNotice.Width + 12f - (Canvas.ReferenceWidth - Size.X) / 2f;
+
+    private readonly UiRect rect;
+    private bool makingWay;
 
     private readonly Text line;
     private readonly Image icon;
@@ -15,6 +29,7 @@ internal sealed class BannerStrip
     private BannerStrip(GameObject root, Text line, Image icon)
     {
         Root = root;
+        rect = root.GetComponent<UiRect>()!;
         this.line = line;
         this.icon = icon;
     }
@@ -24,7 +39,7 @@ internal sealed class BannerStrip
     public static BannerStrip Build(GameObject canvas, HouseSource source)
     {
         var look = source.Look;
-        var strip = Ui.Panel(canvas, "AdBanner", Layout.At(Anchor.Bottom, 0, -8, Size.X, Size.Y), look.Background, look.CornerRadius);
+        var strip = Ui.Panel(canvas, "AdBanner", Layout.At(Anchor.Bottom, 0, -BottomMargin, Size.X, Size.Y), look.Background, look.CornerRadius);
         strip.outlineWidth = 4f;
         strip.outlineColor = look.Ink;
         var root = strip.GameObject;
@@ -34,6 +49,14 @@ internal sealed class BannerStrip
         Ui.Text(root, "AdBannerTag", Layout.At(Anchor.Right, -16, 0, 110, 40), "house advert", 15, look.Muted, TextAnchor.MiddleRight, bold: true);
         root.SetActive(false);
         return new BannerStrip(root, line, icon);
+    }
+
+    /// <summary>Moves the strip aside while the save notice is up (the warning keeps its corner), and back after.</summary>
+    public void MakeWay(bool forSaveNotice)
+    {
+        if (forSaveNotice == makingWay) return;
+        makingWay = forSaveNotice;
+        rect.anchoredPosition = new System.Numerics.Vector2(forSaveNotice ? MakeWayShift : 0f, -BottomMargin);
     }
 
     public void Show(HouseAdvert advert)

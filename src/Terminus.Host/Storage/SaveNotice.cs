@@ -12,6 +12,9 @@ public sealed class SaveNotice : Behaviour
     /// <summary>Drawing order of the banner's canvas: above every scene's interface.</summary>
     public const int SortOrder = 10_000;
 
+    /// <summary>Where the banner sits: its left end's distance from the left edge, and its size, reference pixels.</summary>
+    public const float Left = 24f, Width = 420f, Height = 24f;
+
     /// <summary>The banner, shown only while there is something to say.</summary>
     public GameObject banner = null!;
 
@@ -28,8 +31,9 @@ public sealed class SaveNotice : Behaviour
             if (go.Name == ObjectName && go.GetComponent<SaveNotice>() is { } existing) return existing;
         }
         var canvas = Ui.Canvas(engine.Scenes.Persistent, ObjectName, SortOrder);
-        // A strip along the bottom-left edge, below the steering controls, where no scene keeps anything to press.
-        var panel = Ui.Panel(canvas, "SaveNoticeBanner", Layout.At(Anchor.BottomLeft, 24, -4, 420, 24), new UiColor(0.42f, 0.1f, 0.08f, 0.9f), cornerRadius: 12f);
+        // A strip along the bottom-left edge, below the steering controls, where no scene keeps anything to press
+        // (the menu's advert banner moves aside while it shows).
+        var panel = Ui.Panel(canvas, "SaveNoticeBanner", Layout.At(Anchor.BottomLeft, Left, -4, Width, Height), new UiColor(0.42f, 0.1f, 0.08f, 0.9f), cornerRadius: 12f);
         panel.blocksTouches = false;
         var text = Ui.Text(panel.GameObject, "SaveNoticeText", Layout.Fill(2f), "", 15f, new UiColor(1f, 0.93f, 0.86f), bold: true);
         panel.GameObject.SetActive(false);

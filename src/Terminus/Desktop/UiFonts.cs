@@ -197,8 +197,8 @@ public sealed unsafe class UiFonts : IDisposable
         return index;
     }
 
-    /// <summary>The file fontconfig picks for a pattern, when it is a TrueType or OpenType file that exists.</summary>
-    private static string? FindFont(string pattern)
+    /// <summary>The file fontconfig picks for a pattern ("sans-serif:bold"), when it is a TrueType or OpenType file that exists.</summary>
+    public static string? FindFont(string pattern)
     {
         try
         {

@@ -1,6 +1,7 @@
 using Terminus.Game.Autopilot;
 using Terminus.Game.City;
 using Terminus.Game.Levels.City;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
 using Xunit.Abstractions;
@@ -10,7 +11,8 @@ namespace Terminus.Tests.CityLevels;
 /// <summary>
 /// Every city level played from start to finish by the automatic driver, in the game's own scenes: it reaches the
 /// completion screen with at least a quarter of the countdown left, without a crash, and the level pays
-/// 150 + the fares of its counted stops − 100 for refuelling, and unlocks the next level (the seventh, none).
+/// 150 + the fares of its counted stops − 100 for refuelling, unlocks the next level (the seventh, none) and
+/// earns three stars.
 /// </summary>
 [Collection("Game statics")]
 public class CityLevelRunTests
@@ -50,5 +52,8 @@ public class CityLevelRunTests
         for (var k = 2; k <= SceneNames.LevelsPerCareer; k++)
             Assert.Equal(k == n + 1 ? 1 : 0, engine.Store.GetInt(SaveKeys.CityLevelUnlocked(k)));
         Assert.Equal(DropPassengers.StartingPassengers + level.Stops.Sum(s => s.NoOfPassengerAtStop), DropPassengers.totalPassengers);
+        // In time and clean: the completion panel shows all three stars, and the level's record keeps them.
+        Assert.Equal(StarRules.Most, ui.lvlCompletePanel.GetComponent<ResultsPanel>()!.StarsShown);
+        Assert.Equal(StarRules.Most, LevelRecords.Of(engine).Get(SceneNames.CityLevel(n)).BestStars);
     }
 }

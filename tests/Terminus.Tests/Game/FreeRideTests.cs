@@ -1,5 +1,6 @@
 using Terminus.Game;
 using Terminus.Game.Intercity;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -99,6 +100,8 @@ public class FreeRideTests
         Assert.True(bus.inputEnabled);
 
         Run(1);
+        // A ride ended at a bus stop completes no level: nothing is recorded.
+        Assert.Empty(engine.Store.Table(LevelRecords.TableName).Snapshot());
         AdService.Of(engine).CloseInterstitial();
         Assert.True(ui.ClickByName("CityToCityButton"));
         Assert.True(ui.ClickByName("Level1Button"));

@@ -145,4 +145,43 @@ public class BarrierTests
         world.Run(10);
         Assert.InRange(bus.Transform.Position.Z, 30f + Level.BusBodySize.Z / 2f, 30f + Level.BusBodySize.Z / 2f + 1f);
     }
+
+    [Fact]
+    public void A_barrier_told_to_close_over_the_tail_of_the_bus_waits_until_the_way_is_clear_and_one_that_is_down_stays_down()
+    {
+        BuiltBarrier barrier = null!;
+        VehicleController bus = null!;
+        using var world = new TestWorld(scene =>
+        {
+            barrier = BarrierBuilder.Build(scene, "Entry", new Vector3(0f, 0f, 30f), Vector3.UnitZ, 5f, BarrierPair.TerminalEntry, GateStyle.Boom);
+            BarrierBuilder.Passage<CTCBusInOpen, CTCBusInDown>(scene, barrier);
+            bus = Level.Bus(scene);
+        });
+        var blocker = barrier.Root.Transform.Children.Single(c => c.GameObject.Name == "Blocker").GameObject.GetComponent<BoxCollider>()!;
+        var tailPast = (float metres) => new Vector3(0f, 0f, 30f + metres + Level.BusBodySize.Z / 2f);
+        bus.Transform.Position = new Vector3(0f, 0f, 30f + BarrierBuilder.OpenerTo - 7f);
+        world.Run(1.2);
+        Assert.Equal(1f, barrier.Motion.Openness);
+
+        // A longer bus reaches the closer with its tail still half a metre past the boom: the boom waits.
+        bus.Transform.Position = tailPast(0.5f);
+        world.Step();
+        barrier.Machine.SetBool(barrier.Pair.Open, false);
+        barrier.Machine.SetBool(barrier.Pair.Closed, true);
+        world.Run(2);
+        Assert.Equal("Closed", barrier.Machine.StateName);
+        Assert.Equal(1f, barrier.Motion.Openness);
+        Assert.False(blocker.Enabled);
+
+        bus.Transform.Position = tailPast(4f);
+        world.Run(1.2);
+        Assert.Equal(0f, barrier.Motion.Openness);
+        Assert.True(blocker.Enabled);
+
+        // Back under a barrier that is down: it does not lift.
+        bus.Transform.Position = tailPast(0.5f);
+        world.Run(1.2);
+        Assert.Equal(0f, barrier.Motion.Openness);
+        Assert.True(blocker.Enabled);
+    }
 }

@@ -3,6 +3,7 @@ using Terminus.Game.Buses;
 using Terminus.Game.Garage;
 using Terminus.Game.Intercity;
 using Terminus.Game.Levels.Intercity;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
 using Xunit.Abstractions;
@@ -18,6 +19,9 @@ namespace Terminus.Tests.IntercityLevels;
 public class IntercityLevelRunTests
 {
     private const float Frame = 1f / 60f;
+
+    // Frames of settling in (first sounds, first texts) before the drive is watched for allocations.
+    private const int WarmUpFrames = 120;
     private readonly ITestOutputHelper output;
 
     public IntercityLevelRunTests(ITestOutputHelper output) => this.output = output;
@@ -39,10 +43,13 @@ public class IntercityLevelRunTests
         engine.FindObjectsOfType(triggers);
         var barriers = triggers.Select(t => t.Barrier.GetComponent<StateMachine>()!).Distinct().ToList();
         var opened = new HashSet<StateMachine>();
+        var allocating = new List<int>();
         var clock = 0;
         while (!ui.lvlCompletePanel.ActiveSelf)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(Frame);
+            if (clock > WarmUpFrames && GC.GetAllocatedBytesForCurrentThread() > before) allocating.Add(clock);
             foreach (var b in barriers)
             {
                 if (b.StateName == "Open") opened.Add(b);
@@ -54,6 +61,9 @@ public class IntercityLevelRunTests
         output.WriteLine($"Level{n}: timer {level.Timer:0} s, {level.Timer - left:0.0} s used, {left:0.0} s left, {barriers.Count} barriers");
 
         Assert.True(left >= level.Timer / 4f, $"Level{n}: only {left:0.0} of {level.Timer:0} s left");
+        // The drive allocates only in the odd frame where something happens (the bus parks, a panel comes), never
+        // frame after frame as a readout writing new text or per-frame navigation would.
+        Assert.True(allocating.Count <= 12, $"Level{n}: {allocating.Count} of {clock} frames allocated, from frame {allocating.FirstOrDefault()}");
         Assert.Equal(barriers.Count, opened.Count);
         Assert.All(barriers, b => Assert.Equal("Closed", b.StateName));
         Assert.Equal(40 + level.CashPrice, engine.Store.GetInt(SaveKeys.Cash));
@@ -61,6 +71,10 @@ public class IntercityLevelRunTests
             Assert.Equal(k == n + 1 ? 1 : 0, engine.Store.GetInt(SaveKeys.LevelUnlocked(k)));
         // The passengers have walked off onto the platform.
         Assert.All(GameControllerNew.instance.finishPassengers, p => Assert.True(p.ActiveSelf));
+        // In time: the completion panel shows the time star at least, and the level's record keeps what it shows.
+        var shown = ui.lvlCompletePanel.GetComponent<ResultsPanel>()!.StarsShown;
+        Assert.InRange(shown, 2, StarRules.Most);
+        Assert.Equal(shown, LevelRecords.Of(engine).Get(SceneNames.Level(n)).BestStars);
     }
 
     public static TheoryData<int, int> LevelsAndOtherBuses()

@@ -24,8 +24,7 @@ public class ScreenshotKeyTests
         var stdout = game.StandardOutput.ReadToEndAsync();
         // Wait for the window to be up and drawing the menu before pressing.
         var log = Path.Combine(dir, "terminus.log");
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !(File.Exists(log) && File.ReadAllText(log).Contains("The window is open", StringComparison.Ordinal))) Thread.Sleep(100);
+        GameProcess.WaitForWindow(dir);
         Thread.Sleep(1500);
         XKeys.Press(display.Name!, "F12");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit");

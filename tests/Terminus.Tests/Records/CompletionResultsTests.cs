@@ -12,35 +12,47 @@ namespace Terminus.Tests.Records;
 public class CompletionResultsTests
 {
     [Fact]
-    public void A_finished_level_shows_time_crashes_red_lights_and_stars_records_its_best_and_the_selection_shows_it()
+    public void A_city_level_driven_to_its_finish_shows_time_crashes_red_lights_and_stars_records_its_best_and_the_selection_shows_it()
     {
         using var engine = new Engine();
         GameOverlay.Install(engine);
         SceneCatalogue.RegisterAll(engine.Scenes);
+        AutopilotSwitch.TurnOn(engine);
         engine.Scenes.LoadNow(SceneNames.CityLevel(1));
+        var ui = CityUIManager.instance!;
         engine.Step(120);
         // Time in the pause does not count against the run.
         Assert.True(UiSystem.For(engine).ClickByName("PauseButton"));
         engine.Step(600);
-        CityUIManager.instance!.OnResumeClick();
-        engine.Step(60);
-        CrashManager.crashes = CrashManager.StartingCrashes - 1;
+        Assert.True(UiSystem.For(engine).ClickByName("ResumeButton"));
+        // The bus knocks a cone over, and the level's traffic lights report two red lights run.
+        var bus = BusManager.instance!;
+        var cone = Support.Level.Box(engine.Scenes.Active!, "Cone", bus.Transform.Position, new System.Numerics.Vector3(0.4f, 0.8f, 0.4f), trigger: true);
+        engine.Step(3);
+        cone.GameObject.SetActive(false);
         LevelResults.ReportTrafficLights();
         LevelResults.ReportRedLightRun();
         LevelResults.ReportRedLightRun();
-        BusManager.isFinished = true;
-        CityUIManager.instance.OnLevelComplete();
-        engine.Step();
+        for (var frame = 0; !ui.lvlCompletePanel.ActiveSelf; frame++)
+        {
+            engine.Step();
+            Assert.True(frame < 60 * 1200, "the level was not completed");
+        }
+        // The panel comes up seven seconds after the finish, when the class-wide finish flag has long been cleared.
+        Assert.False(BusManager.isFinished);
 
-        var results = engine.Find("LevelCompletePanel")!.GetComponent<ResultsPanel>()!;
+        var results = ui.lvlCompletePanel.GetComponent<ResultsPanel>()!;
+        var record = LevelRecords.Of(engine).Get(SceneNames.CityLevel(1));
+        Assert.NotNull(engine.Find("Score"));
+        Assert.NotNull(engine.Find("ScoreRows"));
         Assert.Equal(2, results.StarsShown);
-        Assert.Equal("0:03.0", Text(engine, "FinalTimeText")[..6]);
+        Assert.Equal(2, record.BestStars);
+        Assert.Equal(TimeText.Lap(record.BestMilliseconds!.Value), Text(engine, "FinalTimeText"));
+        Assert.Equal(LevelResults.instance!.timeLimit - bus.timer, record.BestMilliseconds.Value / 1000f, 0);
+        Assert.Equal(CrashManager.StartingCrashes - 1, CrashManager.crashes);
         Assert.Equal("1", Text(engine, "FinalCrashesText"));
         Assert.Equal("2", Text(engine, "FinalRedLightsText"));
         Assert.NotNull(engine.Find("NewBest"));
-        var record = LevelRecords.Of(engine).Get(SceneNames.CityLevel(1));
-        Assert.Equal(2, record.BestStars);
-        Assert.InRange(record.BestMilliseconds!.Value, 2950, 3100);
 
         engine.Scenes.LoadNow(SceneNames.LevelSelection);
         AdService.Of(engine).CloseInterstitial();
@@ -50,22 +62,8 @@ public class CompletionResultsTests
         Assert.Equal("BEST " + TimeText.Lap(record.BestMilliseconds.Value), Child(engine.Find("CityLevel1Button")!, "Caption").GetComponent<Text>()!.text);
         Assert.True(Child(engine.Find("CityLevel1Button")!, "RecordStars").ActiveSelf);
         Assert.False(Child(engine.Find("CityLevel2Button")!, "RecordStars").ActiveSelf);
-        Assert.Equal("LEVEL", Child(engine.Find("CityLevel2Button")!, "Caption").GetComponent<Text>()!.text);
-    }
-
-    [Fact]
-    public void A_level_without_traffic_lights_shows_no_red_lights_row()
-    {
-        using var engine = new Engine();
-        SceneCatalogue.RegisterAll(engine.Scenes);
-        engine.Scenes.LoadNow(SceneNames.CityLevel(2));
-        engine.Step(30);
-        BusManager.isFinished = true;
-        CityUIManager.instance!.OnLevelComplete();
-        engine.Step();
-        Assert.Null(engine.Find("FinalRedLightsRow"));
-        Assert.NotNull(engine.Find("FinalCrashesRow"));
-        Assert.Equal(3, engine.Find("LevelCompletePanel")!.GetComponent<ResultsPanel>()!.StarsShown);
+        // A level not yet finished shows its clock instead of a best.
+        Assert.Equal("4:50 ON THE CLOCK", Child(engine.Find("CityLevel2Button")!, "Caption").GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -89,6 +87,9 @@ public class CompletionResultsTests
         Assert.Equal(TimeText.Lap(record.BestMilliseconds!.Value), Text(engine, "FinalTimeText"));
         Assert.Equal(LevelResults.instance!.timeLimit - controller.timer, record.BestMilliseconds.Value / 1000f, 0);
         Assert.Equal(LevelResults.instance.Crashes.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(engine, "FinalCrashesText"));
+        // A road without traffic lights shows no red-lights row.
+        Assert.NotNull(engine.Find("FinalCrashesRow"));
+        Assert.Null(engine.Find("FinalRedLightsRow"));
     }
 
     private static GameObject Child(GameObject parent, string name) => parent.Transform.Children.Single(c => c.GameObject.Name == name).GameObject;

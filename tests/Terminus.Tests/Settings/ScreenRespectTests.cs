@@ -17,6 +17,7 @@ public class ScreenRespectTests
     {
         using var engine = Start(scene);
         var input = InputState.For(engine);
+        PressInTheWindow(engine);
         input.SetFocused(false);
         engine.Step();
         Assert.True(engine.Find("PausePanel") != null, "the pause panel is not up");
@@ -27,10 +28,42 @@ public class ScreenRespectTests
         Assert.True(Paused(scene, engine));
     }
 
+    /// <summary>
+    /// A window nobody has pressed anything in (a scripted run, a screenshot) loses the focus whenever another
+    /// program's window opens on a display without a window manager: no one turned away, so the level goes on.
+    /// Once the player has pressed something in it, the next loss pauses.
+    /// </summary>
+    [Fact]
+    public void A_window_the_player_has_not_used_since_it_last_lost_the_focus_is_not_paused_by_losing_it()
+    {
+        using var engine = Start("CityLevel1");
+        var input = InputState.For(engine);
+        input.SetFocused(false);
+        engine.Step(10);
+        Assert.Null(engine.Find("PausePanel"));
+        // A press while the focus is elsewhere is not the player using this window.
+        input.SetPhysicalPress(PhysicalInput.Key(KeyCode.Up));
+        engine.Step();
+        input.SetFocused(true);
+        engine.Step(10);
+        input.SetFocused(false);
+        engine.Step(10);
+        Assert.Null(engine.Find("PausePanel"));
+        Assert.Equal(1f, engine.Time.TimeScale);
+
+        input.SetFocused(true);
+        engine.Step();
+        PressInTheWindow(engine);
+        input.SetFocused(false);
+        engine.Step();
+        Assert.NotNull(engine.Find("PausePanel"));
+    }
+
     [Fact]
     public void With_the_pause_when_away_switched_off_the_level_goes_on_without_the_focus()
     {
         using var engine = Start("CityLevel1", e => PlayerSettings.Of(e).Set(ExtraSettings.PauseOnFocusLoss, 0));
+        PressInTheWindow(engine);
         InputState.For(engine).SetFocused(false);
         engine.Step(10);
         Assert.Null(engine.Find("PausePanel"));
@@ -106,6 +139,13 @@ public class ScreenRespectTests
         engine.Step();
         input.SetKey(key, false);
         engine.Step();
+    }
+
+    // What the desktop passes on as the player taps the accelerator key in the window.
+    private static void PressInTheWindow(Engine engine)
+    {
+        InputState.For(engine).SetPhysicalPress(PhysicalInput.Key(KeyCode.Up));
+        Press(engine, GameKey.Up);
     }
 
     private static bool Paused(string scene, Engine engine) =>

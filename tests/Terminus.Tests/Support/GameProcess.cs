@@ -20,6 +20,14 @@ public static class GameProcess
         return info;
     }
 
+    /// <summary>Waits (a minute at most) until the log in <paramref name="dataDir"/> says the game's window is open.</summary>
+    public static void WaitForWindow(string dataDir)
+    {
+        var log = Path.Combine(dataDir, "terminus.log");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !(File.Exists(log) && File.ReadAllText(log).Contains("The window is open", StringComparison.Ordinal))) Thread.Sleep(100);
+    }
+
     public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
 
     /// <summary>Runs with <paramref name="environment"/> changed: a null value removes the variable.</summary>

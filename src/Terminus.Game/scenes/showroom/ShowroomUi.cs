@@ -17,8 +17,11 @@ namespace Terminus.Game.Showroom;
 /// </summary>
 public static class ShowroomUi
 {
-    /// <summary>Offset of the bottom bar when it is up, and when it has slid down out of sight.</summary>
-    public static readonly Vector2 BarUp = new(0, -16), BarDown = new(0, 170);
+    /// <summary>
+    /// Offset of the bottom bar when it is up (clear of the bottom-left strip where the save notice shows), and when
+    /// it has slid down out of sight.
+    /// </summary>
+    public static readonly Vector2 BarUp = new(0, -34), BarDown = new(0, 170);
 
     public static void Build(Scene scene, StoreManager store, BusUpgrade upgrade)
     {
