@@ -14,12 +14,6 @@ namespace Terminus.Desktop;
 public static class WindowLoop
 {
     public const string Title = "Terminus";
-    public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
-
-    /// <summary>raylib crashes the process when there is no display to open, so ask before trying.</summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
     /// Opens the window (before the game is ready, so that both start at once); returns a warning for the log,
