@@ -70,7 +70,7 @@ public static class IntercityLevelScene
             platform + new Vector3(0f, District.DistrictBuilder.KerbHeight, 0f), new PeopleLooks(), places, length: bay.Length, width: bay.Width);
         var look = new CityLevelLook();
         RouteMarkings.Build(scene, "Route", $"Route:{name}", level.Route, look.Route, places);
-        var arrow = NavArrowBuilder.Build(scene, bus.Transform, look, noseUp: 0f);
+        var arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
         bus.Root.AddComponent<RouteArrow>(r =>
         {
             r.route = level.Route.ToArray();
