@@ -96,13 +96,6 @@ public static class WindowLoop
                     shownScene = engine.Scenes.ActiveName;
                     engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
                 }
-                if (shownScenes < 2 && engine.Scenes.ActiveName != shownScene)
-                {
-                    // The first frames of the first two scenes (the advert service's, then the splash): how soon the player sees the game.
-                    shownScenes++;
-                    shownScene = engine.Scenes.ActiveName;
-                    engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
-                }
                 stats?.EndFrame(renderer.DrawCalls);
             }
             if (settings.ScreenshotPath != null && written == null)
