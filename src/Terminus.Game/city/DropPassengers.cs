@@ -1,3 +1,4 @@
+using System.Numerics;
 using Terminus.Game.Hud;
 using Terminus.Host;
 
@@ -41,7 +42,7 @@ public sealed class DropPassengers : Behaviour
     /// <summary>People shown at the finish, each with a state machine that has the bool "BusArrived".</summary>
     public GameObject[] finishPassengers = [];
 
-    /// <summary>The navigation arrow.</summary>
+    /// <summary>The navigation arrow, on the bus: its face leans toward the camera behind the bus.</summary>
     public GameObject navArrow = null!;
 
     /// <summary>Arrivals (passenger stops and the fuel station) before the finish.</summary>
@@ -188,7 +189,8 @@ public sealed class DropPassengers : Behaviour
         }
     }
 
-    private void NavigationArrow(GameObject target) => navArrow.Transform.LookAt(target.Transform.Position);
+    private void NavigationArrow(GameObject target) =>
+        NavArrowAim.Toward(navArrow.Transform, target.Transform.Position, navArrow.Transform.Parent?.Forward ?? Vector3.UnitZ);
 
     private void LevelComplete() => uiManager.OnLevelComplete();
 

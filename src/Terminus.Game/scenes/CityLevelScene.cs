@@ -11,7 +11,7 @@ using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// Builds a city level from its data file, in steps so that the loading bar follows the work: the file is read
