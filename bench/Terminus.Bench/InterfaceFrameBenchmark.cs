@@ -1,5 +1,5 @@
 using System.Numerics;
-using Terminus.Game;
+using Terminus.Game.Scenes;
 using Terminus.Host;
 
 namespace Terminus.Bench;

@@ -32,10 +32,10 @@ public static class WindowBenchmark
             Console.Error.WriteLine(WindowBenchmarkOptions.Usage);
             return 2;
         }
-        if (!WindowLoop.HasDisplay())
+        if (DisplayProbe.Problem() is { } displayProblem)
         {
-            Console.Error.WriteLine(WindowLoop.NoDisplayMessage);
-            return 2;
+            Console.Error.WriteLine($"bench window: {displayProblem}");
+            return 1;
         }
         var scenes = options.Scenes ?? DefaultScenes();
         var machine = MachineDescription.Read();

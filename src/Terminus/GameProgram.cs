@@ -36,10 +36,11 @@ public static class GameProgram
             stderr.WriteLine($"terminus: --scene: there is no scene named '{options.Scene}'; scenes: {string.Join(", ", SceneCatalogue.Scenes.Select(s => s.Name))}");
             return BadArguments;
         }
-        if (!options.Headless && !WindowLoop.HasDisplay())
+        // Without a display that answers, the process would crash as the window opens: say so before anything is written.
+        if (!options.Headless && DisplayProbe.Problem() is { } displayProblem)
         {
-            stderr.WriteLine($"terminus: {WindowLoop.NoDisplayMessage}");
-            return BadArguments;
+            stderr.WriteLine($"terminus: {displayProblem}");
+            return CannotRun;
         }
 
         var dataDir = DataDirectory.Resolve(options.DataDir);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -115,7 +114,7 @@ public sealed class BusManager : Behaviour
         if (timerSec == 60f) uiManager.timerSecText.text = "59";
         if (timerMin == 0f && timerSec == 0f && !isGameOver)
         {
-            Log("time" + timer.ToString(CultureInfo.InvariantCulture));
+            Log($"time{timer}");
             Schedule(nameof(FadeIn), 1f);
             Schedule(nameof(ShowLevelFailPanel), 3f);
             isGameOver = true;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Terminus.Game.Hud;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -260,7 +260,7 @@ public sealed class CityUIManager : Behaviour
         lvlCompletePanel.SetActive(true);
         Audio.GlobalVolume = 0f;
         finalCashText.text = cashText.text;
-        finalPassengers.text = DropPassengers.totalPassengers.ToString(CultureInfo.InvariantCulture);
+        finalPassengers.text = NumberTexts.Plain.Of(DropPassengers.totalPassengers);
         Ads.ShowVideoInterstitialChain();
     }
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Terminus.Game.Hud;
 using Terminus.Host;
 
 namespace Terminus.Game.City;
@@ -28,6 +28,9 @@ public sealed class CrashManager : Behaviour
     // A crash was counted less than a second ago.
     private bool isCrashed;
 
+    // Read as the bus is built, so that the first touch in play does not set up the tags' tables.
+    private readonly string[] notCrashes = CityTags.NotCrashes;
+
     protected override void BeforeFirstFrame()
     {
         uiManager = Engine.FindObjectOfType<CityUIManager>()!;
@@ -37,7 +40,7 @@ public sealed class CrashManager : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
-        if (isCrashed || other.GameObject.Name == CityTags.PlayerSensor || Array.IndexOf(CityTags.NotCrashes, other.Tag) >= 0) return;
+        if (isCrashed || other.GameObject.Name == CityTags.PlayerSensor || Array.IndexOf(notCrashes, other.Tag) >= 0) return;
         // A level without a city display (the component on a bus elsewhere) still counts and charges.
         var display = uiManager is { IsAlive: true } ui ? ui : null;
         Log(other.GameObject.Name);
@@ -48,7 +51,7 @@ public sealed class CrashManager : Behaviour
             if (display != null)
             {
                 display.cashMinusAnim.Play("CashMinusAnim");
-                display.cashText.text = DropPassengers.cashRecived.ToString(CultureInfo.InvariantCulture);
+                display.cashText.text = NumberTexts.Plain.Of(DropPassengers.cashRecived);
                 display.moodBar.fillAmount -= MoodLoss;
             }
         }
@@ -57,7 +60,7 @@ public sealed class CrashManager : Behaviour
             var face = MoodFor(crashes, display);
             if (face != null) display.moodIamge.sprite = face;
         }
-        Log("Crashed=" + crashes.ToString(CultureInfo.InvariantCulture));
+        Log($"Crashed={crashes}");
         isCrashed = true;
         Schedule(nameof(CrashFalse), 1f);
     }

@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.Numerics;
+using Terminus.Game.Hud;
 using Terminus.Host;
 
 namespace Terminus.Game.City;
@@ -41,7 +42,7 @@ public sealed class DropPassengers : Behaviour
     /// <summary>People shown at the finish, each with a state machine that has the bool "BusArrived".</summary>
     public GameObject[] finishPassengers = [];
 
-    /// <summary>The navigation arrow.</summary>
+    /// <summary>The navigation arrow, on the bus: its face leans toward the camera behind the bus.</summary>
     public GameObject navArrow = null!;
 
     /// <summary>Arrivals (passenger stops and the fuel station) before the finish.</summary>
@@ -88,6 +89,9 @@ public sealed class DropPassengers : Behaviour
 
     protected override void Created() => dropassenger = this;
 
+    // The finish people's walk, made ahead: an iterator's body runs only once it is started.
+    private IEnumerator<Wait>? finishWalk;
+
     /// <summary>Frames a second the routines started at a stop are made ready for before the level starts.</summary>
     private const int FramesAheadPerSecond = 60;
 
@@ -110,6 +114,7 @@ public sealed class DropPassengers : Behaviour
         isArrived = false;
         scoreBool = true;
         Log(scoreBool.ToString());
+        finishWalk = Finish();
     }
 
     protected override void EveryFrame()
@@ -126,7 +131,9 @@ public sealed class DropPassengers : Behaviour
 
         if (BusManager.isFinished)
         {
-            StartRoutine(Finish());
+            // The walk made before the level began, so the finish costs no memory; another finish makes its own.
+            StartRoutine(finishWalk ?? Finish());
+            finishWalk = null;
             BusManager.isFinished = false;
             Schedule(nameof(LevelComplete), CompletionDelay);
         }
@@ -149,8 +156,8 @@ public sealed class DropPassengers : Behaviour
             uiManager.cashText.text = Number(cashRecived);
             if (row.Logs)
             {
-                Log("busStopsInLevel:::::" + Number(busStopsInLevel));
-                Log("busStopCount:::::" + Number(BusManager.busStopCount));
+                Log($"busStopsInLevel:::::{busStopsInLevel}");
+                Log($"busStopCount:::::{BusManager.busStopCount}");
             }
             // Cleared before the next station is shown, so that level data short of an entry cannot count the stop again every frame.
             scoreBool = false;
@@ -182,7 +189,8 @@ public sealed class DropPassengers : Behaviour
         }
     }
 
-    private void NavigationArrow(GameObject target) => navArrow.Transform.LookAt(target.Transform.Position);
+    private void NavigationArrow(GameObject target) =>
+        NavArrowAim.Toward(navArrow.Transform, target.Transform.Position, navArrow.Transform.Parent?.Forward ?? Vector3.UnitZ);
 
     private void LevelComplete() => uiManager.OnLevelComplete();
 
@@ -207,7 +215,7 @@ public sealed class DropPassengers : Behaviour
         for (var i = 0; i < objects.Length; i++) objects[i].SetActive(active);
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => NumberTexts.Plain.Of(value);
 
     private readonly record struct StopRow(bool Boards, bool Logs, bool MovesReadout);
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Terminus.Game.Hud;
 using Terminus.Host;
 
 namespace Terminus.Game.City;
@@ -35,7 +35,7 @@ public sealed class fuelManager : Behaviour
     {
         if (other.Tag != CityTags.Fuel || DropPassengers.cashRecived < 1) return;
         DropPassengers.cashRecived -= Charge;
-        uimanager.cashText.text = DropPassengers.cashRecived.ToString(CultureInfo.InvariantCulture);
+        uimanager.cashText.text = NumberTexts.Plain.Of(DropPassengers.cashRecived);
         fuelimage.SetActive(true);
         reached = true;
     }

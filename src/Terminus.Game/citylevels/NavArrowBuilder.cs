@@ -9,18 +9,11 @@ namespace Terminus.Game.CityLevels;
 /// </summary>
 public static class NavArrowBuilder
 {
-    /// <summary>Degrees the arrow is tipped nose-up by default.</summary>
-    public const float NoseUp = 32f;
-
-    /// <param name="noseUp">degrees the arrow is tipped nose-up inside its object; 0 for an arrow whose aimer leans it itself</param>
-    public static GameObject Build(Scene scene, Transform bus, CityLevelLook look, float noseUp = NoseUp)
+    public static GameObject Build(Scene scene, Transform bus, CityLevelLook look)
     {
         var arrow = scene.Create("NavArrow", parent: bus);
         arrow.Transform.LocalPosition = new Vector3(0f, 4.6f, 3.5f);
-        // Tipped nose-up, so that the chase camera behind and above sees the arrow's shape, not its edge.
-        var tilt = Shapes.Group(scene, "ArrowTilt", Vector3.Zero, parent: arrow.Transform);
-        tilt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Angles.ToRadians(-noseUp));
-        var body = Shapes.Group(scene, "ArrowBody", Vector3.Zero, parent: tilt.Transform);
+        var body = Shapes.Group(scene, "ArrowBody", Vector3.Zero, parent: arrow.Transform);
         var b = body.Transform;
         Shapes.Box(scene, "Shaft", new Vector3(0f, 0f, -0.55f), new Vector3(0.62f, 0.42f, 1.7f), look.Arrow, b);
         var head = Shapes.Box(scene, "Head", new Vector3(0f, 0f, 0.55f), new Vector3(1.35f, 0.44f, 1.35f), look.Arrow, b);

@@ -60,15 +60,42 @@ public static class BayHintAdvice
     public static string Say(Fault fault, float amount) => fault switch
     {
         Fault.WrongWay => "Wrong way round",
-        Fault.Short => $"Pull forward {Metres(amount)} m",
-        Fault.Long => $"Back up {Metres(amount)} m",
-        Fault.Crooked => $"Straighten up ({Math.Max(1, (int)MathF.Round(amount)).ToString(CultureInfo.InvariantCulture)}°)",
-        Fault.FarFromKerb => $"Closer to the kerb ({Tenths(amount)} m)",
-        Fault.OnTheKerb => $"Away from the kerb ({Tenths(amount)} m)",
+        Fault.Short => Whole(amount) is var n && n < PullForward.Length ? PullForward[n] : MakePullForward(n),
+        Fault.Long => Whole(amount) is var n && n < BackUp.Length ? BackUp[n] : MakeBackUp(n),
+        Fault.Crooked => Whole(amount) is var n && n < StraightenUp.Length ? StraightenUp[n] : MakeStraightenUp(n),
+        Fault.FarFromKerb => Tenths(amount) is var t && t < CloserToKerb.Length ? CloserToKerb[t] : MakeCloserToKerb(t),
+        Fault.OnTheKerb => Tenths(amount) is var t && t < AwayFromKerb.Length ? AwayFromKerb[t] : MakeAwayFromKerb(t),
         _ => "",
     };
 
-    private static string Metres(float m) => Math.Max(1, (int)MathF.Round(m)).ToString(CultureInfo.InvariantCulture);
+    // The words for the amounts a bus standing by a bay shows, made once: as it creeps the hint changes, and
+    // no new string is made for it. A bus further off is told in words made as they come.
+    private static readonly string[] PullForward = Table(100, MakePullForward);
+    private static readonly string[] BackUp = Table(100, MakeBackUp);
+    private static readonly string[] StraightenUp = Table(181, MakeStraightenUp);
+    private static readonly string[] CloserToKerb = Table(200, MakeCloserToKerb);
+    private static readonly string[] AwayFromKerb = Table(200, MakeAwayFromKerb);
 
-    private static string Tenths(float m) => MathF.Max(0.1f, MathF.Round(m, 1)).ToString("0.0", CultureInfo.InvariantCulture);
+    private static string MakePullForward(int metres) => $"Pull forward {metres} m";
+
+    private static string MakeBackUp(int metres) => $"Back up {metres} m";
+
+    private static string MakeStraightenUp(int degrees) => $"Straighten up ({degrees}°)";
+
+    private static string MakeCloserToKerb(int tenths) => $"Closer to the kerb ({TenthsText(tenths)} m)";
+
+    private static string MakeAwayFromKerb(int tenths) => $"Away from the kerb ({TenthsText(tenths)} m)";
+
+    private static string[] Table(int count, Func<int, string> words)
+    {
+        var table = new string[count];
+        for (var i = 0; i < count; i++) table[i] = words(i);
+        return table;
+    }
+
+    private static int Whole(float m) => Math.Max(1, (int)MathF.Round(m));
+
+    private static int Tenths(float m) => (int)MathF.Round(MathF.Max(0.1f, MathF.Round(m, 1)) * 10f);
+
+    private static string TenthsText(int tenths) => (tenths / 10.0).ToString("0.0", CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Terminus.Game.City;
 using Terminus.Host;
 
 namespace Terminus.Game.Intercity;
@@ -22,9 +23,6 @@ public sealed class RouteArrow : Behaviour
 
     /// <summary>The arrow hides when the bus is this close to the route's end, metres.</summary>
     public const float ArrivedWithin = 8f;
-
-    /// <summary>Degrees the arrow's face leans toward the chase camera behind the bus, so its shape shows whichever way it points.</summary>
-    public const float Lean = 32f;
 
     /// <summary>The route, corner points on the ground from the departure bay to the finish bay.</summary>
     public Vector3[] route = [];
@@ -54,27 +52,7 @@ public sealed class RouteArrow : Behaviour
         var arrived = Flat(end - position).Length() <= ArrivedWithin;
         if (arrow.ActiveSelf == arrived) arrow.SetActive(!arrived);
         if (arrived) return;
-        // Along the ground, so the arrow points along the road instead of dipping at it in front of the bus.
-        var way = Flat(PointAt(along + Lead) - arrow.Transform.Position);
-        if (way.LengthSquared() > 0.01f) arrow.Transform.Rotation = Facing(Vector3.Normalize(way), -Flat(Transform.Forward));
-    }
-
-    /// <summary>
-    /// Pointing along <paramref name="way"/> with its face leaning toward <paramref name="viewer"/> (a level direction):
-    /// nose up when the arrow points away from the viewer, rolled toward it when it points across, so the chase
-    /// camera sees an arrow's outline and not a slanting bar.
-    /// </summary>
-    public static Quaternion Facing(Vector3 way, Vector3 viewer)
-    {
-        var lean = MathF.Tan(Lean * MathF.PI / 180f);
-        // Nose up as far as the arrow points away from the viewer (down when toward it), its heading kept.
-        var forward = Vector3.Normalize(way + Vector3.UnitY * (lean * -Vector3.Dot(way, viewer)));
-        var up = Vector3.UnitY + viewer * lean;
-        up = Vector3.Normalize(up - forward * Vector3.Dot(up, forward));
-        // The object's own axes: +Z forward, +Y up and +X = Y × Z.
-        var side = Vector3.Cross(up, forward);
-        var basis = new Matrix4x4(side.X, side.Y, side.Z, 0f, up.X, up.Y, up.Z, 0f, forward.X, forward.Y, forward.Z, 0f, 0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        NavArrowAim.Toward(arrow.Transform, PointAt(along + Lead), Transform.Forward);
     }
 
     /// <summary>Metres along the route of the point nearest <paramref name="p"/> on the segments between <paramref name="from"/> and <paramref name="to"/>.</summary>

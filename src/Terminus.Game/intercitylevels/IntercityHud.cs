@@ -1,6 +1,7 @@
 using Terminus.Game.Frontend;
 using Terminus.Game.Hud;
 using Terminus.Game.Intercity;
+using Terminus.Game.Scenes;
 using Terminus.Host;
 
 namespace Terminus.Game.IntercityLevels;

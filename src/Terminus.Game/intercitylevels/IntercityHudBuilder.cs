@@ -2,6 +2,7 @@ using Terminus.Game.Frontend;
 using Terminus.Game.Hud;
 using Terminus.Game.Records;
 using Terminus.Game.Intercity;
+using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
 using Terminus.Host;
 

@@ -2,7 +2,7 @@ using Terminus.Game.Services;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// The first scene: the advert service, which stays for the whole run and opens the splash, and the analytics

@@ -12,7 +12,7 @@ using Terminus.Game.Shell;
 using Terminus.Game.Traffic;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// Builds a city level from its data file, in steps so that the loading bar follows the work: the file is read

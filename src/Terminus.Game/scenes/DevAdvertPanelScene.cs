@@ -2,7 +2,7 @@ using Terminus.Game.Services;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// The advert test panel: a column of buttons, one per advert action, beside the panel's screens, its money counter

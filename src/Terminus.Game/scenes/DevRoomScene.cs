@@ -2,7 +2,7 @@ using System.Numerics;
 using Terminus.Game.Dev;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>A small room for trying the engine out: a spinning marker and a frame counter.</summary>
 public static class DevRoomScene

@@ -1,7 +1,7 @@
 using Terminus.Game.Dev;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>Writes the save store every frame; the store's crash test kills the game while it runs.</summary>
 public static class DevStoreSoakScene

@@ -4,7 +4,7 @@ using Terminus.Game.Intercity;
 using Terminus.Game.IntercityLevels;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// The free ride's gated places on its streets: a bus terminal's gate (a boom barrier out of the terminal on one

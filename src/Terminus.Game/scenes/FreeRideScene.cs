@@ -8,7 +8,7 @@ using Terminus.Game.Intercity;
 using Terminus.Game.IntercityLevels;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// Free ride, the hub: the bus chosen in the showroom in a generated district on a bright afternoon, with no mission

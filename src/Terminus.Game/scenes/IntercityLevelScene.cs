@@ -10,7 +10,7 @@ using Terminus.Game.Shell;
 using Terminus.Game.World;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// Builds a city-to-city level from its data file, in steps so that the loading bar follows the work: the file is
@@ -70,7 +70,7 @@ public static class IntercityLevelScene
             platform + new Vector3(0f, District.DistrictBuilder.KerbHeight, 0f), new PeopleLooks(), places, length: bay.Length, width: bay.Width);
         var look = new CityLevelLook();
         RouteMarkings.Build(scene, "Route", $"Route:{name}", level.Route, look.Route, places);
-        var arrow = NavArrowBuilder.Build(scene, bus.Transform, look, noseUp: 0f);
+        var arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
         bus.Root.AddComponent<RouteArrow>(r =>
         {
             r.route = level.Route.ToArray();

@@ -1,7 +1,7 @@
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>What a level whose data file has problems shows instead of the level: what is wrong, and the way back to the menu.</summary>
 public static class LevelErrorScreen

@@ -7,7 +7,7 @@ using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// The mode and level selection, one layout for the "LevelSelection" scene and for the display of every driving

@@ -1,6 +1,6 @@
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>The career choice and the two level lists as the builder laid them out.</summary>
 /// <param name="Container">the whole selection ("ModeSelectionPanel"), with its clip player and panel group</param>

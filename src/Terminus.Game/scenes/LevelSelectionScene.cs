@@ -4,7 +4,7 @@ using Terminus.Game.Intercity;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// The level selection the showroom opens for the careers: the career choice, the two lists with their locks, the

@@ -5,7 +5,7 @@ using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// The menu's interface, laid out for 1280×720: the title and the menu buttons down the left (garage, settings,

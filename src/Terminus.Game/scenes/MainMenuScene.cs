@@ -5,7 +5,7 @@ using Terminus.Game.Frontend;
 using Terminus.Game.Garage;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// The main menu: a quiet street of the town with the chosen bus waiting at a stop, seen by a slowly drifting camera,

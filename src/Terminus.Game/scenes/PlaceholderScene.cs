@@ -1,7 +1,7 @@
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>A scene whose content is still to come: it says so on screen and in the log; the back key leads to the main menu.</summary>
 public static class PlaceholderScene

@@ -1,7 +1,7 @@
 using Terminus.Game.Shell;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>The splash: the game's title card over a street for a moment, then the main menu.</summary>
 public static class SplashScene

@@ -5,7 +5,7 @@ using Terminus.Game.Props;
 using Terminus.Game.Showroom;
 using Terminus.Host;
 
-namespace Terminus.Game;
+namespace Terminus.Game.Scenes;
 
 /// <summary>
 /// The garage "Store": the three buses on a turntable in the depot's forecourt, the first on show, circled by the

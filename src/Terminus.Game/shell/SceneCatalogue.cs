@@ -1,3 +1,4 @@
+using Terminus.Game.Scenes;
 using Terminus.Host;
 
 namespace Terminus.Game.Shell;

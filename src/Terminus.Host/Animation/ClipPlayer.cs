@@ -40,6 +40,8 @@ public sealed class ClipPlayer : Behaviour
     public ClipPlayer Add(AnimationClip clip)
     {
         clips.Add(clip);
+        // Room for the longest clip's targets, made as the scene is built: a clip first played in play costs no memory.
+        if (targets.Length < clip.Tracks.Count) targets = new GameObject?[clip.Tracks.Count];
         return this;
     }
 
@@ -104,8 +106,8 @@ public sealed class ClipPlayer : Behaviour
 
     private void ResolveTargets(AnimationClip clip)
     {
-        if (targets.Length != clip.Tracks.Count) targets = new GameObject?[clip.Tracks.Count];
-        for (var i = 0; i < targets.Length; i++)
+        if (targets.Length < clip.Tracks.Count) targets = new GameObject?[clip.Tracks.Count];
+        for (var i = 0; i < clip.Tracks.Count; i++)
         {
             var name = clip.Tracks[i].Target;
             targets[i] = name == null ? GameObject : FindUnder(GameObject.Transform, name);
@@ -115,8 +117,11 @@ public sealed class ClipPlayer : Behaviour
 
     private static GameObject? FindUnder(Transform root, string name)
     {
-        foreach (var child in root.Children)
+        // Indexed: a foreach over the read-only list would make an enumerator object at every level.
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.Name == name) return child.GameObject;
             var deeper = FindUnder(child, name);
             if (deeper != null) return deeper;

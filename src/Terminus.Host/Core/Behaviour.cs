@@ -105,5 +105,7 @@ public abstract class Behaviour
 
     protected void Log(string message) => Engine.Log.Info(message);
 
+    protected void Log(ref LogLine message) => Engine.Log.Info(ref message);
+
     public override string ToString() => $"{GetType().Name} on '{GameObject?.Name}'";
 }

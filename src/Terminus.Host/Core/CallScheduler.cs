@@ -9,24 +9,35 @@ namespace Terminus.Host;
 /// </summary>
 public sealed class CallScheduler
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Operations = new();
+    // Each component type's operations by name, found once: scheduling and running a call then cost no memory.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, ScheduledOperation>> Operations = new();
 
     private readonly Engine engine;
-    private readonly List<Entry> pending = new();
-    private long sequence;
+    // PERF: room for more calls waiting at once than a scene makes, so that scheduling one never grows the list.
+    private readonly List<Entry> pending = new(256);
 
     internal CallScheduler(Engine engine) => this.engine = engine;
 
     public int PendingCount => pending.Count;
 
+    /// <summary>Finds the operations of a component type, as its first component is made, not when one is first scheduled.</summary>
+    internal static void Prepare(Type type) => OperationsOf(type);
+
     internal void Add(Behaviour owner, string operation, float delaySeconds)
     {
-        var method = Operations.GetOrAdd((owner.GetType(), operation), static key => Find(key.Item1, key.Item2))
-            ?? throw new MissingMethodException(
-                $"{owner.GetType().Name} has no parameterless operation named '{operation}' to schedule.");
-        var entry = new Entry(owner, method, engine.Time.Now + Math.Max(0f, delaySeconds), sequence++);
-        var index = pending.BinarySearch(entry, EntryOrder.Instance);
-        pending.Insert(index < 0 ? ~index : index, entry);
+        if (!OperationsOf(owner.GetType()).TryGetValue(operation, out var method))
+            throw new MissingMethodException($"{owner.GetType().Name} has no parameterless operation named '{operation}' to schedule.");
+        var entry = new Entry(owner, method, engine.Time.Now + Math.Max(0f, delaySeconds));
+        // After every call due no later: due time first, then the order of scheduling (searched by hand, since the
+        // list's own search makes a helper object the first time it runs).
+        int low = 0, high = pending.Count;
+        while (low < high)
+        {
+            var mid = (low + high) / 2;
+            if (pending[mid].Due <= entry.Due) low = mid + 1;
+            else high = mid;
+        }
+        pending.Insert(low, entry);
     }
 
     /// <summary>Runs every call that is due by now, including calls that those calls schedule with no delay.</summary>
@@ -44,27 +55,22 @@ public sealed class CallScheduler
 
     internal void DropDead() => pending.RemoveAll(static e => !e.Owner.IsAlive);
 
-    private static MethodInfo? Find(Type type, string name)
+    private static Dictionary<string, ScheduledOperation> OperationsOf(Type type) => Operations.GetOrAdd(type, static t => Find(t));
+
+    /// <summary>The parameterless instance methods of a component type and its bases up to <see cref="Behaviour"/>; the most derived one of a name wins.</summary>
+    private static Dictionary<string, ScheduledOperation> Find(Type type)
     {
+        var found = new Dictionary<string, ScheduledOperation>(StringComparer.Ordinal);
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                Type.EmptyTypes);
-            if (method != null) return method;
+            foreach (var method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (method.GetParameters().Length != 0 || method.IsGenericMethodDefinition || found.ContainsKey(method.Name)) continue;
+                found[method.Name] = ScheduledOperation.Of(type, method);
+            }
         }
-        return null;
+        return found;
     }
 
-    private readonly record struct Entry(Behaviour Owner, MethodInfo Method, double Due, long Sequence);
-
-    private sealed class EntryOrder : IComparer<Entry>
-    {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            var byDue = a.Due.CompareTo(b.Due);
-            return byDue != 0 ? byDue : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+    private readonly record struct Entry(Behaviour Owner, ScheduledOperation Method, double Due);
 }

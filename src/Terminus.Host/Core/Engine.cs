@@ -80,13 +80,18 @@ public sealed class Engine : IDisposable
 
     // ---- finding objects ---------------------------------------------------------------------------------
 
+    // The searches walk the lists by index: a foreach over a read-only list makes an enumerator object, and one
+    // for every object's components made a single search of a big level cost ~100 kB.
+
     /// <summary>The first active object with this tag, in the running scene or among the survivors of loads.</summary>
     public GameObject? FindWithTag(string tag)
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (go.Tag == tag && go.ActiveInHierarchy) return go;
             }
         }
@@ -97,8 +102,10 @@ public sealed class Engine : IDisposable
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (go.Tag == tag && go.ActiveInHierarchy) into.Add(go);
             }
         }
@@ -108,8 +115,10 @@ public sealed class Engine : IDisposable
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (go.Name == name && go.ActiveInHierarchy) return go;
             }
         }
@@ -121,11 +130,15 @@ public sealed class Engine : IDisposable
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (!go.ActiveInHierarchy) continue;
-                foreach (var c in go.Components)
+                var components = go.Components;
+                for (var j = 0; j < components.Count; j++)
                 {
+                    var c = components[j];
                     if (c is T match && c.Enabled && !c.IsDestroyed) return match;
                 }
             }
@@ -137,11 +150,15 @@ public sealed class Engine : IDisposable
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (!go.ActiveInHierarchy) continue;
-                foreach (var c in go.Components)
+                var components = go.Components;
+                for (var j = 0; j < components.Count; j++)
                 {
+                    var c = components[j];
                     if (c is T match && c.Enabled && !c.IsDestroyed) into.Add(match);
                 }
             }
@@ -274,11 +291,11 @@ public sealed class Engine : IDisposable
         }
     }
 
-    internal void InvokeOperation(Behaviour c, MethodInfo operation)
+    internal void InvokeOperation(Behaviour c, ScheduledOperation operation)
     {
         try
         {
-            operation.Invoke(c, null);
+            operation.Run(c);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
@@ -354,6 +371,7 @@ public sealed class Engine : IDisposable
     {
         c.IsCreated = true;
         var hooks = HookTable.For(c.GetType());
+        CallScheduler.Prepare(c.GetType());
         if ((hooks & HookTable.Frame.EveryFrame) != 0) everyFrame.Add(c);
         if ((hooks & HookTable.Frame.AfterEveryFrame) != 0) afterEveryFrame.Add(c);
         if ((hooks & HookTable.Frame.PhysicsStep) != 0) physicsStep.Add(c);
@@ -365,6 +383,8 @@ public sealed class Engine : IDisposable
     /// <summary>A scene began to run: its active objects' components are created, in order of creation.</summary>
     internal void NotifySceneStarted(Scene scene)
     {
+        MakeRoomFor(scene);
+        PhysicsWorld.MakeRoomFor(this, scene);
         // A copy: an object that survives loads leaves the scene's list from inside its creation hook.
         var objects = scene.Objects.ToArray();
         for (var i = 0; i < objects.Length; i++)
@@ -377,6 +397,33 @@ public sealed class Engine : IDisposable
                 if (!components[j].IsCreated && !components[j].IsDestroyed) Create(components[j]);
             }
         }
+    }
+
+    /// <summary>
+    /// Room in the lists of hooks for every component of a starting scene, those on objects still hidden too, and
+    /// their types' hooks and operations looked up: an object first shown in the middle of play (the people at the
+    /// finish, the completion panel) then costs no memory.
+    /// </summary>
+    private void MakeRoomFor(Scene scene)
+    {
+        int frame = 0, after = 0, steps = 0, all = 0;
+        foreach (var go in scene.Objects)
+        {
+            foreach (var c in go.Components)
+            {
+                if (c.IsCreated || c.IsDestroyed) continue;
+                var hooks = HookTable.For(c.GetType());
+                CallScheduler.Prepare(c.GetType());
+                if ((hooks & HookTable.Frame.EveryFrame) != 0) frame++;
+                if ((hooks & HookTable.Frame.AfterEveryFrame) != 0) after++;
+                if ((hooks & HookTable.Frame.PhysicsStep) != 0) steps++;
+                all++;
+            }
+        }
+        everyFrame.EnsureCapacity(everyFrame.Count + frame);
+        afterEveryFrame.EnsureCapacity(afterEveryFrame.Count + after);
+        physicsStep.EnsureCapacity(physicsStep.Count + steps);
+        pendingStart.EnsureCapacity(pendingStart.Count + all);
     }
 
     /// <summary>A scene is going away: its components hear they are disabled, then all of it dies.</summary>

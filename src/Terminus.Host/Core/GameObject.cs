@@ -88,9 +88,11 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the read-only list would make an enumerator object on every call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -103,10 +105,8 @@ public sealed class GameObject
         {
             if (c is T match && !c.IsDestroyed) into.Add(match);
         }
-        foreach (var child in Transform.Children)
-        {
-            child.GameObject.GetComponentsInChildren(into, includeInactive);
-        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>Keeps this root object, and everything under it, alive across scene loads.</summary>

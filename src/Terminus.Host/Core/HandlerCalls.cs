@@ -6,7 +6,8 @@ internal static class HandlerCalls
     public static void Raise(Action? handlers, Behaviour owner, string eventName)
     {
         if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
+        // Walked in place: asking for the invocation list would make a new array on every click.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {

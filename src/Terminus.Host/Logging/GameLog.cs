@@ -6,7 +6,9 @@ namespace Terminus.Host;
 
 /// <summary>
 /// Diagnostic lines for developers: to "terminus.log" in the data directory and to standard error, never to
-/// the player. Tests use a memory-only log and read its lines back.
+/// the player. Tests use a memory-only log and read its lines back. Writing a line costs the caller no memory
+/// (interpolated lines are put together in a pooled buffer, see <see cref="LogLine"/>) and no wait for the disk:
+/// a thread of the log's own writes the lines out, in order, and disposing the log writes what is left.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -14,12 +16,12 @@ public sealed class GameLog : IDisposable
 
     private const string FileOnlyProperty = "FileOnly";
 
-    private readonly Logger? logger;
-    private readonly List<string>? memory;
+    private readonly LogQueue? queue;
+    private readonly RecordedLines? memory;
 
-    private GameLog(Logger? logger, List<string>? memory)
+    private GameLog(Logger? logger, RecordedLines? memory)
     {
-        this.logger = logger;
+        if (logger != null) queue = new LogQueue(logger, WriteToSinks);
         this.memory = memory;
     }
 
@@ -74,29 +76,52 @@ public sealed class GameLog : IDisposable
             .WriteTo.Console(standardErrorFromLevel: LogEventLevel.Verbose, outputTemplate: "[{Level:u3}] {Message:lj}{NewLine}")
             .CreateLogger(), null);
 
-    public static GameLog Memory() => new(null, new List<string>());
+    public static GameLog Memory() => new(null, new RecordedLines());
 
-    public void Info(string message) => Write(LogEventLevel.Information, message, null);
+    public void Info(string message) => Write(LogEventLevel.Information, message, null, fileOnly: false);
 
-    public void Warn(string message) => Write(LogEventLevel.Warning, message, null);
+    public void Warn(string message) => Write(LogEventLevel.Warning, message, null, fileOnly: false);
 
-    public void Error(string message, Exception? exception = null) => Write(LogEventLevel.Error, message, exception);
+    public void Error(string message, Exception? exception = null) => Write(LogEventLevel.Error, message, exception, fileOnly: false);
+
+    // The same for lines written as interpolated strings: they are put together without a new string.
+
+    public void Info(ref LogLine message) => Write(LogEventLevel.Information, ref message, null);
+
+    public void Warn(ref LogLine message) => Write(LogEventLevel.Warning, ref message, null);
+
+    public void Error(ref LogLine message, Exception? exception = null) => Write(LogEventLevel.Error, ref message, exception);
 
     /// <summary>A line for the log file only: the caller has told standard error already, in its own words.</summary>
-    public void FileOnly(string message)
+    public void FileOnly(string message) => Write(LogEventLevel.Warning, message, null, fileOnly: true);
+
+    private void Write(LogEventLevel level, ref LogLine message, Exception? exception)
     {
-        logger?.ForContext(FileOnlyProperty, true).Write(LogEventLevel.Warning, "{Line:l}", message);
-        memory?.Add(message);
-        LineWritten?.Invoke(message);
+        try
+        {
+            Write(level, message.Text, exception, fileOnly: false);
+        }
+        finally
+        {
+            message.Release();
+        }
     }
 
-    private void Write(LogEventLevel level, string message, Exception? exception)
+    private void Write(LogEventLevel level, ReadOnlySpan<char> message, Exception? exception, bool fileOnly)
+    {
+        queue?.Add(level, message, exception, fileOnly);
+        memory?.Add(message);
+        LineWritten?.Invoke(message.ToString());
+    }
+
+    /// <summary>On the log's own thread: one line to the sinks.</summary>
+    private static void WriteToSinks(Logger logger, LogQueue.Slot line)
     {
         // Messages are written as they are: braces in game text must not be read as templates.
-        logger?.Write(level, exception, "{Line:l}", message);
-        memory?.Add(message);
-        LineWritten?.Invoke(message);
+        if (line.FileOnly) logger.ForContext(FileOnlyProperty, true).Write(line.Level, "{Line:l}", line.Message);
+        else logger.Write(line.Level, line.Exception, "{Line:l}", line.Message);
     }
 
-    public void Dispose() => logger?.Dispose();
+    /// <summary>Writes what is still waiting, then closes the sinks.</summary>
+    public void Dispose() => queue?.Dispose();
 }

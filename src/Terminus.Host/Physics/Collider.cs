@@ -48,13 +48,16 @@ public abstract class Collider : Behaviour
     internal bool Oversized;
     internal bool Dirty;
     internal int CellMinX, CellMaxX, CellMinZ, CellMaxZ;
-    internal Action? MovedHandler;
+    internal readonly Action MovedHandler;
 
     private OrientedBox worldBox;
     private Bounds worldBounds;
     private int cachedVersion = int.MinValue;
     private int shapeVersion;
     private int cachedShapeVersion = -1;
+
+    // Made with the collider, not when it first joins the world, which may be in the middle of play.
+    protected Collider() => MovedHandler = TransformMoved;
 
     /// <summary>The box in the object's own space, before its transform is applied.</summary>
     internal abstract OrientedBox LocalBox();

@@ -33,18 +33,30 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly StaticGrid grid = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> moved = new();
-    private readonly Dictionary<long, TriggerContact> contacts = new();
-    private readonly List<TriggerContact> contactList = new();
-    private readonly Stack<TriggerContact> spareContacts = new();
-    private readonly List<Collider> candidates = new();
-    private readonly List<Collider> scratch = new();
+    // PERF: room for more contacts and neighbours at once than a level has, made with the world, so that the bus
+    // meeting its busiest corner for the first time in play costs no memory.
+    private const int ContactRoom = 256;
+    private const int NeighbourRoom = 1024;
+
+    private readonly Dictionary<long, TriggerContact> contacts = new(ContactRoom);
+    private readonly List<TriggerContact> contactList = new(ContactRoom);
+    private readonly Stack<TriggerContact> spareContacts = new(ContactRoom);
+    private readonly List<Collider> candidates = new(NeighbourRoom);
+    private readonly List<Collider> scratch = new(NeighbourRoom);
+    private readonly List<Collider> carried = new();
     private readonly List<OrientedBox> relativeBoxes = new();
     private readonly List<Collider> solids = new();
     private readonly List<Collider> movingObstacles = new();
     private int nextId = 1;
     private int step;
 
-    public PhysicsWorld(Engine engine) => this.engine = engine;
+    public PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < ContactRoom; i++) spareContacts.Push(new TriggerContact());
+        // The contacts' key comparer is made on the first look-up: made now, not at the bus's first contact in play.
+        contacts.TryGetValue(0, out _);
+    }
 
     /// <summary>The engine's physics world, made the first time it is asked for.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.GetOrAddService(static e => new PhysicsWorld(e));
@@ -443,7 +455,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         c.Body = null;
         grid.Insert(c);
-        c.MovedHandler ??= c.TransformMoved;
         c.Transform.Moved += c.MovedHandler;
     }
 
@@ -520,7 +531,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (body.World != this) return;
         body.Leaving = true;
-        var carried = new List<Collider>(body.Colliders);
+        carried.Clear();
+        carried.AddRange(body.Colliders);
         foreach (var c in carried) Unregister(c);
         bodies.Remove(body);
         body.World = null;
@@ -530,6 +542,57 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             if (c.IsActiveAndEnabled) Register(c);
         }
+        carried.Clear();
+    }
+
+    /// <summary>
+    /// Before a scene's components are created: room for every collider the scene holds, switched on or not, in the
+    /// grid's cells and the bodies' lists, so that switching one on in the middle of play (the next stop's zone and
+    /// markers) costs no memory. Each static collider is filed once and taken out again; its cells keep the room.
+    /// </summary>
+    internal static void MakeRoomFor(Engine engine, Scene scene)
+    {
+        if (HasColliders(scene)) Of(engine).MakeRoom(scene);
+    }
+
+    private static bool HasColliders(Scene scene)
+    {
+        foreach (var go in scene.Objects)
+        {
+            foreach (var component in go.Components)
+            {
+                if (component is Collider) return true;
+            }
+        }
+        return false;
+    }
+
+    private void MakeRoom(Scene scene)
+    {
+        scratch.Clear();
+        var bodyCount = bodies.Count;
+        Dictionary<Rigidbody, int>? perBody = null;
+        foreach (var go in scene.Objects)
+        {
+            foreach (var component in go.Components)
+            {
+                if (component is Rigidbody) bodyCount++;
+                if (component is not Collider c || c.World != null || c.IsDestroyed) continue;
+                if (Rigidbody.Carrying(go) is { } body)
+                {
+                    perBody ??= new Dictionary<Rigidbody, int>();
+                    perBody[body] = perBody.GetValueOrDefault(body) + 1;
+                    continue;
+                }
+                grid.Insert(c);
+                scratch.Add(c);
+            }
+        }
+        foreach (var c in scratch) grid.Remove(c);
+        scratch.Clear();
+        bodies.EnsureCapacity(bodyCount);
+        if (perBody == null) return;
+        foreach (var (body, count) in perBody) body.Colliders.EnsureCapacity(body.Colliders.Count + count);
     }
 
     private static void InsertById(List<Collider> list, Collider c)

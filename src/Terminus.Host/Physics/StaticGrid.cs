@@ -9,7 +9,8 @@ namespace Terminus.Host;
 /// Cells over the area the level covers sit in one flat array (a query's neighbouring cells are neighbours in
 /// memory too); cells far outside it, which a level rarely has, live in a dictionary. Each cell keeps its
 /// colliders' bounds next to them, so that filtering a query reads one short run of memory. A collider that would
-/// cover very many cells (a zone the size of a district) is kept in a short side list instead.
+/// cover very many cells (a zone the size of a district) is kept in a short side list instead. A cell, once
+/// made, stays with the room it grew, so that a collider filed again where one was before costs no memory.
 /// </summary>
 internal sealed class StaticGrid
 {
@@ -33,7 +34,6 @@ internal sealed class StaticGrid
     private int denseX, denseZ, denseWidth, denseDepth;
     private readonly Dictionary<long, List<Entry>> sparse = new();
     private readonly List<Collider> oversized = new();
-    private readonly Stack<List<Entry>> spareCells = new();
     private int stamp;
     private int minCellX = int.MaxValue, maxCellX = int.MinValue, minCellZ = int.MaxValue, maxCellZ = int.MinValue;
 
@@ -94,7 +94,6 @@ internal sealed class StaticGrid
                     list.RemoveAt(i);
                     break;
                 }
-                if (list.Count == 0) DropCell(x, z, list);
             }
         }
     }
@@ -231,14 +230,7 @@ internal sealed class StaticGrid
         return list;
     }
 
-    private void DropCell(int x, int z, List<Entry> list)
-    {
-        if (InDense(x, z)) dense[(x - denseX) * denseDepth + (z - denseZ)] = null;
-        else sparse.Remove(Key(x, z));
-        spareCells.Push(list);
-    }
-
-    private List<Entry> NewCell() => spareCells.Count > 0 ? spareCells.Pop() : new List<Entry>(4);
+    private static List<Entry> NewCell() => new(4);
 
     /// <summary>Widens the flat array to cover these cells, with room to spare, unless it would grow too big.</summary>
     private void TryCover(int minX, int maxX, int minZ, int maxZ)

@@ -19,7 +19,6 @@ public sealed class ModelBounds
     private readonly Engine engine;
     private readonly RenderWorld world;
     private readonly Dictionary<(int X, int Z), List<int>> cells = new();
-    private readonly Dictionary<string, Aabb> sharedBounds = new(StringComparer.Ordinal);
     private readonly List<Box> boxes = new();
     private int[] stamps = [];
     private int stamp;
@@ -130,14 +129,7 @@ public sealed class ModelBounds
                 local = personBounds;
                 return true;
             case PrimitiveShape.Shared:
-                if (!sharedBounds.TryGetValue(r.meshName, out local))
-                {
-                    var mesh = SharedMeshes.Of(engine).Get(r.meshName);
-                    if (mesh == null) return false;
-                    local = mesh.Bounds();
-                    sharedBounds[r.meshName] = local;
-                }
-                return !local.IsEmpty;
+                return SharedMeshes.Of(engine).TryGetBounds(r.meshName, out local) && !local.IsEmpty;
             default:
                 return true;
         }

@@ -89,6 +89,8 @@ public sealed class AdService : ILateFrameSystem
     public void Initialise()
     {
         Initialised = true;
+        // The cards are built now, while the game starts, not in the frame that first shows one (a level's end).
+        _ = Overlay;
         engine.Log.Info("advert: house sources ready (" + HouseSources.Billboard + ", " + HouseSources.Grapevine + ", " + HouseSources.Showreel + ")");
     }
 
@@ -110,6 +112,7 @@ public sealed class AdService : ILateFrameSystem
     public void RequestInterstitials()
     {
         InterstitialRequests++;
+        _ = Overlay;
         var now = Now;
         foreach (var source in Sources) source.Request(now);
         if (Showing != AdScreen.RewardedVideo && double.IsPositiveInfinity(videoReadyAt)) videoReadyAt = now + VideoLoadSeconds;
@@ -237,7 +240,7 @@ public sealed class AdService : ILateFrameSystem
         videoListener = null;
         TakeDownCard();
         videoReadyAt = Now + VideoLoadSeconds;
-        engine.Log.Info($"advert: rewarded video {result.ToString().ToLowerInvariant()}");
+        engine.Log.Info($"advert: rewarded video {Word(result)}");
         if (listener == null) return;
         try
         {
@@ -248,6 +251,13 @@ public sealed class AdService : ILateFrameSystem
             engine.Log.Error($"advert: the rewarded video's result handler failed: {e.GetType().Name}: {e.Message}", e);
         }
     }
+
+    private static string Word(AdResult result) => result switch
+    {
+        AdResult.Finished => "finished",
+        AdResult.Skipped => "skipped",
+        _ => "failed",
+    };
 
     /// <summary>The banner's next advert in turn that is not about the scene being played.</summary>
     private void TurnBanner()

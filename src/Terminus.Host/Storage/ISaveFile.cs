@@ -14,5 +14,5 @@ internal interface ISaveFile : IDisposable
     IReadOnlyDictionary<string, int> ReadTable(string table);
 
     /// <summary>Writes the changed keys and the changed rows of side tables (by table name) in one transaction.</summary>
-    void Write(IReadOnlyDictionary<string, int> changes, IReadOnlyDictionary<string, Dictionary<string, int>> tableChanges);
+    void Write(Dictionary<string, int> changes, Dictionary<string, Dictionary<string, int>> tableChanges);
 }

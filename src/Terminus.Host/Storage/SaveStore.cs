@@ -24,8 +24,9 @@ public sealed class SaveStore : IDisposable
     /// <summary>Longest pause between retries of a failed write, seconds.</summary>
     public const double LongestRetryDelay = 30;
 
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> dirty = new(StringComparer.Ordinal);
+    // PERF: room for more keys than the game has, so that a key first written in play (a level unlocked) grows nothing.
+    private readonly Dictionary<string, int> values = new(512, StringComparer.Ordinal);
+    private readonly Dictionary<string, int> dirty = new(512, StringComparer.Ordinal);
     private readonly Dictionary<string, SaveTable> tables = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Dictionary<string, int>> dirtyRows = new(StringComparer.Ordinal);
     private readonly DataDirectoryLock? dirLock;
@@ -243,6 +244,8 @@ public sealed class SaveStore : IDisposable
         }
         table = new SaveTable(name, rows, persisted, TableChanged);
         tables[name] = table;
+        // Its list of changes is made with it, so that the table's first change in play (a level's record) costs no memory.
+        dirtyRows.TryAdd(name, new Dictionary<string, int>(64, StringComparer.Ordinal));
         return table;
     }
 
@@ -253,7 +256,7 @@ public sealed class SaveStore : IDisposable
 
     private void TableChanged(SaveTable table, string key, int value)
     {
-        if (!dirtyRows.TryGetValue(table.Name, out var rows)) dirtyRows[table.Name] = rows = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (!dirtyRows.TryGetValue(table.Name, out var rows)) dirtyRows[table.Name] = rows = new Dictionary<string, int>(64, StringComparer.Ordinal);
         rows[key] = value;
     }
 
@@ -301,7 +304,8 @@ public sealed class SaveStore : IDisposable
             retryDelay = 0;
         }
         dirty.Clear();
-        dirtyRows.Clear();
+        // Each table's list of changes stays, empty, for its next changes.
+        foreach (var rows in dirtyRows.Values) rows.Clear();
         return true;
     }
 

@@ -14,7 +14,9 @@ public sealed class SaveTable
     internal SaveTable(string name, IReadOnlyDictionary<string, int> loaded, bool persisted, Action<SaveTable, string, int> changed)
     {
         Name = name;
-        values = new Dictionary<string, int>(loaded, StringComparer.Ordinal);
+        // Room for new keys beyond those read, so that a first record in play grows nothing.
+        values = new Dictionary<string, int>(loaded.Count + 64, StringComparer.Ordinal);
+        foreach (var (key, value) in loaded) values[key] = value;
         Persisted = persisted;
         this.changed = changed;
     }

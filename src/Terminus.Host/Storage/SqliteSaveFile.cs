@@ -1,11 +1,13 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Terminus.Host;
 
 /// <summary>
 /// "save.db": a table of text keys and whole-number values (the progress) in an SQLite file with a write-ahead
 /// log, and side tables of the same shape made on their first write. Before anything is written the file is
-/// checked to be ours, so another program's database is never changed.
+/// checked to be ours, so another program's database is never changed. Opening and reading go through ADO.NET;
+/// the frame's commit goes straight to SQLite through statements prepared once (see <see cref="Write"/>).
 /// </summary>
 internal sealed class SqliteSaveFile : ISaveFile
 {
@@ -16,19 +18,44 @@ internal sealed class SqliteSaveFile : ISaveFile
     private const int WalPages = 32;
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand? upsert;
-    private readonly Dictionary<string, SqliteCommand> tableUpserts = new(StringComparer.Ordinal);
+    private readonly sqlite3? db;
+    private readonly sqlite3_stmt? begin;
+    private readonly sqlite3_stmt? commit;
+    private readonly sqlite3_stmt? rollback;
+    private readonly sqlite3_stmt? upsert;
+    private readonly Dictionary<string, SideTable> sideTables = new(StringComparer.Ordinal);
+
+    /// <summary>A side table's statements: making it when absent, and writing a row once it is there.</summary>
+    private sealed class SideTable(sqlite3_stmt create)
+    {
+        public sqlite3_stmt Create { get; } = create;
+        public sqlite3_stmt? Upsert { get; set; }
+    }
 
     private SqliteSaveFile(SqliteConnection connection, Dictionary<string, int> loaded, bool readOnly)
     {
         this.connection = connection;
         Loaded = loaded;
         if (readOnly) return;
-        upsert = connection.CreateCommand();
-        upsert.CommandText = $"INSERT INTO {Table}(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$value", SqliteType.Integer);
-        upsert.Prepare();
+        db = connection.Handle!;
+        begin = Prepare(db, "BEGIN IMMEDIATE");
+        commit = Prepare(db, "COMMIT");
+        rollback = Prepare(db, "ROLLBACK");
+        upsert = Prepare(db, UpsertSql(Table));
+        WarmUp(db, upsert);
+    }
+
+    /// <summary>
+    /// The calls a commit makes, made once now on statements that change nothing, so that the first commit in play
+    /// finds the runtime's way into SQLite ready and costs no memory.
+    /// </summary>
+    private static void WarmUp(sqlite3 db, sqlite3_stmt upsert)
+    {
+        Check(db, raw.sqlite3_bind_text16(upsert, 1, "".AsSpan()));
+        Check(db, raw.sqlite3_bind_int(upsert, 2, 0));
+        raw.sqlite3_clear_bindings(upsert);
+        using var nothing = Prepare(db, "SELECT 1");
+        Step(db, nothing);
     }
 
     public IReadOnlyDictionary<string, int> Loaded { get; }
@@ -60,6 +87,7 @@ internal sealed class SqliteSaveFile : ISaveFile
 
     public IReadOnlyDictionary<string, int> ReadTable(string table)
     {
+        if (db != null) PrepareSideTable(table);
         var rows = new Dictionary<string, int>(StringComparer.Ordinal);
         using (var exists = connection.CreateCommand())
         {
@@ -74,57 +102,110 @@ internal sealed class SqliteSaveFile : ISaveFile
         return rows;
     }
 
-    public void Write(IReadOnlyDictionary<string, int> changes, IReadOnlyDictionary<string, Dictionary<string, int>> tableChanges)
+    /// <summary>
+    /// Writes the changes in one transaction. PERF: through SQLite's own calls on statements prepared once, with the
+    /// keys bound straight from their strings: ADO.NET commands would make readers and box every value, and this
+    /// runs in the frame that saves (a level's end, a purchase). A failure rolls back and throws the same
+    /// <see cref="SqliteException"/> ADO.NET would.
+    /// </summary>
+    public void Write(Dictionary<string, int> changes, Dictionary<string, Dictionary<string, int>> tableChanges)
     {
-        if (upsert == null) throw new InvalidOperationException("The store was opened read-only.");
-        using var transaction = connection.BeginTransaction();
-        Upsert(upsert, transaction, changes);
-        foreach (var (table, rows) in tableChanges)
+        if (db == null || upsert == null) throw new InvalidOperationException("The store was opened read-only.");
+        Step(db, begin!);
+        try
         {
-            if (rows.Count == 0) continue;
-            var command = TableUpsert(table);
-            using (var create = connection.CreateCommand())
+            Upsert(db, upsert, changes);
+            foreach (var (table, rows) in tableChanges)
             {
-                create.Transaction = transaction;
-                create.CommandText = $"CREATE TABLE IF NOT EXISTS {Quoted(table)}(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID";
-                create.ExecuteNonQuery();
+                if (rows.Count == 0) continue;
+                var side = PrepareSideTable(table);
+                Step(db, side.Create);
+                // Prepared on the table's first write, once its table exists (a statement cannot be prepared against a missing table).
+                side.Upsert ??= Prepare(db, UpsertSql(table));
+                Upsert(db, side.Upsert, rows);
             }
-            Upsert(command, transaction, rows);
+            Step(db, commit!);
         }
-        transaction.Commit();
+        catch
+        {
+            // Whatever the transaction did is undone (SQLite may have ended it already: then there is nothing to undo).
+            raw.sqlite3_step(rollback!);
+            raw.sqlite3_reset(rollback!);
+            throw;
+        }
     }
 
-    private static void Upsert(SqliteCommand command, SqliteTransaction transaction, IReadOnlyDictionary<string, int> rows)
+    private static void Upsert(sqlite3 db, sqlite3_stmt statement, Dictionary<string, int> rows)
     {
-        command.Transaction = transaction;
         foreach (var (key, value) in rows)
         {
-            command.Parameters[0].Value = key;
-            command.Parameters[1].Value = value;
-            command.ExecuteNonQuery();
+            Check(db, raw.sqlite3_bind_text16(statement, 1, key.AsSpan()));
+            Check(db, raw.sqlite3_bind_int(statement, 2, value));
+            Step(db, statement);
         }
     }
 
-    // Prepared on the table's first write, once its table exists (a statement cannot be prepared against a missing table).
-    private SqliteCommand TableUpsert(string table)
+    /// <summary>Runs a statement to its end and makes it ready to run again; a failure throws as ADO.NET would.</summary>
+    private static void Step(sqlite3 db, sqlite3_stmt statement)
     {
-        if (tableUpserts.TryGetValue(table, out var command)) return command;
-        if (!SaveStore.IsTableName(table)) throw new ArgumentException($"'{table}' is not a side table's name", nameof(table));
-        command = connection.CreateCommand();
-        command.CommandText = $"INSERT INTO {Quoted(table)}(key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
-        command.Parameters.Add("$key", SqliteType.Text);
-        command.Parameters.Add("$value", SqliteType.Integer);
-        tableUpserts[table] = command;
-        return command;
+        var rc = raw.sqlite3_step(statement);
+        try
+        {
+            if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) SqliteException.ThrowExceptionForRC(rc, db);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+        }
     }
+
+    private static void Check(sqlite3 db, int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+    }
+
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
+    {
+        Check(db, raw.sqlite3_prepare_v2(db, sql, out var statement));
+        return statement;
+    }
+
+    /// <summary>A side table's statements, prepared when the table is first read (or written), not in the frame that saves.</summary>
+    private SideTable PrepareSideTable(string table)
+    {
+        if (sideTables.TryGetValue(table, out var side)) return side;
+        if (!SaveStore.IsTableName(table)) throw new ArgumentException($"'{table}' is not a side table's name", nameof(table));
+        side = new SideTable(Prepare(db!, $"CREATE TABLE IF NOT EXISTS {Quoted(table)}(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID"));
+        sideTables[table] = side;
+        if (TableExists(table)) side.Upsert = Prepare(db!, UpsertSql(table));
+        return side;
+    }
+
+    private bool TableExists(string table)
+    {
+        using var exists = connection.CreateCommand();
+        exists.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $name";
+        exists.Parameters.AddWithValue("$name", table);
+        return Convert.ToInt64(exists.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) != 0;
+    }
+
+    private static string UpsertSql(string table) =>
+        $"INSERT INTO {Quoted(table)}(key, value) VALUES (?1, ?2) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
 
     // Table names are checked to be lower-case letters and underscores before they get here; quoted all the same.
     private static string Quoted(string table) => "\"" + table.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
 
     public void Dispose()
     {
+        begin?.Dispose();
+        commit?.Dispose();
+        rollback?.Dispose();
         upsert?.Dispose();
-        foreach (var command in tableUpserts.Values) command.Dispose();
+        foreach (var side in sideTables.Values)
+        {
+            side.Create.Dispose();
+            side.Upsert?.Dispose();
+        }
         connection.Dispose();
     }
 

@@ -13,10 +13,12 @@ public sealed class UiSystem : IEarlyFrameSystem
 {
     private readonly Engine engine;
     private readonly InputState input;
-    private readonly List<Canvas> canvases = new();
-    private readonly List<Widget> drawList = new();
-    private readonly List<BackKey> backKeys = new();
-    private readonly List<DrivingBlocker> blockers = new();
+    // PERF: room for more widgets, canvases and panels than a scene shows, so that a panel first shown in the
+    // middle of play (the completion panel) does not grow the lists.
+    private readonly List<Canvas> canvases = new(64);
+    private readonly List<Widget> drawList = new(4096);
+    private readonly List<BackKey> backKeys = new(64);
+    private readonly List<DrivingBlocker> blockers = new(64);
     private float interfaceSize = 1f;
     private PointerWidget? captured;
     private PointerWidget? hovered;

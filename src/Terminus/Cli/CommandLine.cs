@@ -276,7 +276,7 @@ public static class CommandLine
     }
 
     /// <summary>The text with control characters written as escapes, so a message stays one readable line.</summary>
-    private static string Printable(string text)
+    internal static string Printable(string text)
     {
         if (!text.Any(char.IsControl)) return text;
         var b = new StringBuilder();

@@ -61,7 +61,9 @@ public sealed unsafe class UiAtlas : IDisposable
         }
         for (var row = 0; row < height; row++)
             rgba.Slice(row * stride, width * 4).CopyTo(pixels.AsSpan(((y + row) * Side + x) * 4, width * 4));
-        Upload(x, y, width, height);
+        // With its clear border: after a fresh start the texture still holds old pixels there, which smooth
+        // sampling at the area's edge would blend in as a faint line.
+        Upload(x - Gap, y - Gap, width + 2 * Gap, height + 2 * Gap);
         area = new Rectangle(x, y, width, height);
         return true;
     }
@@ -81,7 +83,7 @@ public sealed unsafe class UiAtlas : IDisposable
         white.Fill(255);
         TryPlace(4, 4, out var x, out var y);
         for (var row = 0; row < 4; row++) white.Slice(row * 16, 16).CopyTo(pixels.AsSpan(((y + row) * Side + x) * 4, 16));
-        Upload(x, y, 4, 4);
+        Upload(x - Gap, y - Gap, 4 + 2 * Gap, 4 + 2 * Gap);
         White = new Rectangle(x + 1.5f, y + 1.5f, 1f, 1f);
     }
 

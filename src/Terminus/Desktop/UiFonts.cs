@@ -15,7 +15,8 @@ public sealed unsafe class UiFonts : IDisposable
     // Pixel sizes fonts are made at; text is drawn at its exact size from the next size up.
     private static readonly int[] Steps = [12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160, 200, 256];
 
-    private static readonly int[] Codepoints = MakeCodepoints();
+    /// <summary>The letters the fonts hold, each once: raylib finds a letter by its first place in the list.</summary>
+    internal static readonly int[] Codepoints = MakeCodepoints();
 
     // Glyph index of each codepoint the fonts are made with (-1: not made), for codepoints below its length.
     private static readonly int[] GlyphOf = MakeGlyphIndex();
@@ -24,11 +25,12 @@ public sealed unsafe class UiFonts : IDisposable
     private readonly Task<string?> regularSearch;
     private readonly Task<string?> boldSearch;
     private bool reported;
-    private readonly Dictionary<int, LoadedFont> loaded = new();
+    private readonly Dictionary<int, LoadedFont> loaded = new(2 * 32);
     private readonly GameLog log;
     private readonly UiAtlas atlas;
     private readonly Dictionary<string, FontFile?> files = new(StringComparer.Ordinal);
-    private byte[] pixels = new byte[64 * 64 * 4];
+    // A letter's picture of the largest size fits from the start, so that a big title first shown in play makes no new buffer.
+    private byte[] pixels = new byte[(256 + 2 * GlyphPadding) * (256 + 2 * GlyphPadding) * 4];
     private int generation;
 
     public UiFonts(GameLog log, UiAtlas atlas)
@@ -144,7 +146,9 @@ public sealed unsafe class UiFonts : IDisposable
         var pad = font.GlyphPadding;
         int w = image.Width + 2 * pad, h = image.Height + 2 * pad;
         if (pixels.Length < w * h * 4) pixels = new byte[w * h * 4];
-        Array.Clear(pixels, 0, w * h * 4);
+        // Clear around the letter, but white: smooth sampling at its edge then fades it out instead of darkening it.
+        pixels.AsSpan(0, w * h * 4).Fill(255);
+        for (var i = 3; i < w * h * 4; i += 4) pixels[i] = 0;
         if (image.Width > 0 && image.Height > 0)
         {
             var colors = Raylib.LoadImageColors(image);
@@ -226,7 +230,7 @@ public sealed unsafe class UiFonts : IDisposable
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2212, 0x00D7, 0x20AC, 0x2022, 0x2026, 0x2013, 0x2014]);
+        list.AddRange([0x2212, 0x20AC, 0x2022, 0x2026, 0x2013, 0x2014]);
         return list.ToArray();
     }
 }

@@ -14,12 +14,6 @@ namespace Terminus.Desktop;
 public static class WindowLoop
 {
     public const string Title = "Terminus";
-    public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
-
-    /// <summary>raylib crashes the process when there is no display to open, so ask before trying.</summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
     /// Opens the window (before the game is ready, so that both start at once); returns a warning for the log,
@@ -95,13 +89,6 @@ public static class WindowLoop
                 var now = clock.Elapsed.TotalSeconds;
                 frame.Run((float)(now - last), captureShot);
                 last = now;
-                if (shownScenes < 2 && engine.Scenes.ActiveName != shownScene)
-                {
-                    // The first frames of the first two scenes (the advert service's, then the splash): how soon the player sees the game.
-                    shownScenes++;
-                    shownScene = engine.Scenes.ActiveName;
-                    engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
-                }
                 if (shownScenes < 2 && engine.Scenes.ActiveName != shownScene)
                 {
                     // The first frames of the first two scenes (the advert service's, then the splash): how soon the player sees the game.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Game;
 using Terminus.Game.Props;
+using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
 using Terminus.Host;
 using Terminus.Tests.Support;

@@ -101,7 +101,7 @@ internal sealed class CityRig : IDisposable
         var ray = scene.Create("ray", parent: bus.Transform);
         ray.Transform.LocalPosition = new Vector3(0f, 1f, RearZ + 0.05f);
         var stops = scene.Create("Stops");
-        Stops = stops.AddComponent<DropPassengers>(d => FillStops(scene, d));
+        Stops = stops.AddComponent<DropPassengers>(d => FillStops(scene, d, bus.Transform));
         Manager = bus.AddComponent<BusManager>(m =>
         {
             m.ray = ray;
@@ -190,7 +190,7 @@ internal sealed class CityRig : IDisposable
     /// has one waiting person, and two people getting off (one per door) who walk to a target 10 m to the side.
     /// Stations, routes and the finish start hidden; seven arrivals come before the finish.
     /// </summary>
-    private static void FillStops(Scene scene, DropPassengers d)
+    private static void FillStops(Scene scene, DropPassengers d, Transform bus)
     {
         const int entries = 8;
         d.busStations = new GameObject[entries];
@@ -230,7 +230,8 @@ internal sealed class CityRig : IDisposable
         d.finishStop.Transform.Position = new Vector3(0f, 0f, -200f);
         d.finishRoute = Hidden(scene, "FinishRoute");
         d.finishPassengers = [Person(scene, "Cheer0", new Vector3(0f, 0f, 500f), active: false), Person(scene, "Cheer1", new Vector3(1f, 0f, 500f), active: false)];
-        d.navArrow = scene.Create("Arrow");
+        d.navArrow = scene.Create("Arrow", parent: bus);
+        d.navArrow.Transform.LocalPosition = new Vector3(0f, 4.6f, 3.5f);
         d.busStopsInLevel = 7;
         d.speed = 2f;
     }

@@ -75,15 +75,19 @@ public class StopTests
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(7)]
-    public void The_arrow_points_at_the_stop_due_next_and_then_at_the_finish(int arrivals)
+    public void The_arrow_points_at_the_stop_due_next_and_then_at_the_finish_its_face_toward_the_camera_behind(int arrivals)
     {
         using var rig = new CityRig();
         rig.Step();
         BusManager.busStopCount = arrivals;
         rig.Step();
         var towards = arrivals < 7 ? rig.Stops.busStops[arrivals].Transform.Position : rig.Stops.finishStop.Transform.Position;
-        var forward = rig.Stops.navArrow.Transform.Forward;
-        Assert.Equal(Vector3.Normalize(towards), forward, new VectorNear(1e-4f));
+        var arrow = rig.Stops.navArrow.Transform;
+        var way = towards - arrow.Position;
+        var forward = arrow.Forward;
+        Assert.Equal(Vector3.Normalize(new Vector3(way.X, 0f, way.Z)), Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z)), new VectorNear(1e-4f));
+        // The bus faces +Z: its chase camera looks from -Z.
+        Assert.InRange(Vector3.Dot(arrow.Up, -Vector3.UnitZ), 0.45f, 0.6f);
     }
 
     [Fact]

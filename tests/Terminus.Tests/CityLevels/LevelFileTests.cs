@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Terminus.Game;
 using Terminus.Game.Levels.City;
+using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
 using Terminus.Host;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Terminus.Game;
 using Terminus.Game.District;
 using Terminus.Game.Frontend;
+using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
 using Terminus.Host;
 

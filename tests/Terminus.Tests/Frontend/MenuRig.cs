@@ -1,5 +1,5 @@
-using Terminus.Game;
 using Terminus.Game.Frontend;
+using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
 using Terminus.Host;
 using Terminus.Tests.Audio;

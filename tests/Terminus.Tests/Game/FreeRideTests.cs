@@ -1,6 +1,6 @@
-using Terminus.Game;
 using Terminus.Game.Intercity;
 using Terminus.Game.Records;
+using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
 using Terminus.Host;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Terminus.Game;
 using Terminus.Game.Levels;
 using Terminus.Game.Levels.Intercity;
+using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
 using Terminus.Game.World;
 using Terminus.Host;

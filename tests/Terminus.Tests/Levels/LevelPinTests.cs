@@ -1,7 +1,7 @@
-using Terminus.Game;
 using Terminus.Game.District;
 using Terminus.Game.Levels.City;
 using Terminus.Game.Levels.Intercity;
+using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
 using Terminus.Tests.Support;
 

@@ -86,15 +86,34 @@ public class WindowTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData("unset", "no display could be opened: DISPLAY is not set; run under an X server (a virtual one: Xvfb")]
+    [InlineData("wayland", "no display could be opened: DISPLAY is not set (WAYLAND_DISPLAY=wayland-77 is, but the window opens through X")]
+    [InlineData("unused", "no display could be opened at DISPLAY=:")]
+    public void Without_a_display_that_answers_the_window_is_refused_in_one_line_and_exits_1(string display, string told)
     {
         var dir = Path.Combine(GameProcess.TempDataDir(), "never");
-        var (code, stdout, stderr) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
-            "--scene", "Free Ride", "--data-dir", dir);
-        Assert.Equal(2, code);
+        var environment = display switch
+        {
+            "unset" => new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "wayland" => new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-77" },
+            _ => new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.UnusedName(), ["WAYLAND_DISPLAY"] = null },
+        };
+        var (code, stdout, stderr) = GameProcess.Run(environment, "--scene", "Free Ride", "--frames", "5", "--data-dir", dir);
+        Assert.True(code == 1, $"exit {code}: {stderr}");
         Assert.Equal("", stdout);
-        Assert.Equal($"terminus: {WindowLoop.NoDisplayMessage}", stderr.TrimEnd('\n'));
+        var line = Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith($"terminus: {told}", line, StringComparison.Ordinal);
+        Assert.EndsWith("or with --headless", line, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void A_display_not_answering_does_not_stop_a_headless_run()
+    {
+        var dir = GameProcess.TempDataDir();
+        var (code, _, stderr) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = VirtualDisplay.UnusedName() },
+            "--headless", "--scene", "Free Ride", "--frames", "5", "--data-dir", dir);
+        Assert.True(code == 0, stderr);
     }
 }

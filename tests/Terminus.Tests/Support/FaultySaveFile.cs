@@ -15,7 +15,7 @@ internal sealed class FaultySaveFile(ISaveFile inner) : ISaveFile
 
     public IReadOnlyDictionary<string, int> ReadTable(string table) => inner.ReadTable(table);
 
-    public void Write(IReadOnlyDictionary<string, int> changes, IReadOnlyDictionary<string, Dictionary<string, int>> tableChanges)
+    public void Write(Dictionary<string, int> changes, Dictionary<string, Dictionary<string, int>> tableChanges)
     {
         Attempts++;
         if (Fault != null) throw Fault;

@@ -50,6 +50,18 @@ public sealed class VirtualDisplay : IDisposable
     public string? SkipReason { get; }
 
     /// <summary>
+    /// A display name no X server answers at: no lock file and no socket, above the numbers test displays take.
+    /// </summary>
+    public static string UnusedName()
+    {
+        for (var number = 900 + Environment.ProcessId % 50; number < 2000; number += 7)
+        {
+            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}")) return $":{number}";
+        }
+        throw new InvalidOperationException("every display number from 900 to 2000 has a lock or a socket");
+    }
+
+    /// <summary>
     /// A display number is taken while the server named in its lock file runs. Servers that were killed leave
     /// their lock and socket behind; a new server clears those itself.
     /// </summary>
