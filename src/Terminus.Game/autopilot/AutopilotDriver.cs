@@ -51,6 +51,7 @@ public sealed class AutopilotDriver : Behaviour
     private RoutePath? path;
     private RouteTraffic? routeTraffic;
     private RoutePath?[] paths = [];
+    private RouteTraffic?[] routeTraffics = [];
     private float levelEndedFor;
     private int driving = -1;
     private float along;
@@ -74,6 +75,12 @@ public sealed class AutopilotDriver : Behaviour
         // Every route is planned before the drive, so that reaching a stop costs no planning (nor memory) mid-level.
         paths = new RoutePath?[routes.Count];
         for (var i = 0; i < paths.Length; i++) paths[i] = Plan(i);
+        // And what each meets of the traffic.
+        routeTraffics = new RouteTraffic?[routes.Count];
+        if (traffic != null)
+        {
+            for (var i = 0; i < routeTraffics.Length; i++) routeTraffics[i] = new RouteTraffic(paths[i]!, traffic);
+        }
     }
 
     protected override void EveryFrame()
@@ -152,7 +159,7 @@ public sealed class AutopilotDriver : Behaviour
     {
         driving = index;
         path = index < paths.Length ? paths[index] ??= Plan(index) : Plan(index);
-        routeTraffic = traffic != null ? new RouteTraffic(path, traffic) : null;
+        routeTraffic = traffic == null ? null : index < routeTraffics.Length ? routeTraffics[index] ??= new RouteTraffic(path, traffic) : new RouteTraffic(path, traffic);
         along = path.Nearest(vehicle.Transform.Position, 0f);
     }
 

@@ -46,7 +46,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> carried = new();
     private readonly List<OrientedBox> relativeBoxes = new();
     private readonly List<Collider> solids = new();
-    private readonly List<Collider> movingObstacles = new();
+    // Room for the moving bodies round the bus at once (a street's traffic), so that the first car to come near costs no memory.
+    private readonly List<Collider> movingObstacles = new(64);
     private int nextId = 1;
     private int step;
 
