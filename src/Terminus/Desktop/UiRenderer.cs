@@ -37,6 +37,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
+        PrepareTexts(engine);
         var ui = UiSystem.For(engine);
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.UpdateLayout();
@@ -56,6 +57,28 @@ public sealed unsafe class UiRenderer : IDisposable
                 case SteeringWheelControl w: DrawWheel(w); break;
                 case Slider s: DrawSlider(s); break;
                 case PointerWidget c: DrawControl(c); break;
+            }
+        }
+    }
+
+    private Scene? textsFor;
+
+    /// <summary>
+    /// As a scene starts: the text buffers of every label it holds, hidden ones too, so that a panel first shown in
+    /// play (the completion card) makes none.
+    /// </summary>
+    private void PrepareTexts(Engine engine)
+    {
+        var scene = engine.Scenes.Active;
+        if (scene == null || !scene.IsRunning || scene == textsFor) return;
+        textsFor = scene;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                if (components[j] is Text && objects[i].GetComponent<UiRect>() is { DrawCache: null } rect) rect.DrawCache = new TextBytes();
             }
         }
     }
