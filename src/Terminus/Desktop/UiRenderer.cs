@@ -32,8 +32,11 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
     }
 
-    /// <summary>Window pixels the last frame's interface covered, counting each layer: what blending it cost.</summary>
-    public double PixelsDrawn => shapes.Pixels + icons.Pixels;
+    /// <summary>Window pixels the last frame's interface covered, counting each layer (text and its shadow by the box they fill): what blending it cost.</summary>
+    public double PixelsDrawn => shapes.Pixels + icons.Pixels + textPixels;
+
+    private double textPixels;
+    private Rect window;
 
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
@@ -41,6 +44,8 @@ public sealed unsafe class UiRenderer : IDisposable
         var ui = UiSystem.For(engine);
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.UpdateLayout();
+        window = new Rect(0, 0, screenWidth, screenHeight);
+        textPixels = 0;
         shapes.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
         icons.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
         var widgets = ui.DrawList;
@@ -185,8 +190,10 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 var offset = MathF.Max(1f, MathF.Round(pixels / 18f));
                 Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(0, offset), pixels, spacing, Paint.ToColor(new UiColor(0, 0, 0, 0.45f * text.color.A), alpha));
+                textPixels += Paint.VisibleArea(new Rect(at.X, at.Y + offset, size.X, size.Y), window);
             }
             Raylib.DrawTextEx(font, (sbyte*)p, at, pixels, spacing, Paint.ToColor(text.color, alpha));
+            textPixels += Paint.VisibleArea(new Rect(at.X, at.Y, size.X, size.Y), window);
         }
     }
 
