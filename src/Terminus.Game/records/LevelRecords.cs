@@ -1,3 +1,4 @@
+using Terminus.Game.Shell;
 using Terminus.Host;
 
 namespace Terminus.Game.Records;
@@ -36,7 +37,20 @@ public sealed class LevelRecords
         return new RecordOutcome(Get(level), quicker, more);
     }
 
-    public static string TimeKey(string level) => level + ".time";
+    public static string TimeKey(string level) => KnownKeys.TryGetValue(level, out var keys) ? keys.Time : level + ".time";
 
-    public static string StarsKey(string level) => level + ".stars";
+    public static string StarsKey(string level) => KnownKeys.TryGetValue(level, out var keys) ? keys.Stars : level + ".stars";
+
+    // The keys of the game's levels, joined once: recording a run at a level's end makes no new string.
+    private static readonly Dictionary<string, (string Time, string Stars)> KnownKeys = MakeKnownKeys();
+
+    private static Dictionary<string, (string Time, string Stars)> MakeKnownKeys()
+    {
+        var keys = new Dictionary<string, (string Time, string Stars)>(StringComparer.Ordinal);
+        for (var n = 1; n <= SceneNames.LevelsPerCareer; n++)
+        {
+            foreach (var level in (string[])[SceneNames.Level(n), SceneNames.CityLevel(n)]) keys[level] = (level + ".time", level + ".stars");
+        }
+        return keys;
+    }
 }

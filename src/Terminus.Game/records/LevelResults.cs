@@ -60,6 +60,15 @@ public sealed class LevelResults : Behaviour
         if (instance is { IsAlive: true } results) results.redLightsRun++;
     }
 
+    private string[]? wordingWithLights, wordingWithoutLights;
+    private float wordedLimit = float.NaN;
+
+    /// <summary>How the three stars of this level are earned, as the completion panel words them.</summary>
+    public string[] Wording =>
+        wordedLimit == timeLimit && (hasTrafficLights ? wordingWithLights : wordingWithoutLights) is { } words
+            ? words
+            : StarRules.Wording(timeLimit, hasTrafficLights);
+
     protected override void Created() => instance = this;
 
     protected override void BeforeFirstFrame()
@@ -68,6 +77,15 @@ public sealed class LevelResults : Behaviour
         lastClock = clock?.Invoke() ?? 0f;
         if (clock != null && timeLimit <= 0f) timeLimit = lastClock;
         if (crashes == null && clock != null) FindCrashes();
+        // The completion panel's wording, with or without the lights (they may report after this), and the records
+        // table it writes to, made now rather than in the frame it is shown.
+        if (clock != null)
+        {
+            LevelRecords.Of(Engine).Get(Engine.Scenes.ActiveName);
+            wordingWithLights = StarRules.Wording(timeLimit, withTrafficLights: true);
+            wordingWithoutLights = StarRules.Wording(timeLimit, withTrafficLights: false);
+            wordedLimit = timeLimit;
+        }
     }
 
     private void FindClock()

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Terminus.Game.Hud;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -73,18 +73,20 @@ public sealed class ResultsPanel : Behaviour
             recorded = true;
         }
         for (var i = 0; i < this.stars.Length; i++) this.stars[i].color = i < stars ? Earned : Missed;
-        var met = new[] { true, StarRules.FastEnough(taken, results.timeLimit), StarRules.Clean(crashes, results.redLightsRun) };
-        var words = StarRules.Wording(results.timeLimit, results.hasTrafficLights);
+        var fastEnough = StarRules.FastEnough(taken, results.timeLimit);
+        var clean = StarRules.Clean(crashes, results.redLightsRun);
+        var words = results.Wording;
         for (var i = 0; i < ruleTexts.Length && i < words.Length; i++)
         {
             ruleTexts[i].text = words[i];
-            ruleTexts[i].color = met[i] ? Ui.Ink : HudColors.FaintInk;
-            ruleStars[i].color = met[i] ? Earned : Missed;
+            var met = i switch { 0 => true, 1 => fastEnough, _ => clean };
+            ruleTexts[i].color = met ? Ui.Ink : HudColors.FaintInk;
+            ruleStars[i].color = met ? Earned : Missed;
         }
         timeText.text = TimeText.Lap(ms);
-        crashesText.text = crashes.ToString(CultureInfo.InvariantCulture);
+        crashesText.text = NumberTexts.Plain.Of(crashes);
         redLightsRow.SetActive(results.hasTrafficLights);
-        redLightsText.text = results.redLightsRun.ToString(CultureInfo.InvariantCulture);
+        redLightsText.text = NumberTexts.Plain.Of(results.redLightsRun);
         var best = outcome.Record;
         bestText.text = best.BestMilliseconds is { } b ? TimeText.Lap(b) : "—";
         newBest.SetActive(outcome.NewBest);

@@ -93,11 +93,14 @@ public static class ShowroomUi
         return card;
     }
 
-    /// <summary>The bottom bar: the rev gauge and its button, paint and upgrade, and at the right the price with buy, or drive.</summary>
+    /// <summary>The bottom row: the rev gauge and its button on their card, paint and upgrade, and at the right the price with buy, or drive.</summary>
     private static void BottomBar(GameObject panel, StoreManager store)
     {
-        var bar = Ui.Panel(panel, "BottomBar", Layout.At(Anchor.Bottom, BarUp.X, BarUp.Y, 1240, 116), HudColors.Card, 28f).GameObject;
+        // No card across the whole width (it blended 144k pixels over the view each frame): the buttons stand over the
+        // showroom floor as the top row does, and only the rev gauge, which has no face of its own, sits on a card.
+        var bar = Ui.Node(panel, "BottomBar", Layout.At(Anchor.Bottom, BarUp.X, BarUp.Y, 1240, 116));
         store.bottomBar = bar;
+        Ui.Panel(bar, "RevCard", Layout.At(Anchor.Left, 6, 0, 308, 100), HudColors.Card, 24f);
         bar.AddComponent<animationplay>();
         bar.AddComponent<ClipPlayer>()
             .Add(new AnimationClip("BottomBarDown", ClipTrack.Slide(BarUp, BarDown, 0.35f, Easing.InQuad)))
@@ -113,7 +116,7 @@ public static class ShowroomUi
         store.customizeButton = Ui.Button(bar, "CustomizeButton", Layout.At(Anchor.Left, 330, 0, 190, 84), store.OnCustomizeClick, "Paint", color: HudColors.Blue, fontSize: 30).GameObject;
         store.Upgrade = Ui.Button(bar, "UpgradeButton", Layout.At(Anchor.Left, 536, 0, 190, 84), store.storeUpgrade, "Upgrade", color: HudColors.Blue, fontSize: 30).GameObject;
 
-        store.busPriceBox = Ui.Panel(bar, "BusPriceBox", Layout.At(Anchor.Right, -262, 0, 230, 84), new UiColor(0f, 0f, 0f, 0.35f), 20f).GameObject;
+        store.busPriceBox = Ui.Panel(bar, "BusPriceBox", Layout.At(Anchor.Right, -262, 0, 230, 84), HudColors.Card, 20f).GameObject;
         Ui.Image(store.busPriceBox, "BusPriceIcon", Layout.At(Anchor.Left, 14, 0, 48, 48), Sprites.Coin);
         store.busPriceText = Ui.Text(store.busPriceBox, "BusPriceText", Layout.At(Anchor.Right, -16, 0, 150, 60), "", 36, bold: true, alignment: TextAnchor.MiddleRight);
         store.buyBusButton = Ui.Button(bar, "BuyBusButton", Layout.At(Anchor.Right, -16, 0, 230, 84), store.BuyBus, "Buy", color: HudColors.Amber, fontSize: 34).GameObject;

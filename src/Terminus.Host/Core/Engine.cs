@@ -80,13 +80,18 @@ public sealed class Engine : IDisposable
 
     // ---- finding objects ---------------------------------------------------------------------------------
 
+    // The searches walk the lists by index: a foreach over a read-only list makes an enumerator object, and one
+    // for every object's components made a single search of a big level cost ~100 kB.
+
     /// <summary>The first active object with this tag, in the running scene or among the survivors of loads.</summary>
     public GameObject? FindWithTag(string tag)
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (go.Tag == tag && go.ActiveInHierarchy) return go;
             }
         }
@@ -97,8 +102,10 @@ public sealed class Engine : IDisposable
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (go.Tag == tag && go.ActiveInHierarchy) into.Add(go);
             }
         }
@@ -108,8 +115,10 @@ public sealed class Engine : IDisposable
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (go.Name == name && go.ActiveInHierarchy) return go;
             }
         }
@@ -121,11 +130,15 @@ public sealed class Engine : IDisposable
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (!go.ActiveInHierarchy) continue;
-                foreach (var c in go.Components)
+                var components = go.Components;
+                for (var j = 0; j < components.Count; j++)
                 {
+                    var c = components[j];
                     if (c is T match && c.Enabled && !c.IsDestroyed) return match;
                 }
             }
@@ -137,11 +150,15 @@ public sealed class Engine : IDisposable
     {
         foreach (var scene in Scenes.LiveScenes())
         {
-            foreach (var go in scene.Objects)
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (!go.ActiveInHierarchy) continue;
-                foreach (var c in go.Components)
+                var components = go.Components;
+                for (var j = 0; j < components.Count; j++)
                 {
+                    var c = components[j];
                     if (c is T match && c.Enabled && !c.IsDestroyed) into.Add(match);
                 }
             }

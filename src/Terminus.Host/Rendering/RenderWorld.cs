@@ -13,7 +13,8 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> moving = new();
     private readonly Dictionary<(int X, int Z), List<MeshRenderer>> staticCells = new();
     private readonly HashSet<(int X, int Z)> dirtyCells = new();
-    private readonly List<Camera> cameras = new();
+    // Room for more cameras than a scene has, so that a camera switched on in play (the boarding view) grows nothing.
+    private readonly List<Camera> cameras = new(16);
     private long cameraOrder;
 
     public static RenderWorld Of(Engine engine) => engine.GetOrAddService(static _ => new RenderWorld());
@@ -109,8 +110,23 @@ public sealed class RenderWorld
     internal void AddCamera(Camera camera)
     {
         camera.EnabledOrder = ++cameraOrder;
-        if (!cameras.Contains(camera)) cameras.Add(camera);
+        if (IndexOfCamera(camera) < 0) cameras.Add(camera);
     }
 
-    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+    internal void RemoveCamera(Camera camera)
+    {
+        var i = IndexOfCamera(camera);
+        if (i >= 0) cameras.RemoveAt(i);
+    }
+
+    // Compared by reference by hand: the list's own search sets up an equality comparer the first time, which
+    // would cost the frame the boarding view is first switched in memory.
+    private int IndexOfCamera(Camera camera)
+    {
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (ReferenceEquals(cameras[i], camera)) return i;
+        }
+        return -1;
+    }
 }

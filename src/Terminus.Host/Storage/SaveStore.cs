@@ -244,6 +244,8 @@ public sealed class SaveStore : IDisposable
         }
         table = new SaveTable(name, rows, persisted, TableChanged);
         tables[name] = table;
+        // Its list of changes is made with it, so that the table's first change in play (a level's record) costs no memory.
+        dirtyRows.TryAdd(name, new Dictionary<string, int>(64, StringComparer.Ordinal));
         return table;
     }
 

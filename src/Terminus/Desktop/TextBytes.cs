@@ -9,13 +9,14 @@ namespace Terminus.Desktop;
 internal sealed class TextBytes
 {
     private string? source;
-    private byte[] buffer = new byte[16];
+    // Room for any short label from the start, so that a readout whose text grows in play (a hint, a count) makes no new buffer.
+    private byte[] buffer = new byte[128];
 
     public byte[] For(string text)
     {
         if (ReferenceEquals(text, source)) return buffer;
         source = text;
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        var needed = Encoding.UTF8.GetByteCount(text) + 1;
         if (buffer.Length < needed) buffer = new byte[Math.Max(needed, buffer.Length * 2)];
         var length = Encoding.UTF8.GetBytes(text, 0, text.Length, buffer, 0);
         buffer[length] = 0;

@@ -25,11 +25,12 @@ public sealed unsafe class UiFonts : IDisposable
     private readonly Task<string?> regularSearch;
     private readonly Task<string?> boldSearch;
     private bool reported;
-    private readonly Dictionary<int, LoadedFont> loaded = new();
+    private readonly Dictionary<int, LoadedFont> loaded = new(2 * 32);
     private readonly GameLog log;
     private readonly UiAtlas atlas;
     private readonly Dictionary<string, FontFile?> files = new(StringComparer.Ordinal);
-    private byte[] pixels = new byte[64 * 64 * 4];
+    // A letter's picture of the largest size fits from the start, so that a big title first shown in play makes no new buffer.
+    private byte[] pixels = new byte[(256 + 2 * GlyphPadding) * (256 + 2 * GlyphPadding) * 4];
     private int generation;
 
     public UiFonts(GameLog log, UiAtlas atlas)

@@ -16,12 +16,14 @@ public sealed class UiShapes
     private const int MaxRadius = 160;
 
     private readonly UiAtlas atlas;
-    private readonly Dictionary<int, Rectangle> fills = new();
-    private readonly Dictionary<(int Radius, int QuarterPixels), Rectangle> rings = new();
-    private readonly Dictionary<int, Rectangle> discs = new();
+    // Room for more masks than the game's panels need, and a mask buffer for a 256-pixel disc, from the start:
+    // a panel first shown in play (a completion card) then grows none of them.
+    private readonly Dictionary<int, Rectangle> fills = new(128);
+    private readonly Dictionary<(int Radius, int QuarterPixels), Rectangle> rings = new(128);
+    private readonly Dictionary<int, Rectangle> discs = new(128);
     // Colours as packed numbers: raylib's Color has no equality of its own, so a key holding it would box on every lookup.
-    private readonly Dictionary<(int Radius, int Inset, uint Fill, uint Band), Rectangle> faces = new();
-    private byte[] mask = new byte[64 * 64 * 4];
+    private readonly Dictionary<(int Radius, int Inset, uint Fill, uint Band), Rectangle> faces = new(256);
+    private byte[] mask = new byte[258 * 258 * 4];
     private int generation;
 
     public UiShapes(UiAtlas atlas)

@@ -1,5 +1,6 @@
 using Terminus.Game.Autopilot;
 using Terminus.Game.City;
+using Terminus.Game.Intercity;
 using Terminus.Game.Shell;
 using Terminus.Host;
 using Xunit.Abstractions;
@@ -7,10 +8,10 @@ using Xunit.Abstractions;
 namespace Terminus.Tests.CityLevels;
 
 /// <summary>
-/// A city level driven through by the automatic driver allocates nothing in its steady frames — driving between
-/// stops, standing at a stop while people get on and off, waiting at the finish — so the collector never
-/// interrupts the drive. Only the frames where something happens (a stop reached, the bus released, the level
-/// complete) may allocate, and only a few each.
+/// A city level driven through by the automatic driver allocates nothing in its frames — driving between stops,
+/// reaching a stop, standing at it while people get on and off, the release, the fuel stop, the finish — so the
+/// collector never interrupts the drive. The one exception is the frame the completion panel appears: it writes
+/// the run's time and the best as text.
 /// </summary>
 [Collection("Game statics")]
 public class SteadyFrameAllocationTests
@@ -22,7 +23,7 @@ public class SteadyFrameAllocationTests
     public SteadyFrameAllocationTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void A_level_driven_by_the_automatic_driver_allocates_only_in_the_frames_where_something_happens()
+    public void A_level_driven_by_the_automatic_driver_allocates_nothing_from_the_start_to_the_finish_but_the_results_texts()
     {
         using var engine = new Engine();
         SceneCatalogue.RegisterAll(engine.Scenes);
@@ -30,7 +31,7 @@ public class SteadyFrameAllocationTests
         engine.Scenes.LoadNow(SceneNames.CityLevel(5));
         var ui = CityUIManager.instance!;
         var allocating = new List<(int Frame, long Bytes, bool Parked)>();
-        int frame = 0, parkedFrames = 0, afterFinish = -1;
+        int frame = 0, parkedFrames = 0, afterFinish = -1, completed = -1;
         while (afterFinish < 0 || frame < afterFinish + 300)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -39,21 +40,48 @@ public class SteadyFrameAllocationTests
             if (++frame <= WarmUpFrames) continue;
             if (BusManager.isParked) parkedFrames++;
             if (bytes > 0) allocating.Add((frame, bytes, BusManager.isParked));
-            if (afterFinish < 0 && ui.lvlCompletePanel.ActiveSelf) afterFinish = frame;
+            if (afterFinish < 0 && ui.lvlCompletePanel.ActiveSelf) afterFinish = completed = frame;
             Assert.True(frame < 60 * 1200, "the level was not completed");
         }
         var arrivals = BusManager.busStopCount;
         output.WriteLine($"{frame} frames, {parkedFrames} at stops, {arrivals} arrivals; allocating: {string.Join(", ", allocating.Select(a => $"{a.Frame}:{a.Bytes}{(a.Parked ? "p" : "")}"))}");
 
         Assert.True(parkedFrames > 60 * 8, "the bus stood at its stops");
-        // A few frames an event: each arrival, each release, the finish; never a run of frames, as a readout or a
-        // routine started every frame at a stop would make.
-        Assert.True(allocating.Count <= 8 * (arrivals + 1), $"{allocating.Count} of {frame} frames allocated");
-        var run = 1;
-        for (var i = 1; i < allocating.Count; i++)
+        Assert.True(arrivals >= 3, "the bus reached its stops");
+        var others = allocating.Where(a => a.Frame != completed).ToList();
+        Assert.True(others.Count == 0, $"frames that allocated: {string.Join(", ", others.Select(a => $"{a.Frame}: {a.Bytes} bytes"))}");
+        // The panel's two time texts ("3:07.4"), nothing more.
+        Assert.True(allocating.Where(a => a.Frame == completed).Sum(a => a.Bytes) <= 256, "the completion panel's frame made more than its time texts");
+    }
+
+    [Fact]
+    public void Free_ride_s_people_waking_and_boarding_at_a_stop_allocate_nothing()
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.FreeRide);
+        try
         {
-            run = allocating[i].Frame == allocating[i - 1].Frame + 1 ? run + 1 : 1;
-            Assert.True(run <= 3, $"frames {allocating[i].Frame - run + 1}–{allocating[i].Frame} all allocated");
+            var allocating = new List<(int Frame, long Bytes)>();
+            for (var frame = 1; frame <= 600; frame++)
+            {
+                // The bus drives into the first stop's zone, then parks in its bay.
+                if (frame == WarmUpFrames + 10)
+                {
+                    foreach (var walker in engine.FindObjectOfType<StopWaiters>()!.walkers) walker.Enabled = true;
+                }
+                if (frame == WarmUpFrames + 20) GameController.isParked = true;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                engine.Frame(Frame);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frame > WarmUpFrames && bytes > 0) allocating.Add((frame, bytes));
+            }
+            Assert.Contains(engine.FindObjectOfType<StopWaiters>()!.walkers, w => w is MoveToBus { HasStarted: true });
+            Assert.True(allocating.Count == 0, $"frames that allocated: {string.Join(", ", allocating.Select(a => $"{a.Frame}: {a.Bytes} bytes"))}");
+        }
+        finally
+        {
+            GameController.isParked = false;
         }
     }
 }

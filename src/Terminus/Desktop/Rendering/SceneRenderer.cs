@@ -33,9 +33,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int drawnCount;
     private RenderTexture2D target;
     private bool hasTarget;
+    private readonly Engine engine;
+    // The scene and quality whose moving renderers have their meshes made (see PrepareMoving).
+    private Scene? movingFor;
+    private int movingAtLevel = -1;
 
     public SceneRenderer(Engine engine)
     {
+        this.engine = engine;
         world = RenderWorld.Of(engine);
         quality = GraphicsQuality.Of(engine);
         poses = RenderPoses.Of(engine);
@@ -221,6 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawnCount = 0;
         UploadAhead();
         SyncStatic();
+        PrepareMoving();
         // The record of what is drawn grows only when the scene does, never in a steady frame.
         var most = visible.Capacity + world.Moving.Count;
         if (drawn.Length < most) Array.Resize(ref drawn, most * 2);
@@ -384,6 +390,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (drawnCount == drawn.Length) Array.Resize(ref drawn, drawn.Length * 2);
         drawn[drawnCount++] = new DrawItem(mesh, transform, texture, color);
+    }
+
+    /// <summary>
+    /// As a scene starts (and when the quality changes): the meshes of every moving renderer it holds, hidden
+    /// ones too, at both details the quality draws, and their textures, with room to record them all drawn. A
+    /// walker first seen close by, or a stop's people shown as the bus arrives, then costs its frame nothing.
+    /// </summary>
+    private void PrepareMoving()
+    {
+        var scene = engine.Scenes.Active;
+        if (scene == null || !scene.IsRunning || (scene == movingFor && quality.Level == movingAtLevel)) return;
+        movingFor = scene;
+        movingAtLevel = quality.Level;
+        var level = quality.Current;
+        var count = 0;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                if (components[j] is not MeshRenderer { isStatic: false, material: { } material } r || r.IsDestroyed) continue;
+                count++;
+                try
+                {
+                    ShapeOf(r, level.NearDetail);
+                    ShapeOf(r, level.FarDetail);
+                }
+                catch (InvalidOperationException)
+                {
+                    // Told once when it is drawn, as any mesh that cannot be made.
+                    continue;
+                }
+                textures.Get(material.MainTexture);
+            }
+        }
+        var most = visible.Capacity + world.Moving.Count + count;
+        if (drawn.Length < most) Array.Resize(ref drawn, most * 2);
+        if (shadows.Capacity < count) shadows.Capacity = count;
     }
 
     private GpuShape ShapeOf(MeshRenderer r, MeshDetail detail)
