@@ -1,4 +1,5 @@
 using Terminus.Game.Shell;
+using Terminus.Game.Settings;
 using Terminus.Host;
 
 namespace Terminus.Game.Frontend;
@@ -395,19 +396,30 @@ public sealed class MenuManager : Behaviour
     public void OnMoreGamesClick()
     {
         ClickSound();
-        WebLinks.Of(Engine).Open(moreGamesLink);
+        OpenLink(moreGamesLink);
     }
 
     public void OnRateUsClick()
     {
         ClickSound();
-        WebLinks.Of(Engine).Open(rateUsLink);
+        OpenLink(rateUsLink);
     }
 
     public void OnPrivacyPolicyClick()
     {
         ClickSound();
-        WebLinks.Of(Engine).Open(privacyPolicyLink);
+        OpenLink(privacyPolicyLink);
+    }
+
+    /// <summary>What the player reads when a link's page did not open (no opener, or no browser behind it).</summary>
+    public const string LinkFailedMessage = "No web browser could open the page";
+
+    // A page that does not open says so on screen; the log has the details. The overlay outlives the menu, as the
+    // opener may fail a moment later.
+    private void OpenLink(string link)
+    {
+        var engine = Engine;
+        WebLinks.Of(engine).Open(link, () => GameOverlay.Install(engine).Toast(LinkFailedMessage));
     }
 
     // ---- leaving for the garage ----------------------------------------------------------------------------

@@ -105,7 +105,10 @@ public static class DrivingHudKit
 
         var pausePanel = PausePanel(canvas, on, out var helpButton);
         pausePanel.SetActive(false);
-        var help = HelpPanelBuilder.Build(canvas, () => Click(canvas));
+        // The help card is laid out for the whole 1280×720, so it lies on a canvas of its own that does not grow
+        // with the driving display's larger interface sizes, above the pause card it opens from.
+        var helpCanvas = Ui.Canvas(canvas.Scene, "HelpCanvas", canvas.GetComponent<Canvas>()!.sortOrder + 2);
+        var help = HelpPanelBuilder.Build(helpCanvas, () => Click(canvas));
         helpButton.onClick = () =>
         {
             Click(canvas);

@@ -50,7 +50,7 @@ public static class HouseSources
 
     private static readonly HouseAdvert[] Trailers =
     [
-        new("Free Ride", "No clock and no timetable: just the bus\nand the open streets.", "Now showing: Free Ride", Sprites.SteeringWheel, FreeRide),
+        new("Free Ride", "An hour on the clock and no timetable:\njust the bus and the open streets.", "Now showing: Free Ride", Sprites.SteeringWheel, FreeRide),
         new("The City Career", "Seven routes, every stop against the clock.\nPark straight, keep the passengers happy.", "Now showing: the city career", Sprites.Passenger, CityCareer),
         new("The Intercity Career", "Terminals, barriers and the long road between towns.", "Now showing: town to town", Sprites.Clock, IntercityCareer),
         new("The Garage", "Three buses to buy, paint and tune.", "Now showing: the garage", Sprites.Engine, Garage),

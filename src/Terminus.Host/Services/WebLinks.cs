@@ -6,12 +6,12 @@ namespace Terminus.Host;
 /// <summary>
 /// Opens links with the desktop's opener: http and https addresses, and pages shipped in the game's own folder.
 /// The address goes to the opener as one argument, never through a shell. An opener that is missing or ends in
-/// failure is one line in the log; the game goes on.
+/// failure is one line in the log, and the caller hears of it so that the player can be told; the game goes on.
 /// </summary>
 public sealed class WebLinks : ILateFrameSystem
 {
     private readonly GameLog log;
-    private readonly List<(Process Process, string Address)> running = new();
+    private readonly List<(Process Process, string Address, Action? Failed)> running = new();
 
     public WebLinks(GameLog log, string gameFolder)
     {
@@ -42,13 +42,17 @@ public sealed class WebLinks : ILateFrameSystem
         return Inside(path) && File.Exists(path) ? new Uri(path).AbsoluteUri : null;
     }
 
-    /// <summary>Hands the address to the opener; false (and one log line) when it is refused or the opener cannot start.</summary>
-    public bool Open(string? url)
+    /// <summary>
+    /// Hands the address to the opener; false (and one log line) when it is refused or the opener cannot start.
+    /// <paramref name="failed"/> is called once when the page did not open: at once, or later when the opener ends in failure.
+    /// </summary>
+    public bool Open(string? url, Action? failed = null)
     {
         var address = Openable(url);
         if (address == null)
         {
             log.Warn($"link refused: '{url}' is neither an http or https address nor a page in the game's folder");
+            failed?.Invoke();
             return false;
         }
         try
@@ -59,14 +63,16 @@ public sealed class WebLinks : ILateFrameSystem
             if (process == null)
             {
                 log.Warn($"link {address} could not be opened: {opener} did not start");
+                failed?.Invoke();
                 return false;
             }
-            running.Add((process, address));
+            running.Add((process, address, failed));
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             log.Warn($"link {address} could not be opened: {opener} is missing or cannot run ({e.Message})");
+            failed?.Invoke();
             return false;
         }
     }
@@ -78,11 +84,14 @@ public sealed class WebLinks : ILateFrameSystem
     {
         for (var i = running.Count - 1; i >= 0; i--)
         {
-            var (process, address) = running[i];
+            var (process, address, failed) = running[i];
             if (!process.HasExited) continue;
-            if (process.ExitCode != 0) log.Warn($"link {address} could not be opened: {opener} ended with code {process.ExitCode}");
+            var code = process.ExitCode;
             process.Dispose();
             running.RemoveAt(i);
+            if (code == 0) continue;
+            log.Warn($"link {address} could not be opened: {opener} ended with code {code}");
+            failed?.Invoke();
         }
     }
 

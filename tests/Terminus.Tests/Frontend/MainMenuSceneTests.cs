@@ -2,8 +2,10 @@ using System.Numerics;
 using Terminus.Game.District;
 using Terminus.Game.Frontend;
 using Terminus.Game.Scenes;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
+using Terminus.Tests.Support;
 
 namespace Terminus.Tests.Frontend;
 
@@ -61,5 +63,27 @@ public class MainMenuSceneTests
         var privacy = Page(menu.privacyPolicyLink);
         foreach (var told in new[] { "save.db", "terminus.log", "analytics.jsonl", "Nothing leaves your computer" })
             Assert.Contains(told, privacy, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData("MoreGamesButton")]
+    [InlineData("PrivacyButton")]
+    public void A_link_whose_page_cannot_open_says_so_on_screen(string button)
+    {
+        var widths = TextWidths.Load(out var reason);
+        Skip.If(widths == null, reason);
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.MainMenu);
+        WebLinks.Of(engine).opener = "/nonexistent/opener";
+        engine.Step(240);
+        AdService.Of(engine).CloseInterstitial();
+        Assert.True(UiSystem.For(engine).ClickByName(button));
+        engine.Step();
+        var overlay = GameOverlay.Install(engine);
+        Assert.True(overlay.toast.ActiveInHierarchy);
+        Assert.Equal(MenuManager.LinkFailedMessage, overlay.toastText.text);
+        var words = widths!.Width(overlay.toastText.text, overlay.toastText.fontSize, overlay.toastText.bold);
+        Assert.True(words <= overlay.toast.GetComponent<UiRect>()!.size.X - 24f, $"the message ({words} px) runs out of its card");
     }
 }

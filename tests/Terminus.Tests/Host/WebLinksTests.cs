@@ -53,8 +53,10 @@ public sealed class WebLinksTests : IDisposable
         links.opener = opener;
         var url = $"https://example.org/?q=1;touch {marker}&r=$(touch {marker})";
 
-        Assert.True(links.Open(url));
+        var failures = 0;
+        Assert.True(links.Open(url, () => failures++));
         WaitForOpeners(links);
+        Assert.Equal(0, failures);
 
         Assert.Equal(["1", links.Openable(url)!], File.ReadAllLines(record));
         Assert.False(File.Exists(marker));
@@ -64,12 +66,15 @@ public sealed class WebLinksTests : IDisposable
     [Theory]
     [InlineData("/nonexistent/opener", false, "is missing or cannot run")]
     [InlineData("false", true, "ended with code 1")]
-    public void An_opener_that_is_missing_or_fails_is_one_line_in_the_log(string opener, bool started, string said)
+    public void An_opener_that_is_missing_or_fails_is_one_line_in_the_log_and_the_caller_hears_of_it_once(string opener, bool started, string said)
     {
         var links = Links(out var log);
         links.opener = opener;
-        Assert.Equal(started, links.Open("https://example.org/"));
+        var failures = 0;
+        Assert.Equal(started, links.Open("https://example.org/", () => failures++));
         WaitForOpeners(links);
+        ((ILateFrameSystem)links).LateFrame();
+        Assert.Equal(1, failures);
         var line = Assert.Single(log.Lines);
         Assert.Contains(said, line, StringComparison.Ordinal);
         Assert.Contains("https://example.org/", line, StringComparison.Ordinal);
@@ -80,7 +85,9 @@ public sealed class WebLinksTests : IDisposable
     {
         var links = Links(out var log);
         links.opener = "/nonexistent/opener";
-        Assert.False(links.Open("javascript:alert(1)"));
+        var failures = 0;
+        Assert.False(links.Open("javascript:alert(1)", () => failures++));
+        Assert.Equal(1, failures);
         Assert.Equal(0, links.OpenersRunning);
         Assert.Contains("refused", Assert.Single(log.Lines), StringComparison.Ordinal);
     }

@@ -128,6 +128,34 @@ public class DrivingDisplayTests
         Assert.True(complete.Y >= 0 && complete.Bottom <= 720 && complete.X >= 0 && complete.Right <= 1280, $"the completion card at {size} % is {complete}");
     }
 
+    [Theory]
+    [InlineData(SceneNames.FreeRide, 150)]
+    [InlineData("Level1", 90)]
+    [InlineData("Level1", 150)]
+    [InlineData("CityLevel1", 150)]
+    public void At_every_interface_size_the_pause_card_and_the_help_over_it_fit_the_window(string scene, int size)
+    {
+        using var engine = Start(scene, e => PlayerSettings.Of(e).Set(ExtraSettings.InterfaceSize, size));
+        engine.Step(120);
+        var ui = UiSystem.For(engine);
+        ui.SetScreenSize(1280, 720);
+        foreach (var press in new[] { "PauseButton", "HelpButton" })
+        {
+            AdService.Of(engine).CloseInterstitial();
+            Assert.True(ui.ClickByName(press), press);
+            engine.Step(60);
+            ui.UpdateLayout();
+            var shown = ui.DrawList.Where(w => w.DrawAlpha > 0.01f && w is not Text { text.Length: 0 }).ToList();
+            Assert.Contains(shown, w => w.GameObject.Name == (press == "PauseButton" ? "ResumeButton" : "HelpCloseButton"));
+            foreach (var w in shown)
+            {
+                var box = w.Rect.Bounds;
+                Assert.True(box.X >= -0.5f && box.Y >= -0.5f && box.Right <= 1280.5f && box.Bottom <= 720.5f,
+                    $"after {press} at {size} % {w.GameObject.Name} reaches off the screen: {box}");
+            }
+        }
+    }
+
     private static bool Shown(Engine engine) =>
         TouchPieces.All(name => engine.Find(name)!.GetComponent<PanelGroup>()!.alpha > 0f);
 
