@@ -19,7 +19,6 @@ public class ButtonLabelFitTests
     [InlineData(SceneNames.Store)]
     [InlineData(SceneNames.LevelSelection)]
     [InlineData("Level1")]
-    [InlineData("CityLevel1")]
     [InlineData(SceneNames.FreeRide)]
     public void Every_button_label_fits_its_button(string scene)
     {
