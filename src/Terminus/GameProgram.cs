@@ -48,25 +48,34 @@ public static class GameProgram
         var settings = new WindowSettings(width, height, ScreenshotPath: options.Screenshot);
         StartedGame started;
         string? openWarning = null;
+        UiRenderer? ui = null;
         if (options.Headless)
         {
-            started = Start(options, dataDir, stderr);
+            started = Start(options, dataDir, stderr, null);
         }
         else
         {
             // The window opens while the store and the first scene get ready: each takes a good part of the wait for the first frame.
-            var starting = Task.Run(() => Start(options, dataDir, stderr));
+            var logOpened = new TaskCompletionSource<GameLog>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var starting = Task.Run(() => Start(options, dataDir, stderr, logOpened));
             openWarning = WindowLoop.Open(settings, dataDir);
             try
             {
+                // The interface's atlas and fonts are made in the window while the store and the first scene still get ready.
+                if (Task.WaitAny(logOpened.Task, starting) == 0) ui = new UiRenderer(logOpened.Task.Result);
                 started = starting.GetAwaiter().GetResult();
             }
             catch
             {
+                ui?.Dispose();
                 WindowLoop.Close();
                 throw;
             }
-            if (started.ExitCode != null) WindowLoop.Close();
+            if (started.ExitCode != null)
+            {
+                ui?.Dispose();
+                WindowLoop.Close();
+            }
         }
         if (started.ExitCode is { } failed) return failed;
         var (engine, store, log) = (started.Engine!, started.Store!, started.Log!);
@@ -79,7 +88,7 @@ public static class GameProgram
         if (options.Headless) HeadlessLoop.Run(engine, limits, stats, script);
         else
         {
-            screenshotWritten = WindowLoop.Run(engine, settings, limits, stats, script, openWarning);
+            screenshotWritten = WindowLoop.Run(engine, settings, limits, stats, script, openWarning, ui);
         }
         if (UnsavedAtQuit(store) is { } unsaved)
         {
@@ -107,7 +116,7 @@ public static class GameProgram
     /// Takes the data directory, opens the log and the save store, makes the engine with the player's settings and
     /// builds the first scene; or says on standard error why the game cannot run.
     /// </summary>
-    private static StartedGame Start(LaunchOptions options, string dataDir, TextWriter stderr)
+    private static StartedGame Start(LaunchOptions options, string dataDir, TextWriter stderr, TaskCompletionSource<GameLog>? logOpened)
     {
         DataDirectoryLock? dirLock;
         try
@@ -132,6 +141,7 @@ public static class GameProgram
 
         var log = GameLog.ToFileAndStandardError(dataDir, out var logProblem);
         if (logProblem != null) stderr.WriteLine($"terminus: {logProblem}");
+        logOpened?.SetResult(log);
         SaveStore store;
         try
         {

@@ -20,7 +20,8 @@ public sealed unsafe class UiAtlas : IDisposable
 
     private readonly byte[] pixels = new byte[Side * Side * 4];
     private readonly GameLog log;
-    private byte[] scratch = new byte[64 * 64 * 4];
+    // Big enough for the largest picture from the start, so that uploading a big one first shown in play makes no new buffer.
+    private byte[] scratch = new byte[520 * 520 * 4];
     private int shelfX, shelfY, shelfHeight;
 
     public UiAtlas(GameLog log)

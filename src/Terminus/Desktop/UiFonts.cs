@@ -117,8 +117,9 @@ public sealed unsafe class UiFonts : IDisposable
         return new LoadedFont(font, inAtlas: true) { File = file };
     }
 
-    // Clear pixels around each letter, as raylib draws every letter with this much around it.
-    private const int GlyphPadding = 4;
+    // Clear pixels around each letter, which raylib draws with the letter: enough for smooth sampling at its edge,
+    // and no more, since every one of them is blended onto the screen again for each letter shown.
+    private const int GlyphPadding = 2;
 
     private void Place(LoadedFont font, ReadOnlySpan<char> text)
     {

@@ -32,14 +32,20 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
     }
 
-    /// <summary>Window pixels the last frame's interface covered, counting each layer: what blending it cost.</summary>
-    public double PixelsDrawn => shapes.Pixels + icons.Pixels;
+    /// <summary>Window pixels the last frame's interface covered, counting each layer (text and its shadow by the box they fill): what blending it cost.</summary>
+    public double PixelsDrawn => shapes.Pixels + icons.Pixels + textPixels;
+
+    private double textPixels;
+    private Rect window;
 
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
+        PrepareTexts(engine);
         var ui = UiSystem.For(engine);
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.UpdateLayout();
+        window = new Rect(0, 0, screenWidth, screenHeight);
+        textPixels = 0;
         shapes.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
         icons.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
         var widgets = ui.DrawList;
@@ -56,6 +62,28 @@ public sealed unsafe class UiRenderer : IDisposable
                 case SteeringWheelControl w: DrawWheel(w); break;
                 case Slider s: DrawSlider(s); break;
                 case PointerWidget c: DrawControl(c); break;
+            }
+        }
+    }
+
+    private Scene? textsFor;
+
+    /// <summary>
+    /// As a scene starts: the text buffers of every label it holds, hidden ones too, so that a panel first shown in
+    /// play (the completion card) makes none.
+    /// </summary>
+    private void PrepareTexts(Engine engine)
+    {
+        var scene = engine.Scenes.Active;
+        if (scene == null || !scene.IsRunning || scene == textsFor) return;
+        textsFor = scene;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                if (components[j] is Text && objects[i].GetComponent<UiRect>() is { DrawCache: null } rect) rect.DrawCache = new TextBytes();
             }
         }
     }
@@ -162,8 +190,10 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 var offset = MathF.Max(1f, MathF.Round(pixels / 18f));
                 Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(0, offset), pixels, spacing, Paint.ToColor(new UiColor(0, 0, 0, 0.45f * text.color.A), alpha));
+                textPixels += Paint.VisibleArea(new Rect(at.X, at.Y + offset, size.X, size.Y), window);
             }
             Raylib.DrawTextEx(font, (sbyte*)p, at, pixels, spacing, Paint.ToColor(text.color, alpha));
+            textPixels += Paint.VisibleArea(new Rect(at.X, at.Y, size.X, size.Y), window);
         }
     }
 

@@ -40,7 +40,9 @@ public static class WindowLoop
     /// <paramref name="limits"/> are reached, then closes it. False when a screenshot was asked for and could not
     /// be written (the log says why).
     /// </summary>
-    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null, ScriptPlayer? script = null, string? openWarning = null)
+    /// <param name="preparedUi">the interface's renderer when it was made while the game got ready (this run owns it); else one is made</param>
+    public static bool Run(Engine engine, WindowSettings settings, RunLimits limits, FrameStats? stats = null, ScriptPlayer? script = null, string? openWarning = null,
+        UiRenderer? preparedUi = null)
     {
         if (openWarning != null) engine.Log.Warn(openWarning);
         engine.Log.Info($"The window is open ({Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}).");
@@ -49,7 +51,7 @@ public static class WindowLoop
         try
         {
             using var renderer = new SceneRenderer(engine);
-            using var ui = new UiRenderer(engine.Log);
+            using var ui = preparedUi ?? new UiRenderer(engine.Log);
             var input = new DesktopInput();
             // The mixer's per-frame work runs inside the engine's frame, in the audio system's late step.
             using var audio = new RaylibAudioBackend(engine.Log);
