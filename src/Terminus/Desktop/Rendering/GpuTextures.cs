@@ -13,7 +13,8 @@ internal sealed class GpuTextures : IDisposable
     public const int KeepFrames = 600;
 
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version, long LastUsed)> uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture> stale = new();
+    // Room for a scene's worth of textures let go at once: the sweep every few seconds grows nothing.
+    private readonly List<Texture> stale = new(256);
     private long frame;
 
     public GpuTextures() => White = Upload(ProceduralTextures.Solid("White", Rgba.White));
