@@ -89,9 +89,10 @@ public static class MainMenuPanels
         MenuButton(column, "QuitButton", 390, menu.OnQuitClick, "Quit", HudColors.Slate);
 
         var links = Ui.Panel(column, "Links", Layout.At(Anchor.TopLeft, 0, 500, 400, 76), CardColor, 22f).GameObject;
-        LinkButton(links, "MoreGamesButton", 10, menu.OnMoreGamesClick, "More games");
-        LinkButton(links, "RateUsButton", 139, menu.OnRateUsClick, "Rate us");
-        LinkButton(links, "PrivacyButton", 268, menu.OnPrivacyPolicyClick, "Privacy");
+        // The longest label gets the widest button, so each has room either side of its words.
+        LinkButton(links, "MoreGamesButton", 10, 142, menu.OnMoreGamesClick, "More games");
+        LinkButton(links, "RateUsButton", 159, 112, menu.OnRateUsClick, "Rate us");
+        LinkButton(links, "PrivacyButton", 278, 112, menu.OnPrivacyPolicyClick, "Privacy");
 
         return Slider(column, "ButtonsSwipeRight", ButtonsOut, ButtonsIn, "ButtonsSwipeLeft");
     }
@@ -99,8 +100,8 @@ public static class MainMenuPanels
     private static void MenuButton(GameObject column, string name, float y, Action onClick, string label, UiColor color) =>
         Ui.Button(column, name, Layout.At(Anchor.TopLeft, 0, y, 400, 80), onClick, label, color: color, fontSize: 34f);
 
-    private static void LinkButton(GameObject row, string name, float x, Action onClick, string label) =>
-        Ui.Button(row, name, Layout.At(Anchor.Left, x, 0, 122, 56), onClick, label, color: new UiColor(1f, 1f, 1f, 0.12f), fontSize: 20f);
+    private static void LinkButton(GameObject row, string name, float x, float width, Action onClick, string label) =>
+        Ui.Button(row, name, Layout.At(Anchor.Left, x, 0, width, 56), onClick, label, color: new UiColor(1f, 1f, 1f, 0.12f), fontSize: 20f);
 
     /// <summary>The big play button; it drops out of sight while a panel is open.</summary>
     private static ClipPlayer PlayButton(GameObject panel, MenuManager menu)
