@@ -27,7 +27,7 @@ public static class SplashScene
         for (var i = 0; i < 8; i++)
             Ui.Panel(canvas, "LaneMark", Layout.At(Anchor.BottomLeft, 40 + i * 170, -108, 90, 12), UiColor.White, cornerRadius: 3f);
 
-        var card = Ui.Panel(canvas, "TitleCard", Layout.Centered(720, 230, 0, -90), new UiColor(0.07f, 0.09f, 0.13f, 0.94f), cornerRadius: 32f).GameObject;
+        var card = Ui.Panel(canvas, "TitleCard", Layout.Centered(720, 230, 0, -90), new UiColor(0.07f, 0.09f, 0.13f, 1f), cornerRadius: 32f).GameObject;
         Ui.Text(card, "Title", Layout.At(Anchor.StretchTop, 0, 28, -40, 110), "TERMINUS", 104, UiColor.White, bold: true);
         Ui.Text(card, "Subtitle", Layout.At(Anchor.StretchTop, 0, 146, -40, 40), "Every stop on time.", 30, HudColors.Amber);
         Ui.Text(canvas, "Loading", Layout.At(Anchor.Bottom, 0, -40, 400, 36), "Loading…", 26, new UiColor(1f, 1f, 1f, 0.8f));
