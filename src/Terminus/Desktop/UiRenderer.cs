@@ -69,14 +69,20 @@ public sealed unsafe class UiRenderer : IDisposable
     private Scene? textsFor;
 
     /// <summary>
-    /// As a scene starts: the text buffers of every label it holds, hidden ones too, so that a panel first shown in
-    /// play (the completion card) makes none.
+    /// As a scene starts: the text buffers of every label it holds, and of those that outlive loads (the advert
+    /// cards), hidden ones too, so that a panel first shown in play (the completion card, an advert) makes none.
     /// </summary>
     private void PrepareTexts(Engine engine)
     {
         var scene = engine.Scenes.Active;
         if (scene == null || !scene.IsRunning || scene == textsFor) return;
         textsFor = scene;
+        PrepareTexts(scene);
+        PrepareTexts(engine.Scenes.Persistent);
+    }
+
+    private static void PrepareTexts(Scene scene)
+    {
         var objects = scene.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
