@@ -3,15 +3,17 @@ using System.Globalization;
 using System.Text;
 using Terminus.Desktop;
 using Terminus.Desktop.Rendering;
+using Terminus.Game.Frontend;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
 namespace Terminus.Bench;
 
 /// <summary>
-/// How long a level takes to come up in the window: from the request (an asynchronous load started from the level
-/// selection, as the player's button does) to the end of the first frame drawn with the level active, the
-/// loading frames included; the first load of a run (code not yet compiled) and the later ones apart.
+/// How long a level takes to come up in the window: from the request (the level selection's button for it,
+/// pressed as the player presses it: the loading screen shows and the load runs across frames) to the end of the
+/// first frame drawn with the level active, the loading frames included; the first load of a run and the later
+/// ones apart.
 /// </summary>
 internal static class LoadTimes
 {
@@ -38,12 +40,14 @@ internal static class LoadTimes
             {
                 engine.Scenes.LoadNow(SceneNames.LevelSelection);
                 for (var f = 0; f < 10; f++) frame.Run(HeadlessLoop.FrameSeconds);
+                var button = engine.FindObjectOfType<LevelManager>() ?? throw new InvalidOperationException("the level selection has no level buttons");
                 var clock = Stopwatch.StartNew();
-                var load = engine.Scenes.LoadAsync(name) ?? throw new InvalidOperationException($"no scene named '{name}'");
+                button.LoadLevel(name);
                 var count = 0;
                 var slowest = 0.0;
-                while (!load.isDone)
+                while (engine.Scenes.ActiveName != name)
                 {
+                    if (count > 60 * 60) throw new InvalidOperationException($"'{name}' did not load within a minute of frames");
                     var before = clock.Elapsed.TotalMilliseconds;
                     frame.Run(HeadlessLoop.FrameSeconds);
                     slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds - before);

@@ -7,8 +7,11 @@ public static class HudColors
 {
     /// <summary>Dark, see-through card behind readouts and panels.</summary>
     public static readonly UiColor Card = new(0.07f, 0.09f, 0.13f, 0.78f);
-    /// <summary>Nearly opaque card of a panel shown over the game (pause, failure, completion, selection).</summary>
-    public static readonly UiColor SolidCard = new(0.1f, 0.12f, 0.17f, 0.96f);
+    /// <summary>
+    /// Opaque card of a panel shown over the game (pause, failure, completion, selection, help): such cards open over
+    /// other cards and buttons, whose words would otherwise show through as faint ghosts.
+    /// </summary>
+    public static readonly UiColor SolidCard = new(0.1f, 0.12f, 0.17f, 1f);
     /// <summary>The dimming behind such a panel.</summary>
     public static readonly UiColor Dim = new(0.02f, 0.03f, 0.05f, 0.62f);
     /// <summary>The opaque screen behind a loading bar.</summary>

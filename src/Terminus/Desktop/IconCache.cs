@@ -27,7 +27,7 @@ public sealed unsafe class IconCache : IDisposable
     // Room for more pictures than the game shows, so that one first shown in play (a completion panel's stars) grows nothing.
     private readonly Dictionary<(string Name, int Pixels), (Rectangle Area, Rectangle Ink)> placed = new(512);
     // A render texture per power-of-two side, so that reading a small picture back reads a small texture.
-    private readonly Dictionary<int, RenderTexture2D> targets = new();
+    private readonly Dictionary<int, RenderTexture2D> targets = new(16);
     // Big enough for the largest picture from the start: a big one first painted in play makes no new buffer.
     private byte[] small = new byte[(MaxPixels + 2 * Margin) * (MaxPixels + 2 * Margin) * 4];
     private int generation;

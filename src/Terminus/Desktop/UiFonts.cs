@@ -83,7 +83,16 @@ public sealed unsafe class UiFonts : IDisposable
             foreach (var f in loaded.Values) Array.Clear(f.Placed);
             generation = atlas.Generation;
         }
-        if (!loaded.TryGetValue(key, out var font)) loaded[key] = font = Load(path, step);
+        if (!loaded.TryGetValue(key, out var font))
+        {
+            // Every size of the face at once (each only a table of letters still to make): text at a size first
+            // shown in play then finds its font ready.
+            foreach (var size in Steps)
+            {
+                if (!loaded.ContainsKey(bold ? -size : size)) loaded[bold ? -size : size] = Load(path, size);
+            }
+            font = loaded[key];
+        }
         if (font.InAtlas) Place(font, text);
         return font.Font;
     }

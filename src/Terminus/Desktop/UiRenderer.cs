@@ -38,19 +38,56 @@ public sealed unsafe class UiRenderer : IDisposable
     private double textPixels;
     private Rect window;
 
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    // Set by CoversWindow for the Draw that follows it: the layout is done. The last widget that covers the
+    // window (-1: none), where drawing starts.
+    private bool laidOut;
+    private int firstShown = -1;
+
+    /// <summary>
+    /// Lays the interface out for a window of this size and tells whether an opaque panel covers all of it (a
+    /// loading screen): then nothing under it shows, the 3D view included, and <see cref="Draw"/> starts there.
+    /// </summary>
+    public bool CoversWindow(Engine engine, int screenWidth, int screenHeight)
+    {
+        LayOut(engine, screenWidth, screenHeight);
+        laidOut = true;
+        return firstShown >= 0;
+    }
+
+    private void LayOut(Engine engine, int screenWidth, int screenHeight)
     {
         PrepareTexts(engine);
         var ui = UiSystem.For(engine);
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.UpdateLayout();
         window = new Rect(0, 0, screenWidth, screenHeight);
+        firstShown = -1;
+        var widgets = ui.DrawList;
+        for (var i = widgets.Count - 1; i >= 0; i--)
+        {
+            if (!Covers(widgets[i], window)) continue;
+            firstShown = i;
+            break;
+        }
+    }
+
+    /// <summary>A panel of solid colour, square-cornered and fully shown, over the whole window.</summary>
+    private static bool Covers(Widget w, Rect window) =>
+        w is Panel { color.A: >= 1f, cornerRadius: <= 0f } p && p.Rect.GroupAlpha >= 1f && p.Rect.Bounds is var b &&
+        b.X <= window.X && b.Y <= window.Y && b.Right >= window.Right && b.Bottom >= window.Bottom;
+
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        if (!laidOut) LayOut(engine, screenWidth, screenHeight);
+        laidOut = false;
+        var ui = UiSystem.For(engine);
         textPixels = 0;
         shapes.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
         icons.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
         var widgets = ui.DrawList;
         var screen = new Rect(0, 0, screenWidth, screenHeight);
-        for (var i = 0; i < widgets.Count; i++)
+        // What lies under a panel that covers the window does not show.
+        for (var i = Math.Max(0, firstShown); i < widgets.Count; i++)
         {
             // Panels slid out of view are still laid out; drawing them would cost their vertices for nothing.
             if (!Overlaps(widgets[i].Rect, screen)) continue;
@@ -69,14 +106,20 @@ public sealed unsafe class UiRenderer : IDisposable
     private Scene? textsFor;
 
     /// <summary>
-    /// As a scene starts: the text buffers of every label it holds, hidden ones too, so that a panel first shown in
-    /// play (the completion card) makes none.
+    /// As a scene starts: the text buffers of every label it holds, and of those that outlive loads (the advert
+    /// cards), hidden ones too, so that a panel first shown in play (the completion card, an advert) makes none.
     /// </summary>
     private void PrepareTexts(Engine engine)
     {
         var scene = engine.Scenes.Active;
         if (scene == null || !scene.IsRunning || scene == textsFor) return;
         textsFor = scene;
+        PrepareTexts(scene);
+        PrepareTexts(engine.Scenes.Persistent);
+    }
+
+    private static void PrepareTexts(Scene scene)
+    {
         var objects = scene.Objects;
         for (var i = 0; i < objects.Count; i++)
         {

@@ -233,7 +233,7 @@ public sealed class UiShapes
     {
         // Side 2k + 4: two corners of k + 1 and a two-pixel solid middle to stretch.
         var side = 2 * k + 4;
-        return Make(side, (x, y) => Coverage(RoundedBoxDistance(x, y, side, side, k)));
+        return Make(new MaskShape(MaskKind.Fill, side, k, 0f, 0, 0f));
     }
 
     private Rectangle RingMask(int k, int quarters)
@@ -249,13 +249,7 @@ public sealed class UiShapes
         var pad = (int)MathF.Ceiling(t);
         var side = 2 * (k + pad) + 4;
         var offset = pad - t;
-        return Make(side, (x, y) =>
-        {
-            // Outer edge: the rectangle grown by t with radius k + t; inner edge: the rectangle itself, radius k.
-            var outer = Coverage(RoundedBoxDistance(x - offset, y - offset, side - 2 * offset, side - 2 * offset, k + t));
-            var inner = Coverage(RoundedBoxDistance(x - pad, y - pad, side - 2 * pad, side - 2 * pad, k));
-            return MathF.Max(0f, outer - inner);
-        });
+        return Make(new MaskShape(MaskKind.Ring, side, k, t, pad, offset));
     }
 
     private Rectangle FaceMask(int k, int i, Color fill, Color band)
@@ -302,12 +296,35 @@ public sealed class UiShapes
     private Rectangle MakeDisc(int k)
     {
         var side = 2 * k + 2;
-        return Make(side, (x, y) => Coverage(Vector2.Distance(new Vector2(x, y), new Vector2(side / 2f)) - k));
+        return Make(new MaskShape(MaskKind.Disc, side, k, 0f, 0, 0f));
     }
 
-    /// <summary>A white square mask whose alpha is <paramref name="alpha"/> at each pixel's centre.</summary>
-    private Rectangle Make(int side, Func<float, float, float> alpha)
+    private enum MaskKind { Fill, Ring, Disc }
+
+    /// <summary>What a square mask shows: a rounded fill, a ring of width T around a corner of radius K, or a disc.</summary>
+    private readonly record struct MaskShape(MaskKind Kind, int Side, int K, float T, int Pad, float Offset);
+
+    /// <summary>The mask's alpha at a point of the picture.</summary>
+    private static float Alpha(in MaskShape m, float x, float y)
     {
+        switch (m.Kind)
+        {
+            case MaskKind.Fill:
+                return Coverage(RoundedBoxDistance(x, y, m.Side, m.Side, m.K));
+            case MaskKind.Ring:
+                // Outer edge: the rectangle grown by t with radius k + t; inner edge: the rectangle itself, radius k.
+                var outer = Coverage(RoundedBoxDistance(x - m.Offset, y - m.Offset, m.Side - 2 * m.Offset, m.Side - 2 * m.Offset, m.K + m.T));
+                var inner = Coverage(RoundedBoxDistance(x - m.Pad, y - m.Pad, m.Side - 2 * m.Pad, m.Side - 2 * m.Pad, m.K));
+                return MathF.Max(0f, outer - inner);
+            default:
+                return Coverage(Vector2.Distance(new Vector2(x, y), new Vector2(m.Side / 2f)) - m.K);
+        }
+    }
+
+    /// <summary>A white square mask of the shape, its alpha taken at each pixel's centre (no closure: a mask first needed in play makes no garbage).</summary>
+    private Rectangle Make(in MaskShape shape)
+    {
+        var side = shape.Side;
         var bytes = side * side * 4;
         if (mask.Length < bytes) mask = new byte[bytes];
         for (var y = 0; y < side; y++)
@@ -316,7 +333,7 @@ public sealed class UiShapes
             {
                 var i = (y * side + x) * 4;
                 mask[i] = mask[i + 1] = mask[i + 2] = 255;
-                mask[i + 3] = (byte)(Math.Clamp(alpha(x + 0.5f, y + 0.5f), 0f, 1f) * 255f + 0.5f);
+                mask[i + 3] = (byte)(Math.Clamp(Alpha(shape, x + 0.5f, y + 0.5f), 0f, 1f) * 255f + 0.5f);
             }
         }
         return atlas.TryAdd(side, side, mask, side * 4, out var area) ? area : atlas.White;

@@ -40,8 +40,10 @@ internal sealed class WindowFrame
         var engineDone = Stopwatch.GetTimestamp();
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // A loading screen hides the 3D view: it is not drawn behind it.
+        var covered = ui.CoversWindow(engine, width, height);
         Raylib.BeginDrawing();
-        scene.Draw(width, height);
+        scene.Draw(width, height, viewShown: !covered);
         if (WaitBetweenPhases) GpuSync.Wait();
         var sceneDone = Stopwatch.GetTimestamp();
         ui.Draw(engine, width, height);
@@ -58,8 +60,9 @@ internal sealed class WindowFrame
     public void Redraw(Action? beforePresent = null)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var covered = ui.CoversWindow(engine, width, height);
         Raylib.BeginDrawing();
-        scene.Draw(width, height);
+        scene.Draw(width, height, viewShown: !covered);
         ui.Draw(engine, width, height);
         beforePresent?.Invoke();
         Raylib.EndDrawing();

@@ -219,7 +219,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    public void Draw(int width, int height)
+    /// <param name="viewShown">false when the interface covers the whole window (a loading screen): the scene's
+    /// geometry is still brought up to date and uploaded, but not drawn</param>
+    public void Draw(int width, int height, bool viewShown = true)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -227,6 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UploadAhead();
         SyncStatic();
         PrepareMoving();
+        if (!viewShown) return;
         // The record of what is drawn grows only when the scene does, never in a steady frame.
         var most = visible.Capacity + world.Moving.Count;
         if (drawn.Length < most) Array.Resize(ref drawn, most * 2);
