@@ -26,9 +26,12 @@ internal sealed class SqliteSaveFile : ISaveFile
     private readonly Dictionary<string, SideTable> sideTables = new(StringComparer.Ordinal);
 
     /// <summary>A side table's statements: making it when absent, and writing a row once it is there.</summary>
-    private sealed class SideTable(sqlite3_stmt create)
+    private sealed class SideTable(sqlite3_stmt create, string upsertSql)
     {
         public sqlite3_stmt Create { get; } = create;
+
+        /// <summary>The row-writing statement's text, made with the rest; prepared once the table exists.</summary>
+        public string UpsertSql { get; } = upsertSql;
         public sqlite3_stmt? Upsert { get; set; }
     }
 
@@ -121,7 +124,7 @@ internal sealed class SqliteSaveFile : ISaveFile
                 var side = PrepareSideTable(table);
                 Step(db, side.Create);
                 // Prepared on the table's first write, once its table exists (a statement cannot be prepared against a missing table).
-                side.Upsert ??= Prepare(db, UpsertSql(table));
+                side.Upsert ??= Prepare(db, side.UpsertSql);
                 Upsert(db, side.Upsert, rows);
             }
             Step(db, commit!);
@@ -175,9 +178,10 @@ internal sealed class SqliteSaveFile : ISaveFile
     {
         if (sideTables.TryGetValue(table, out var side)) return side;
         if (!SaveStore.IsTableName(table)) throw new ArgumentException($"'{table}' is not a side table's name", nameof(table));
-        side = new SideTable(Prepare(db!, $"CREATE TABLE IF NOT EXISTS {Quoted(table)}(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID"));
+        side = new SideTable(Prepare(db!, $"CREATE TABLE IF NOT EXISTS {Quoted(table)}(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID"),
+            UpsertSql(table));
         sideTables[table] = side;
-        if (TableExists(table)) side.Upsert = Prepare(db!, UpsertSql(table));
+        if (TableExists(table)) side.Upsert = Prepare(db!, side.UpsertSql);
         return side;
     }
 
