@@ -21,11 +21,11 @@ public static class Plans
         new(4, "Park Lanes", Styled(DistrictStyles.Park, 4404, 4, 4, BlockPattern.Sparse), 5, 14.5f, 0.75f, 180f, 320f, 2, 50, 3,
             DistrictLights.Noon, new TrafficSettings(6f, 14f, 2, 4404)),
         new(5, "Harbour Yards", Styled(DistrictStyles.Harbour, 5505, 5, 4, BlockPattern.Varied), 5, 14.0f, 0.7f, 200f, 340f, 2, 55, 9,
-            DistrictLights.Overcast, new TrafficSettings(7f, 5f, 2, 5505)),
+            DistrictLights.Overcast, new TrafficSettings(6f, 5f, 2, 5505)),
         new(6, "Downtown Dusk", Styled(DistrictStyles.Downtown, 6606, 5, 5, BlockPattern.Grid), 6, 13.6f, 0.6f, 220f, 360f, 3, 60, 13,
-            DistrictLights.Dusk, new TrafficSettings(8f, 14f, 4, 6606)),
+            DistrictLights.Dusk, new TrafficSettings(6f, 14f, 4, 6606)),
         new(7, "Rainy Rush Hour", Styled(DistrictStyles.Avenue, 7707, 5, 5, BlockPattern.Varied), 7, 13.2f, 0.5f, 240f, 380f, 3, 70, 17,
-            DistrictLights.RainyEvening, new TrafficSettings(9f, 10f, 4, 7707)),
+            DistrictLights.RainyEvening, new TrafficSettings(6.5f, 10f, 4, 7707)),
     ];
 
     private static DistrictSettings Styled(DistrictStyle style, int seed, int blocksX, int blocksZ, BlockPattern pattern) => new()

@@ -45,10 +45,13 @@ public static partial class TimerCalibration
         AutopilotSwitch.TurnOn(engine);
         engine.Scenes.LoadNow(SceneNames.CityLevel(n));
         start = BusManager.instance!.timer;
-        for (var frame = 0; frame < 60 * 1500; frame++)
+        // A countdown that cannot run out, so that a slow run is measured to its end rather than to the old countdown's.
+        const float unlimited = 100_000f;
+        BusManager.instance.timer = unlimited;
+        for (var frame = 0; frame < 60 * 2400; frame++)
         {
             engine.Frame(1f / 60f);
-            if (BusManager.isFinished || CityUIManager.instance!.lvlCompletePanel.ActiveSelf) return start - BusManager.instance.timer;
+            if (BusManager.isFinished || CityUIManager.instance!.lvlCompletePanel.ActiveSelf) return unlimited - BusManager.instance.timer;
         }
         return null;
     }

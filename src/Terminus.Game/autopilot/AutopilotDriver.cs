@@ -1,4 +1,5 @@
 using System.Numerics;
+using Terminus.Game.Traffic;
 using Terminus.Host;
 
 namespace Terminus.Game.Autopilot;
@@ -8,7 +9,9 @@ namespace Terminus.Game.Autopilot;
 /// each target in turn: the target is the number of arrivals made so far, and after the last stop the finish.
 /// It steers by pure pursuit of a point ahead on the route (from the rear axle, where the bus turns about), keeps to
 /// the speed the bends and the coming stop allow, brakes to rest with the bus's centre on the bay's centre, holds
-/// the brake while the bus is held at the stop, and goes on when it is released. It never moves the bus itself.
+/// the brake while the bus is held at the stop, and goes on when it is released. Among traffic it follows the vehicle
+/// ahead, stops at red lights and at junctions another approach is crossing, stops for people on the crossings,
+/// and waits before pulling out of a bay while something comes up alongside. It never moves the bus itself.
 /// </summary>
 public sealed class AutopilotDriver : Behaviour
 {
@@ -27,6 +30,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>Asks the level whether it is over: the scene that puts the driver on its bus says how to tell.</summary>
     public Func<LevelOutcome> levelOutcome = static () => LevelOutcome.Playing;
 
+    /// <summary>The level's traffic, or null on empty streets.</summary>
+    public TrafficSystem? traffic;
+
     /// <summary>Fastest the driver goes, m/s.</summary>
     public float topSpeed = 11f;
 
@@ -43,7 +49,9 @@ public sealed class AutopilotDriver : Behaviour
     public const float QuitDelay = 1f;
 
     private RoutePath? path;
+    private RouteTraffic? routeTraffic;
     private RoutePath?[] paths = [];
+    private RouteTraffic?[] routeTraffics = [];
     private float levelEndedFor;
     private int driving = -1;
     private float along;
@@ -52,6 +60,9 @@ public sealed class AutopilotDriver : Behaviour
 
     /// <summary>Metres left to the end of the route being driven.</summary>
     public float Remaining => path == null ? 0f : MathF.Max(0f, path.Length - along);
+
+    /// <summary>What of the traffic held the bus back at the last step (see <see cref="RouteTraffic.HeldBy"/>), or null.</summary>
+    public RouteTraffic? Traffic => routeTraffic;
 
     /// <summary>Index of the route being driven (−1 before the first step).</summary>
     public int RouteIndex => driving;
@@ -64,6 +75,12 @@ public sealed class AutopilotDriver : Behaviour
         // Every route is planned before the drive, so that reaching a stop costs no planning (nor memory) mid-level.
         paths = new RoutePath?[routes.Count];
         for (var i = 0; i < paths.Length; i++) paths[i] = Plan(i);
+        // And what each meets of the traffic.
+        routeTraffics = new RouteTraffic?[routes.Count];
+        if (traffic != null)
+        {
+            for (var i = 0; i < routeTraffics.Length; i++) routeTraffics[i] = new RouteTraffic(paths[i]!, traffic);
+        }
     }
 
     protected override void EveryFrame()
@@ -86,6 +103,7 @@ public sealed class AutopilotDriver : Behaviour
         if (path == null || !vehicle.inputEnabled || body.IsPositionFrozen)
         {
             inputs.Set(DriverInputSource.Autopilot, new DriverInput(brake: 1f));
+            if (traffic != null) traffic.busWaitsFor = -1;
             return;
         }
         var t = vehicle.Transform;
@@ -116,6 +134,15 @@ public sealed class AutopilotDriver : Behaviour
         // At the end, or just past it: stop here rather than creep on.
         if (remaining < 0.15f || (remaining < 3f && Vector3.Dot(VectorMath.Flat(path.End - centre), forward) < 0.05f)) wanted = 0f;
         else wanted = MathF.Max(MathF.Min(path.SpeedAt(along + 1f), topSpeed), remaining > 0.4f ? creep : 0f);
+        if (routeTraffic != null)
+        {
+            wanted = MathF.Min(wanted, routeTraffic.SpeedLimit(along, v, vehicle));
+            traffic!.busWaitsFor = routeTraffic.HeldBy == "vehicle" ? routeTraffic.HeldByIndex : -1;
+            // Out of a bay (every route but the first starts in one) only once nothing comes up alongside that will not let it out.
+            var leaving = driving > 0 && v < 0.3f && along < 20f;
+            traffic.busWantsOut = leaving;
+            if (leaving && traffic.ComingUpBeside(t, vehicle.model.BodySize.Z * 0.5f)) wanted = 0f;
+        }
         float throttle = 0f, brake = 0f;
         if (wanted <= 0f) brake = 1f;
         else if (v < wanted - 0.15f) throttle = Math.Clamp((wanted - v) * 0.8f, 0.15f, 1f);
@@ -132,6 +159,7 @@ public sealed class AutopilotDriver : Behaviour
     {
         driving = index;
         path = index < paths.Length ? paths[index] ??= Plan(index) : Plan(index);
+        routeTraffic = traffic == null ? null : index < routeTraffics.Length ? routeTraffics[index] ??= new RouteTraffic(path, traffic) : new RouteTraffic(path, traffic);
         along = path.Nearest(vehicle.Transform.Position, 0f);
     }
 

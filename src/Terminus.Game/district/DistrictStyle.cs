@@ -63,6 +63,9 @@ public sealed record DistrictStyle
     /// <summary>Colours of tree crowns, "#RRGGBB"; a tree takes one at random.</summary>
     public IReadOnlyList<string> Crowns { get; init; } = ["#4F7F3A", "#648F3C", "#3E6B3C"];
 
+    /// <summary>How many times more vans drive its streets than elsewhere (1: the usual mix).</summary>
+    public float VanShare { get; init; } = 1f;
+
     /// <summary>The place's own feature.</summary>
     public LandmarkKind Landmark { get; init; } = LandmarkKind.None;
 }

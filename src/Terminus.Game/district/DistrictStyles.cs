@@ -112,6 +112,7 @@ public static class DistrictStyles
         Walls = ["#7A8C99", "#9C6B4E", "#5F7D6E", "#A7A39A", "#6E6A8C", "#B5823C", "#8B9A7E"],
         Glass = "#4E6270",
         Crowns = ["#56733F", "#4A6638"],
+        VanShare = 3f,
         Landmark = LandmarkKind.Harbour,
     };
 

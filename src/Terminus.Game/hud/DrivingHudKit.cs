@@ -258,10 +258,9 @@ public static class DrivingHudKit
         var scoreRows = Ui.Node(rows, "ScoreRows", Layout.Fill());
         var time = ResultRow(scoreRows, "FinalTime", 0, 2, Sprites.Clock, "Time", "0:00.0");
         var crashes = ResultRow(scoreRows, "FinalCrashes", 1, 0, Sprites.Warning, "Crashes", "0");
-        var redLights = ResultRow(scoreRows, "FinalRedLights", 1, 1, Sprites.Circle, "Red lights", "0");
+        var redLights = ResultRow(scoreRows, "FinalRedLights", 1, 1, Sprites.TrafficLight, "Red lights", "0");
         var best = ResultRow(scoreRows, "FinalBest", 1, 2, Sprites.Star, "Best time", "—");
         var redLightsRow = redLights.Transform.Parent!.GameObject;
-        redLightsRow.GetComponentInChildren<Image>()!.color = HudColors.Red;
 
         var ruleStars = new Image[StarRules.Most];
         var ruleTexts = new Text[StarRules.Most];

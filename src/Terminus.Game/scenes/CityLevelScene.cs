@@ -9,6 +9,7 @@ using Terminus.Game.Levels;
 using Terminus.Game.Levels.City;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
+using Terminus.Game.Traffic;
 using Terminus.Host;
 
 namespace Terminus.Game.Scenes;
@@ -46,6 +47,7 @@ public static class CityLevelScene
         var palette = new DistrictPalette(level.District.Style, level.Light, level.District.RoadWidth);
         var district = DistrictBuilder.Build(scene, layout, palette);
         scene.Create("Lighting").AddComponent<SceneLighting>(level.Light.ApplyTo);
+        if (level.Light.Rain) BuildRain(scene);
         yield return 0.45f;
 
         var look = new CityLevelLook();
@@ -74,6 +76,12 @@ public static class CityLevelScene
             routes[i] = RouteMarkings.Build(scene, "RouteTo" + label, $"Route:{name}:{i}", level.RouteTo(i), look.Route, routesGroup);
             if (i > 0) routes[i].SetActive(false);
         }
+        var allRoutes = Enumerable.Range(0, level.Stops.Count + 1).Select(level.RouteTo).ToList();
+        var bays = level.Stops.Select(s => s.Bay).Append(level.Finish.Bay).ToList();
+        var network = new TrafficNetwork(layout, bays, level.Traffic.Lights, allRoutes, level.Traffic.Seed);
+        var traffic = TrafficBuilder.Build(scene, network, level.Traffic, level.District.Style, vehicle);
+        WalkerBuilder.Build(scene, traffic, level.Traffic);
+        yield return 0.85f;
 
         var autopilot = AutopilotSwitch.IsOn(engine);
         var hud = CityHudBuilder.Build(scene, vehicle, level.Title, number, number < SceneNames.LevelsPerCareer ? SceneNames.CityLevel(number + 1) : null, level.FuelAtStart, autopilot, views);
@@ -103,11 +111,11 @@ public static class CityLevelScene
         });
         if (autopilot)
         {
-            var allRoutes = Enumerable.Range(0, level.Stops.Count + 1).Select(level.RouteTo).ToList();
             bus.AddComponent<AutopilotDriver>(a =>
             {
                 a.vehicle = vehicle;
                 a.routes = allRoutes;
+                a.traffic = traffic;
                 a.arrivals = static () => BusManager.busStopCount;
                 a.levelOutcome = () => hud.Ui.lvlCompletePanel.ActiveInHierarchy ? LevelOutcome.Complete
                     : hud.Ui.lvlFailPanel.ActiveInHierarchy ? LevelOutcome.Failed : LevelOutcome.Playing;
@@ -132,6 +140,20 @@ public static class CityLevelScene
         var bus = fleet.Chosen;
         arrow = NavArrowBuilder.Build(scene, bus.Transform, look);
         return bus;
+    }
+
+    /// <summary>Rain falling around the camera: one mesh of pale streaks that glow a little in the dark.</summary>
+    private static void BuildRain(Scene scene)
+    {
+        SharedMeshes.Of(scene.Engine).GetOrAdd(RainMesh.Name, RainMesh.Build);
+        var rain = scene.Create("Rain");
+        rain.AddComponent<MeshRenderer>(r =>
+        {
+            r.shape = PrimitiveShape.Shared;
+            r.meshName = RainMesh.Name;
+            r.material = new Material("Rain", Rgba.Hex("#AFC3D6")) { Emission = 0.55f };
+        });
+        rain.AddComponent<RainFall>();
     }
 
     private static void FillStops(DropPassengers d, CityLevelData level, List<BuiltStop> built, (GameObject Station, GameObject Zone, GameObject[] People, ParkingBayPaint Paint) terminus,

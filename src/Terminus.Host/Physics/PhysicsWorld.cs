@@ -4,9 +4,10 @@ namespace Terminus.Host;
 
 /// <summary>
 /// The engine's physics: static colliders filed in a grid, moving bodies, ray casts and trigger contacts.
-/// Each fixed step it moves every body where its driver asked (in short sub-steps, pushed out of solid obstacles,
-/// so that nothing passes through a wall at any speed the game reaches), then finds the contacts of the bodies and
-/// reports enter, stay and exit to the components on both sides, in an order fixed by registration.
+/// Each fixed step it moves every body where its driver asked (in short sub-steps, pushed out of solid obstacles —
+/// static ones and the solid colliders of other bodies — so that nothing passes through a wall or a car at any
+/// speed the game reaches; a kinematic body goes where it is sent and only pushes), then finds the contacts of the
+/// bodies and reports enter, stay and exit to the components on both sides, in an order fixed by registration.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
@@ -45,6 +46,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> carried = new();
     private readonly List<OrientedBox> relativeBoxes = new();
     private readonly List<Collider> solids = new();
+    // Room for the moving bodies round the bus at once (a street's traffic), so that the first car to come near costs no memory.
+    private readonly List<Collider> movingObstacles = new(64);
     private int nextId = 1;
     private int step;
 
@@ -182,7 +185,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         var area = sweep.Expanded(0.5f);
         grid.Query(area, candidates);
-        if (solids.Count == 0 || body.IsPositionFrozen || !AnySolid(candidates))
+        movingObstacles.Clear();
+        if (!body.IsKinematic) GatherMovingObstacles(body, area);
+        if (solids.Count == 0 || body.IsPositionFrozen || body.IsKinematic || (!AnySolid(candidates) && movingObstacles.Count == 0))
         {
             Place(t, start, startRotation, end, endRotation);
             return area;
@@ -207,27 +212,51 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 for (var i = 0; i < solids.Count; i++)
                 {
                     var box = relativeBoxes[i].PlacedAt(position, rotation);
-                    for (var j = 0; j < candidates.Count; j++)
-                    {
-                        var obstacle = candidates[j];
-                        if (obstacle.IsTrigger) continue;
-                        var obstacleBox = obstacle.WorldBox;
-                        if (!box.Bounds.Overlaps(obstacle.WorldBounds) || !OrientedBox.Overlap(box, obstacleBox)) continue;
-                        if (!OrientedBox.HorizontalPushOut(box, obstacleBox, out var push)) continue;
-                        position += push;
-                        offset += push;
-                        box = box.Shifted(push);
-                        body.Velocity = Bounce(body.Velocity, push, out var into);
-                        body.ImpactSpeed = MathF.Max(body.ImpactSpeed, into);
-                        body.SolidContacts++;
-                        pushed = true;
-                    }
+                    pushed |= PushOut(body, candidates, ref box, ref position, ref offset);
+                    pushed |= PushOut(body, movingObstacles, ref box, ref position, ref offset);
                 }
                 if (!pushed) break;
             }
         }
         Place(t, start, startRotation, position, rotation);
         return area;
+    }
+
+    /// <summary>Pushes <paramref name="box"/> out of each solid collider of <paramref name="obstacles"/> it overlaps; true when any push was needed.</summary>
+    private static bool PushOut(Rigidbody body, List<Collider> obstacles, ref OrientedBox box, ref Vector3 position, ref Vector3 offset)
+    {
+        var pushed = false;
+        for (var j = 0; j < obstacles.Count; j++)
+        {
+            var obstacle = obstacles[j];
+            if (obstacle.IsTrigger) continue;
+            var obstacleBox = obstacle.WorldBox;
+            if (!box.Bounds.Overlaps(obstacle.WorldBounds) || !OrientedBox.Overlap(box, obstacleBox)) continue;
+            if (!OrientedBox.HorizontalPushOut(box, obstacleBox, out var push)) continue;
+            position += push;
+            offset += push;
+            box = box.Shifted(push);
+            body.Velocity = Bounce(body.Velocity, push, out var into);
+            body.ImpactSpeed = MathF.Max(body.ImpactSpeed, into);
+            body.SolidContacts++;
+            pushed = true;
+        }
+        return pushed;
+    }
+
+    /// <summary>The solid colliders of the other bodies within <paramref name="area"/>, into <see cref="movingObstacles"/>.</summary>
+    private void GatherMovingObstacles(Rigidbody body, in Bounds area)
+    {
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var other = bodies[b];
+            if (other == body) continue;
+            var list = other.Colliders;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (!list[i].IsTrigger && list[i].WorldBounds.Overlaps(area)) movingObstacles.Add(list[i]);
+            }
+        }
     }
 
     private static bool AnySolid(List<Collider> list)

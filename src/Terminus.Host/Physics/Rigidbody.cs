@@ -27,6 +27,12 @@ public sealed class Rigidbody : Behaviour
 
     public bool IsRotationFrozen => (constraints & RigidbodyConstraints.FreezeRotation) != 0;
 
+    /// <summary>
+    /// Moved only by its driver, straight to the pose it asks for: no obstacle stops it, and the bodies that are not
+    /// kinematic are pushed out of its solid colliders as out of a wall (traffic the bus can run into).
+    /// </summary>
+    public bool IsKinematic { get; set; }
+
     /// <summary>World velocity, m/s: set by the body's driver, reduced by the world when the body hits something.</summary>
     public Vector3 Velocity { get; set; }
 

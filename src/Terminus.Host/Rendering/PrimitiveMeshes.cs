@@ -42,6 +42,18 @@ public static class PrimitiveMeshes
         return mesh;
     }
 
+    /// <summary>
+    /// A box of <paramref name="extent"/> metres centred on the origin, every face showing the rectangle
+    /// <paramref name="uvRect"/> (x, y, w, h) of its texture: a part to <see cref="MeshData.Append"/> into a model
+    /// whose pieces share one texture.
+    /// </summary>
+    public static MeshData BoxPart(Vector3 extent, Vector4 uvRect)
+    {
+        var mesh = new MeshData("BoxPart");
+        AddBoxFaces(mesh, Vector3.Zero, extent, Vector3.One, Vector2.Zero, uvRect);
+        return mesh;
+    }
+
     /// <summary>The six faces of a box at <paramref name="centre"/> with <paramref name="extent"/>, uvs inside <paramref name="uvRect"/> (x, y, w, h).</summary>
     private static void AddBoxFaces(MeshData mesh, Vector3 centre, Vector3 extent, Vector3 size, Vector2 metresPerTile, Vector4 uvRect)
     {

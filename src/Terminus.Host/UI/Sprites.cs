@@ -38,11 +38,14 @@ public static class Sprites
     /// <summary>A camera: switches the driving camera's view.</summary>
     public static readonly Sprite View = new("View");
 
+    /// <summary>A traffic light's head, red lit: red lights run.</summary>
+    public static readonly Sprite TrafficLight = new("TrafficLight");
+
     /// <summary>Every known picture, for the renderer to check names against and for tests.</summary>
     public static IReadOnlyList<Sprite> All { get; } =
     [
         SteeringWheel, Accelerator, BrakePedal, ArrowLeft, ArrowRight, Horn, Pause, Play, Engine, GearDrive,
         GearReverse, Reset, Fuel, Coin, Passenger, Clock, MoodHappy, MoodFear, MoodAngry, Music, Sound, Warning, Circle,
-        Quality, Star, View,
+        Quality, Star, View, TrafficLight,
     ];
 }

@@ -159,6 +159,13 @@ public sealed unsafe class IconPainter
                 Paint.Circle(P(0.5f, 0.75f), 0.055f * s, dark);
                 break;
             case "Circle": Paint.Circle(c, 0.5f * s, ink); break;
+            case "TrafficLight":
+                // A dark head with three lenses, the top one lit red.
+                Paint.RoundRect(new Rect(box.X + 0.28f * s, box.Y + 0.04f * s, 0.44f * s, 0.92f * s), 0.12f * s, Paint.ToColor(WheelDark, alpha));
+                Paint.Circle(P(0.5f, 0.22f), 0.13f * s, Paint.ToColor(Multiply(Angry, tint), alpha));
+                Paint.Circle(P(0.5f, 0.5f), 0.11f * s, Paint.ToColor(UiColor.Hex("#5A4A1E"), alpha));
+                Paint.Circle(P(0.5f, 0.78f), 0.11f * s, Paint.ToColor(UiColor.Hex("#1E4A2E"), alpha));
+                break;
             case "Star": Star(c, 0.5f * s, ink); break;
             case "Quality":
                 // A picture in its frame: two hills under a sun.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game.City;
+using Terminus.Game.Traffic;
 using Terminus.Host;
 using Terminus.Tests.Support;
 
@@ -113,6 +114,46 @@ public class CrashTests
         rig.Run(0.1);
         Touch(rig, "Tree");
         Assert.Equal(18, CrashManager.crashes);
+    }
+
+    [Fact]
+    public void Running_into_traffic_is_a_crash_counted_once_a_second_however_long_the_bus_pushes_against_it()
+    {
+        using var rig = new CityRig();
+        rig.Step();
+        GameObject Car(string name, float x, float z)
+        {
+            var car = rig.Scene.Create(name, TrafficTags.Vehicle);
+            car.Transform.Position = new Vector3(x, 0f, z);
+            car.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+            car.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0f, 0.75f, 0f); b.Size = new Vector3(1.8f, 1.5f, 4.4f); });
+            return car;
+        }
+        Car("Saloon0", 0f, 9f);
+        for (var frame = 0; frame < 120 && CrashManager.crashes == 20; frame++)
+        {
+            rig.Bus.speed = 12f;
+            Level.Drive(rig.Engine, new DriverInput(throttle: 1f));
+            rig.Step();
+        }
+        Assert.True(rig.Bus.Transform.Position.Z + Level.BusBodySize.Z / 2f < 9f - 2.2f + 0.05f, "the bus drove into the car");
+        rig.Run(0.4);
+        Assert.Equal(19, CrashManager.crashes);
+        Assert.Contains("Saloon0", rig.Log);
+        Level.Drive(rig.Engine, new DriverInput(brake: 1f));
+        rig.Bus.speed = 0f;
+        var z = rig.Bus.Transform.Position.Z;
+        // A second car swerving into the bus's side within the second is not a second crash; a third after it is.
+        var second = Car("Van1", 2f, z);
+        rig.Run(0.3);
+        Assert.Equal(19, CrashManager.crashes);
+        second.SetActive(false);
+        rig.Run(0.5);
+        Car("Hatchback2", -2f, z);
+        rig.Run(0.1);
+        Assert.Equal(18, CrashManager.crashes);
+        Assert.Contains("Hatchback2", rig.Log);
+        Assert.DoesNotContain(TrafficTags.Vehicle, CityTags.NotCrashes);
     }
 
     [Theory]

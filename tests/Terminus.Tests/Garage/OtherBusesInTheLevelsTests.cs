@@ -44,7 +44,7 @@ public class OtherBusesInTheLevelsTests
             for (var clock = 0; !ui.lvlCompletePanel.ActiveSelf; clock++)
             {
                 engine.Frame(1f / 60f);
-                Assert.True(clock < 60 * 1200 && !ui.lvlFailPanel.ActiveSelf,
+                Assert.True(clock < 60 * (level.Timer + 120f) && !ui.lvlFailPanel.ActiveSelf,
                     $"CityLevel{n} with {BusTypes.All[bus].Name}: {BusManager.busStopCount} of {level.Stops.Count} arrivals, bus at {BusManager.instance!.Transform.Position}");
             }
             Assert.Equal(level.Stops.Count, BusManager.busStopCount);

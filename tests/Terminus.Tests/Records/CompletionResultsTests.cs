@@ -63,7 +63,8 @@ public class CompletionResultsTests
         Assert.True(Child(engine.Find("CityLevel1Button")!, "RecordStars").ActiveSelf);
         Assert.False(Child(engine.Find("CityLevel2Button")!, "RecordStars").ActiveSelf);
         // A level not yet finished shows its clock instead of a best.
-        Assert.Equal("4:50 ON THE CLOCK", Child(engine.Find("CityLevel2Button")!, "Caption").GetComponent<Text>()!.text);
+        var clock = (int)Terminus.Game.Levels.City.CityLevelFile.Load(SceneNames.CityLevel(2)).Level!.Timer;
+        Assert.Equal($"{clock / 60}:{clock % 60:00} ON THE CLOCK", Child(engine.Find("CityLevel2Button")!, "Caption").GetComponent<Text>()!.text);
     }
 
     [Fact]

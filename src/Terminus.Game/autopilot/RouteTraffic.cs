@@ -1,0 +1,195 @@
+using System.Numerics;
+using Terminus.Game.Traffic;
+using Terminus.Host;
+
+namespace Terminus.Game.Autopilot;
+
+/// <summary>
+/// What a route meets of the traffic, worked out once when the driver sets off on it: the junctions it drives
+/// through (where it comes in, along which approach) and the zebra crossings it passes over. Each physics step it
+/// answers how fast the bus may go so that it keeps its distance behind the vehicle ahead, stops at a junction's
+/// line on red (and while another approach has a junction without lights), and stops short of a crossing someone is
+/// on or waiting at.
+/// </summary>
+public sealed class RouteTraffic
+{
+    /// <summary>Metres before a junction's square where the bus's front stops: behind its crossing (at lights, at their stop line).</summary>
+    public const float StopBack = 5f;
+
+    /// <summary>Metres the bus keeps short of the place where it would touch the vehicle ahead, standing still.</summary>
+    public const float StandingGap = 2.5f;
+
+    /// <summary>Braking the driver plans with for traffic, m/s².</summary>
+    public const float Braking = 1.6f;
+
+    /// <summary>Space kept beside another vehicle, metres.</summary>
+    public const float Beside = 0.35f;
+
+    private readonly RoutePath path;
+    private readonly TrafficSystem traffic;
+    private readonly (int Node, int Lane, float Enter, float Exit)[] junctions;
+    private readonly (int Crossing, float From)[] crossings;
+
+    /// <summary>What held the bus back at the last step: "vehicle", "junction", "crossing" or null, and which one (its index or node).</summary>
+    public string? HeldBy { get; private set; }
+    public int HeldByIndex { get; private set; }
+
+    public RouteTraffic(RoutePath path, TrafficSystem traffic)
+    {
+        this.path = path;
+        this.traffic = traffic;
+        var network = traffic.network;
+        var found = new List<(int, int, float, float)>();
+        var inside = -1;
+        for (var i = 0; i < path.Count; i++)
+        {
+            var p = path.Point(i);
+            var node = -1;
+            foreach (var j in network.Junctions)
+            {
+                if (j != null && j.Box.Contains(p)) node = j.Node;
+            }
+            if (inside >= 0 && node != inside) found[^1] = found[^1] with { Item4 = i * RoutePath.Step };
+            if (node >= 0 && node != inside)
+            {
+                var way = path.Point(Math.Min(path.Count - 1, i + 2)) - path.Point(Math.Max(0, i - 2));
+                found.Add((node, ApproachLane(network, node, way), i * RoutePath.Step, path.Length));
+            }
+            inside = node;
+        }
+        junctions = found.ToArray();
+        var passes = new List<(int, float)>();
+        foreach (var c in network.Crossings)
+        {
+            for (var i = 0; i < path.Count; i++)
+            {
+                if (!c.Covers(path.Point(i), 1.3f)) continue;
+                passes.Add((c.Index, i * RoutePath.Step));
+                break;
+            }
+        }
+        crossings = passes.ToArray();
+    }
+
+    /// <summary>The lane into <paramref name="node"/> that runs most nearly the way the route comes in.</summary>
+    private static int ApproachLane(TrafficNetwork network, int node, Vector3 way)
+    {
+        var best = -1;
+        var bestDot = float.MinValue;
+        for (var l = 0; l < network.LaneCount; l++)
+        {
+            if (network.Graph.EndNode(l) != node) continue;
+            var dot = Vector3.Dot(network.Layout.Lanes[l].Direction, way);
+            if (dot <= bestDot) continue;
+            bestDot = dot;
+            best = l;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Fastest the bus may go, m/s, with its centre <paramref name="along"/> metres along the route at
+    /// <paramref name="speed"/>: infinity when the traffic asks nothing of it.
+    /// </summary>
+    public float SpeedLimit(float along, float speed, VehicleController bus)
+    {
+        var halfLength = bus.model.BodySize.Z * 0.5f;
+        var halfWidth = bus.model.BodySize.X * 0.5f;
+        var front = along + halfLength;
+        var limit = float.MaxValue;
+        HeldBy = null;
+        var gentle = speed * speed / (2f * 2.5f);
+
+        // The bus's own body, placed where the route will take it (facing from its rear axle's path to its centre's,
+        // so that its corners sweep as they will in the bends), against every vehicle near that place.
+        // Coming up to a junction, it looks through it and well into the street beyond: a vehicle waiting there in
+        // the way of the bus's swing means waiting before the junction, not in it.
+        var look = MathF.Max(16f, speed * speed / (2f * Braking) + 12f);
+        var entry = float.NaN;
+        foreach (var (_, _, enter, exit) in junctions)
+        {
+            if (front >= exit || enter - front > 30f) continue;
+            look = MathF.Max(look, exit + 18f - along);
+            if (front < enter - StopBack + 0.5f && float.IsNaN(entry)) entry = enter;
+        }
+        var vehicles = traffic.Vehicles;
+        var busAt = bus.Transform.Position;
+        var busForward = VectorMath.Flat(bus.Transform.Forward);
+        for (var d = 0.5f; d <= look; d += 1f)
+        {
+            var p = path.PointAt(along + d);
+            var heading = VectorMath.Flat(p - path.RearAt(along + d));
+            if (heading.LengthSquared() < 1e-6f) continue;
+            heading = Vector3.Normalize(heading);
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
+            var hit = false;
+            for (var i = 0; i < vehicles.Count && !hit; i++)
+            {
+                var v = vehicles[i];
+                if (!v.Root.ActiveSelf) continue;
+                var t = v.Root.Transform;
+                if (VectorMath.Flat(p - t.Position).LengthSquared() > (halfLength + v.Type.HalfLength + 2f) * (halfLength + v.Type.HalfLength + 2f)) continue;
+                // What is wholly behind the bus is not in its way, however close it follows; what is alongside may be.
+                if (Vector3.Dot(VectorMath.Flat(t.Position - busAt), busForward) + v.Type.HalfLength < -halfLength) continue;
+                var forward = VectorMath.Flat(t.Forward);
+                // A vehicle standing still and facing the bus (waiting to turn across its way) only needs room to pass.
+                var beside = v.Speed < 0.3f && Vector3.Dot(forward, heading) < -0.5f ? 0.1f : Beside;
+                var mine = new OrientedBox(p + Vector3.UnitY, yaw, new Vector3(halfWidth + beside, 1f, halfLength + 0.4f));
+                var theirs = new OrientedBox(t.Position + Vector3.UnitY, t.Rotation, new Vector3(v.Type.HalfWidth, 1f, v.Type.HalfLength));
+                if (!OrientedBox.Overlap(mine, theirs)) continue;
+                var their = MathF.Max(0f, v.Speed * Vector3.Dot(forward, heading));
+                var room = d - StandingGap;
+                // In the way beyond a junction the bus has not yet driven into: it waits at the junction's line.
+                if (!float.IsNaN(entry) && along + d + halfLength > entry)
+                {
+                    room = MathF.Min(room, entry - StopBack - front);
+                    their = 0f;
+                }
+                // Closer than the standing gap it waits, whatever the other does: it might stop at any moment.
+                Hold("vehicle", i, room <= 0f ? 0f : MathF.Sqrt(their * their + 2f * Braking * room), ref limit);
+                hit = true;
+            }
+            if (hit) break;
+        }
+
+        foreach (var (node, lane, enter, _) in junctions)
+        {
+            if (lane < 0) continue;
+            var signalled = traffic.SignalFor(node, lane) != null;
+            // At lights it stops a little short of the line, so that it never rolls over it on red; set off from a
+            // bay past the line, it waits at the junction's edge instead.
+            var line = enter - (signalled ? TrafficNetwork.SignalStopBack + 1.5f : StopBack);
+            float target;
+            if (front < line + 0.5f) target = line;
+            else if (front < enter - 1f) target = enter - 1f;
+            else continue;
+            var distance = target - front;
+            if (distance > 60f) continue;
+            // At lights, on green only (on amber only when its front is in the junction well before red), minding
+            // whatever is still in the junction as it would any vehicle in its way; elsewhere, never into a junction a
+            // vehicle is still crossing.
+            bool stop;
+            if (traffic.SignalFor(node, lane) is { } state)
+                stop = state == SignalState.Red || (state == SignalState.Amber && enter - front > speed * traffic.SignalSecondsLeft(node, lane) * 0.8f);
+            else stop = !traffic.JunctionClearForBus(node, lane);
+            if (stop) Hold("junction", node, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - 0.3f)), ref limit);
+        }
+        foreach (var (index, from) in crossings)
+        {
+            var distance = from - 1.2f - front;
+            if (distance < -0.5f || distance > 40f) continue;
+            var c = traffic.network.Crossings[index];
+            if (c.OnIt == 0 && (c.Waiting == 0 || distance <= gentle || c.VehiclesKeptWaiting >= TrafficCrossing.Patience)) continue;
+            Hold("crossing", index, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - 0.3f)), ref limit);
+        }
+        return limit;
+    }
+
+    private void Hold(string what, int index, float limit, ref float current)
+    {
+        if (limit >= current) return;
+        current = limit;
+        HeldBy = what;
+        HeldByIndex = index;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Terminus.Game.District;
+using Terminus.Host;
+
+namespace Terminus.Game.Traffic;
+
+/// <summary>
+/// People walking the pavements of a level, one physics step at a time: along the kerbs, round the corners, and
+/// now and then over a zebra crossing — waiting at the kerb until no vehicle is on it or too close to stop, and the
+/// bus is neither on it nor bearing down on it. While they wait or cross, the traffic (and the automatic driver)
+/// stops for them. They have no colliders: like the people at the stops, the bus passes through them.
+/// </summary>
+public sealed class WalkerCrowd : Behaviour
+{
+    /// <summary>Seconds of one stride, both legs.</summary>
+    public const float StrideSeconds = 0.72f;
+
+    /// <summary>Seconds a walker waits at a crossing before giving up and walking on along the pavement.</summary>
+    public const float GiveUpSeconds = 25f;
+
+    /// <summary>Walkers farther than this from the camera are not drawn, metres.</summary>
+    public const float DrawDistance = 110f;
+
+    /// <summary>Where people walk.</summary>
+    public WalkerNetwork network = null!;
+
+    /// <summary>The level's traffic: its crossings, its vehicles and the bus.</summary>
+    public TrafficSystem traffic = null!;
+
+    /// <summary>The people, all made when the level is built and placed when it starts.</summary>
+    public List<Walker> walkers = new();
+
+    /// <summary>Seeds where everyone starts and which way they go.</summary>
+    public int seed = 1;
+
+    private Random random = null!;
+
+    protected override void BeforeFirstFrame()
+    {
+        random = new Random(seed);
+        var pavements = Enumerable.Range(0, network.Paths.Count).Where(i => network.Paths[i].Crossing < 0).ToList();
+        foreach (var w in walkers)
+        {
+            if (pavements.Count == 0)
+            {
+                w.Root.SetActive(false);
+                continue;
+            }
+            w.Path = pavements[random.Next(pavements.Count)];
+            w.Along = (float)random.NextDouble() * Length(w.Path);
+            w.Stride = (float)random.NextDouble() * StrideSeconds;
+            Place(w);
+        }
+    }
+
+    protected override void PhysicsStep()
+    {
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            var w = walkers[i];
+            if (w.Path >= 0) Walk(w, dt);
+        }
+    }
+
+    protected override void EveryFrame()
+    {
+        var camera = RenderWorld.Of(Engine).ActiveCamera;
+        if (camera == null) return;
+        var eye = camera.Transform.Position;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            var w = walkers[i];
+            var d = Vector3.DistanceSquared(w.Root.Transform.Position, eye);
+            // A little way either side of the distance, so that someone at the edge does not flicker.
+            if (w.Figure.Enabled && d > (DrawDistance + 5f) * (DrawDistance + 5f)) w.Figure.Enabled = false;
+            else if (!w.Figure.Enabled && d < (DrawDistance - 5f) * (DrawDistance - 5f)) w.Figure.Enabled = true;
+        }
+    }
+
+    private void Walk(Walker w, float dt)
+    {
+        var path = network.Paths[w.Path];
+        if (w.Waiting)
+        {
+            var crossing = traffic.network.Crossings[path.Crossing];
+            w.Waited += dt;
+            if (SafeToCross(crossing))
+            {
+                w.Waiting = false;
+                crossing.Waiting--;
+                crossing.OnIt++;
+                w.Crossing = true;
+            }
+            else if (w.Waited > GiveUpSeconds)
+            {
+                w.Waiting = false;
+                crossing.Waiting--;
+                Next(w, path.From, w.Path);
+            }
+            Pose(w, WalkerMeshes.Standing);
+            return;
+        }
+        w.Along += w.Speed * dt;
+        w.Stride = (w.Stride + dt) % StrideSeconds;
+        var length = Length(w.Path);
+        if (w.Along >= length)
+        {
+            if (w.Crossing)
+            {
+                traffic.network.Crossings[path.Crossing].OnIt--;
+                w.Crossing = false;
+            }
+            Next(w, path.To, w.Path);
+        }
+        Place(w);
+        Pose(w, w.Waiting ? WalkerMeshes.Standing : w.Stride < StrideSeconds * 0.5f ? WalkerMeshes.StrideLeft : WalkerMeshes.StrideRight);
+    }
+
+    /// <summary>On from <paramref name="node"/>: along the pavement rather than back the way it came, over a crossing now and then.</summary>
+    private void Next(Walker w, int node, int came)
+    {
+        var from = network.From(node);
+        var back = came >= 0 ? came ^ 1 : -1;
+        var total = 0f;
+        for (var i = 0; i < from.Count; i++)
+        {
+            if (from[i] != back || from.Count == 1) total += Weight(from[i]);
+        }
+        var pick = (float)random.NextDouble() * total;
+        var chosen = from.Count > 0 ? from[0] : back;
+        for (var i = 0; i < from.Count; i++)
+        {
+            var p = from[i];
+            if (p == back && from.Count > 1) continue;
+            pick -= Weight(p);
+            chosen = p;
+            if (pick <= 0f) break;
+        }
+        w.Path = chosen;
+        w.Along = 0f;
+        w.Waited = 0f;
+        var crossing = network.Paths[chosen].Crossing;
+        if (crossing < 0) return;
+        w.Waiting = true;
+        traffic.network.Crossings[crossing].Waiting++;
+    }
+
+    /// <summary>Sends the walker to the kerb at the start of <paramref name="crossingPath"/>, to wait there for its turn to cross.</summary>
+    internal void WaitToCross(Walker w, int crossingPath)
+    {
+        w.Path = crossingPath;
+        w.Along = 0f;
+        w.Waited = 0f;
+        w.Waiting = true;
+        traffic.network.Crossings[network.Paths[crossingPath].Crossing].Waiting++;
+        Place(w);
+    }
+
+    private float Weight(int path) => network.Paths[path].Crossing >= 0 ? 0.35f : 1f;
+
+    /// <summary>
+    /// Whether stepping onto the crossing is safe: nothing on it, no vehicle coming that could not stop before it
+    /// gently, and the bus neither on it nor coming at a speed it would need its brakes for.
+    /// </summary>
+    private bool SafeToCross(TrafficCrossing c)
+    {
+        // Vehicles have stood here a while: let them go first.
+        if (c.VehiclesKeptWaiting >= TrafficCrossing.Patience) return false;
+        if (traffic.BusKnown)
+        {
+            var bus = traffic.BusShape;
+            var forward = Vector3.Transform(Vector3.UnitZ, bus.Rotation);
+            var rel = VectorMath.Flat(c.Centre - bus.Center);
+            var onIt = MathF.Abs(Vector3.Dot(rel, c.Along)) < TrafficCrossing.Depth * 0.5f + bus.HalfSize.Z + 1f
+                && MathF.Abs(Vector3.Dot(rel, c.Across)) < c.Width * 0.5f + bus.HalfSize.X + 1f
+                && MathF.Abs(Vector3.Dot(rel, c.Along)) < bus.HalfSize.Z + 2.5f;
+            if (onIt) return false;
+            var closing = Vector3.Dot(traffic.BusVelocity, Vector3.Normalize(rel + new Vector3(1e-4f, 0f, 0f)));
+            var distance = rel.Length() - bus.HalfSize.Z;
+            if (closing > 0.5f && Vector3.Dot(forward, rel) > 0f && distance < closing * closing / (2f * 2f) + 8f) return false;
+        }
+        var vehicles = traffic.Vehicles;
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            if (!v.Root.ActiveSelf) continue;
+            var rel = VectorMath.Flat(c.Centre - v.Root.Transform.Position);
+            var along = Vector3.Dot(rel, c.Along);
+            if (MathF.Abs(Vector3.Dot(rel, c.Across)) > c.Width * 0.5f + 1f || MathF.Abs(along) > 40f) continue;
+            var gap = MathF.Abs(along) - TrafficCrossing.Depth * 0.5f - v.Type.HalfLength;
+            if (gap < 0.5f) return false;
+            var coming = Vector3.Dot(VectorMath.Flat(v.Root.Transform.Forward), rel) > 0f;
+            if (coming && gap < v.Speed * v.Speed / (2f * 2.5f) + 2f) return false;
+        }
+        return true;
+    }
+
+    private float Length(int path)
+    {
+        var p = network.Paths[path];
+        return MathF.Max(0.01f, Vector3.Distance(network.Nodes[p.From], network.Nodes[p.To]));
+    }
+
+    private void Place(Walker w)
+    {
+        var path = network.Paths[w.Path];
+        Vector3 a = network.Nodes[path.From], b = network.Nodes[path.To];
+        var length = Length(w.Path);
+        var t = Math.Clamp(w.Along / length, 0f, 1f);
+        var p = Vector3.Lerp(a, b, t);
+        // On the pavement a kerb's height up; down on the road while on the stripes, stepping off the kerb at either end.
+        var metresIn = MathF.Min(w.Along, length - w.Along);
+        p.Y = path.Crossing >= 0 && !w.Waiting && metresIn > 1.3f ? 0.01f : DistrictBuilder.KerbHeight;
+        var t2 = w.Root.Transform;
+        t2.Position = p;
+        var way = b - a;
+        if (way.LengthSquared() > 1e-6f) t2.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Z));
+    }
+
+    private static void Pose(Walker w, string mesh)
+    {
+        if (!ReferenceEquals(w.Figure.meshName, mesh)) w.Figure.meshName = mesh;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Terminus.Game.District;
+using Terminus.Game.Levels;
+using Terminus.Game.Levels.City;
+using Terminus.Game.Shell;
+using Terminus.Game.Traffic;
+using Terminus.Host;
+
+namespace Terminus.Tests.Traffic;
+
+public class TrafficTests
+{
+    [Fact]
+    public void No_vehicle_ever_takes_a_junction_with_lights_on_red()
+    {
+        using var rig = new TrafficRig(vehicles: 14, lights: 4);
+        var signals = rig.Network.Signals.ToList();
+        Assert.Equal(4, signals.Count);
+        var taken = new int[rig.Vehicles.Count];
+        Array.Fill(taken, -1);
+        int onGreen = 0, waitedAtRed = 0;
+        for (var frame = 0; frame < 60 * 180; frame++)
+        {
+            rig.Step();
+            for (var i = 0; i < rig.Vehicles.Count; i++)
+            {
+                var v = rig.Vehicles[i];
+                if (v.Junction >= 0 && v.Junction != taken[i] && rig.Network.Junctions[v.Junction]!.Signal is { } signal)
+                {
+                    var lane = rig.Network.Pieces[v.Piece].Lane;
+                    var state = signal.StateOf(lane);
+                    Assert.True(state != SignalState.Red, $"{v.Root.Name} took junction {v.Junction} from lane {lane} on red");
+                    onGreen++;
+                }
+                var piece = rig.Network.Pieces[v.Piece];
+                if (v.Speed < 0.05f && piece.Lane >= 0 && !float.IsNaN(piece.StopLine) && piece.StopLine - v.S < 6f
+                    && rig.Network.Junctions[rig.Network.Graph.EndNode(piece.Lane)]!.Signal?.StateOf(piece.Lane) == SignalState.Red) waitedAtRed++;
+                taken[i] = v.Junction;
+            }
+        }
+        Assert.True(onGreen > 20, $"only {onGreen} passes through the lights in three minutes");
+        Assert.True(waitedAtRed > 0, "nobody ever waited at a red light");
+    }
+
+    [Theory]
+    [InlineData(SignalState.Red, 1)]
+    [InlineData(SignalState.Green, 0)]
+    public void Driving_the_bus_into_a_junction_on_red_counts_a_red_light_run(SignalState light, int counted)
+    {
+        int lane;
+        float along;
+        using (var probe = new TrafficRig(vehicles: 1, lights: 1))
+        {
+            lane = probe.Network.Signals.Single().Approaches[0];
+            along = probe.Layout.Lanes[lane].Length - 30f;
+        }
+        // The bus 30 m before the junction, driving on through it at 30 km/h.
+        using var rig = new TrafficRig(vehicles: 1, lights: 1, bus: (lane, along));
+        rig.OnlyFirst(0);
+        var lights = rig.Network.Signals.Single();
+        // Wait for the light wanted, with time to spare before it changes.
+        for (var i = 0; i < 400 && !(lights.StateOf(lane) == light && (light == SignalState.Red ? lights.SecondsToGreen(lane) > 8f : lights.SecondsLeft(lane) > 5f)); i++)
+            lights.Advance(0.25f);
+        for (var frame = 0; frame < 60 * 5; frame++)
+        {
+            rig.Bus!.speed = 30f;
+            rig.Step();
+        }
+        Assert.Equal(counted, rig.Traffic.redLightsRun);
+        Assert.Equal(counted, rig.Engine.Log.Lines.Count(l => l.StartsWith("Red light run at junction", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_vehicle_comes_up_behind_a_bus_standing_in_its_lane_and_waits_at_a_gap()
+    {
+        using var rig = new TrafficRig(vehicles: 1, bus: (0, 45f));
+        var lane = rig.Layout.Lanes[0];
+        var car = rig.Vehicles[0];
+        rig.Traffic.Put(car, 0, 2f, 10f);
+        var busRear = 45f - rig.Bus!.model.BodySize.Z * 0.5f;
+        var closest = float.MaxValue;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            rig.Step();
+            var front = Vector3.Dot(car.Root.Transform.Position - lane.Start, lane.Direction) + car.Type.HalfLength;
+            closest = MathF.Min(closest, busRear - front);
+        }
+        Assert.Equal(0, car.Piece);
+        Assert.True(car.Speed < 0.05f, $"still rolling at {car.Speed:0.00} m/s");
+        Assert.InRange(closest, 1.5f, 6f);
+    }
+
+    [Fact]
+    public void A_vehicle_stops_short_of_a_crossing_someone_is_on_and_drives_on_once_they_are_across()
+    {
+        using var rig = new TrafficRig(vehicles: 1);
+        var laneIndex = rig.LongLaneIntoJunction();
+        var piece = rig.Network.Pieces[laneIndex];
+        var crossing = rig.Network.Crossings[piece.ExitCrossing];
+        var car = rig.Vehicles[0];
+        rig.Traffic.Put(car, laneIndex, 4f, 10f);
+        crossing.OnIt = 1;
+        rig.Step(60 * 12);
+        var front = car.S + car.Type.HalfLength;
+        Assert.True(car.Speed < 0.05f, "it did not stop for the walker");
+        Assert.InRange(piece.ExitSpan.From - front, 0.3f, 3f);
+        crossing.OnIt = 0;
+        rig.Step(60 * 6);
+        Assert.NotEqual(laneIndex, car.Piece);
+    }
+
+    [Theory]
+    [InlineData(6f, false)]
+    [InlineData(40f, true)]
+    public void A_walker_lets_a_vehicle_too_close_to_stop_go_by_and_one_further_off_waits_for_them(float carShort, bool carWaits)
+    {
+        using var rig = new TrafficRig(vehicles: 1, walkers: 1f);
+        var crowd = rig.Crowd!;
+        var walker = crowd.walkers[0];
+        var network = crowd.network;
+        var crossingPath = Enumerable.Range(0, network.Paths.Count).First(p => network.Paths[p].Crossing >= 0);
+        var crossing = rig.Network.Crossings[network.Paths[crossingPath].Crossing];
+        var lane = Enumerable.Range(0, rig.Network.LaneCount).First(l => rig.Network.Pieces[l].ExitCrossing == crossing.Index);
+        var piece = rig.Network.Pieces[lane];
+        var car = rig.Vehicles[0];
+        rig.Traffic.Put(car, lane, piece.ExitSpan.From - car.Type.HalfLength - carShort, 10f);
+        crowd.WaitToCross(walker, crossingPath);
+        var steppedOutInFront = false;
+        for (var frame = 0; frame < 60 * 20 && !walker.Crossing; frame++)
+        {
+            rig.Step();
+            var front = car.Piece == lane ? piece.ExitSpan.From - (car.S + car.Type.HalfLength) : -1f;
+            if (walker.Crossing && front > 0f && front < car.Speed * car.Speed / 5f) steppedOutInFront = true;
+        }
+        Assert.True(walker.Crossing, "the walker never set off across");
+        Assert.False(steppedOutInFront, "the walker stepped out in front of a car that could not stop");
+        Assert.Equal(carWaits, car.Piece == lane);
+        if (!carWaits) return;
+        // While the walker is on the stripes the car comes to rest short of them.
+        for (var frame = 0; frame < 60 * 7; frame++)
+        {
+            rig.Step();
+            Assert.Equal(lane, car.Piece);
+            Assert.True(car.S + car.Type.HalfLength < piece.ExitSpan.From, "the car drove onto the crossing the walker is on");
+        }
+        Assert.True(walker.Crossing, "seven seconds are too short to cross the street");
+        Assert.True(car.Speed < 1f, $"the car still rolls at {car.Speed:0.00} m/s toward the crossing");
+    }
+
+    [Fact]
+    public void Vehicles_start_clear_of_the_bus_and_of_every_bay_whatever_the_seed()
+    {
+        var level = CityLevelFile.Load(SceneNames.CityLevel(4));
+        var layout = level.Layout!;
+        var bays = level.Level!.Stops.Select(s => s.Bay).Append(level.Level.Finish.Bay).ToList();
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            using var world = new Support.TestWorld(scene =>
+            {
+                var bus = Support.Level.Bus(scene, at: level.Level.BusStart.Position);
+                bus.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, level.Level.BusStart.Heading * MathF.PI / 180f);
+                var network = new TrafficNetwork(layout, bays, 2, [], seed);
+                TrafficBuilder.Build(scene, network, new TrafficSettings(12f, 0f, 2, seed), DistrictStyles.Park, bus);
+            });
+            world.Step();
+            var traffic = world.Engine.FindObjectOfType<TrafficSystem>()!;
+            var busBox = world.Engine.FindWithTag("Player")!.GetComponent<BoxCollider>()!.WorldBox;
+            Assert.True(traffic.Vehicles.Count(v => v.Root.ActiveSelf) >= 30, $"seed {seed}: few vehicles placed");
+            foreach (var v in traffic.Vehicles.Where(v => v.Root.ActiveSelf))
+            {
+                var box = v.Root.GetComponent<BoxCollider>()!.WorldBox;
+                Assert.False(OrientedBox.Overlap(box, busBox), $"seed {seed}: {v.Root.Name} inside the bus");
+                Assert.True(Vector3.Distance(box.Center, busBox.Center) > TrafficSystem.SpawnClearOfBus, $"seed {seed}: {v.Root.Name} close to the bus");
+                foreach (var bay in bays)
+                {
+                    var bayBox = new OrientedBox(bay.Centre + Vector3.UnitY, bay.Rotation, new Vector3(bay.Width * 0.5f, 1f, bay.Length * 0.5f));
+                    Assert.False(OrientedBox.Overlap(box, bayBox), $"seed {seed}: {v.Root.Name} in the bay at {bay.Centre}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Passing_a_bay_vehicles_keep_out_toward_the_middle_and_never_drive_over_it()
+    {
+        var probe = DistrictGenerator.Generate(TrafficRig.District);
+        var lane = probe.Lanes[4];
+        var right = Vector3.Cross(lane.Direction, Vector3.UnitY);
+        var offset = RoadChecks.BayOffset(probe, lane, 3f);
+        var bay = new BayPose(lane.Start + lane.Direction * (lane.Length * 0.5f) + right * offset, Angles.YawOf(lane.Direction), 15f, 3f);
+        using var rig = new TrafficRig(vehicles: 3, bays: [bay]);
+        var bayBox = new OrientedBox(bay.Centre + Vector3.UnitY, bay.Rotation, new Vector3(bay.Width * 0.5f, 1f, bay.Length * 0.5f));
+        for (var i = 0; i < 3; i++) rig.Traffic.Put(rig.Vehicles[i], 4, 3f + 16f * i, 9f);
+        var passed = new bool[3];
+        for (var frame = 0; frame < 60 * 25; frame++)
+        {
+            rig.Step();
+            for (var i = 0; i < 3; i++)
+            {
+                var v = rig.Vehicles[i];
+                Assert.False(OrientedBox.Overlap(v.Root.GetComponent<BoxCollider>()!.WorldBox, bayBox), $"{v.Root.Name} drove over the bay");
+                if (v.Piece != 4) passed[i] = true;
+            }
+        }
+        Assert.All(passed, Assert.True);
+    }
+
+    [Fact]
+    public void The_same_seed_drives_the_same_traffic_and_another_seed_other_traffic()
+    {
+        static string Run(int seed)
+        {
+            using var rig = new TrafficRig(vehicles: 16, lights: 2, seed: seed, walkers: 6f);
+            rig.Step(60 * 40);
+            var cars = rig.Vehicles.Select(v => $"{v.Root.Name} {v.Piece} {v.S:0.000} {v.Root.Transform.Position}");
+            var people = rig.Crowd!.walkers.Select(w => $"{w.Path} {w.Along:0.000}");
+            return string.Join("\n", cars.Concat(people));
+        }
+        var first = Run(11);
+        Assert.Equal(first, Run(11));
+        Assert.NotEqual(first, Run(12));
+    }
+}
