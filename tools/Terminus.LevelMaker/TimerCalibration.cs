@@ -46,12 +46,21 @@ public static partial class TimerCalibration
         engine.Scenes.LoadNow(SceneNames.CityLevel(n));
         start = BusManager.instance!.timer;
         // A countdown that cannot run out, so that a slow run is measured to its end rather than to the old countdown's.
-        const float unlimited = 100_000f;
-        BusManager.instance.timer = unlimited;
+        // It is topped up whenever it has run down a while: a float as large as a countdown that never ends would
+        // round away part of each frame's 1/60 s, and the drive would be measured short.
+        const float full = 2048f, topUpBelow = 1024f;
+        var bus = BusManager.instance;
+        bus.timer = full;
+        double used = 0;
         for (var frame = 0; frame < 60 * 2400; frame++)
         {
             engine.Frame(1f / 60f);
-            if (BusManager.isFinished || CityUIManager.instance!.lvlCompletePanel.ActiveSelf) return unlimited - BusManager.instance.timer;
+            if (BusManager.isFinished || CityUIManager.instance!.lvlCompletePanel.ActiveSelf) return (float)(used + full - bus.timer);
+            if (bus.timer < topUpBelow)
+            {
+                used += full - bus.timer;
+                bus.timer = full;
+            }
         }
         return null;
     }
