@@ -112,13 +112,13 @@ public static class CityHudBuilder
     /// <summary>The wrong-parking sign, the level's title at the start, and the autopilot's badge; returns the sign's second line.</summary>
     private static Text Signs(GameObject play, CityUIManager ui, string title, int levelNumber, bool autopilot)
     {
-        var wrong = Ui.Panel(play, "WrongParkingSign", Layout.At(Anchor.Center, 0, -130, 560, 96), new UiColor(0.55f, 0.08f, 0.1f, 0.9f), 26f);
+        var wrong = Ui.Panel(play, "WrongParkingSign", Layout.At(Anchor.Center, 0, -130, 600, 96), new UiColor(0.55f, 0.08f, 0.1f, 0.9f), 26f);
         wrong.outlineWidth = 3f;
         wrong.outlineColor = new UiColor(1f, 0.85f, 0.3f, 0.9f);
         Ui.Image(wrong.GameObject, "WrongParkingIcon", Layout.At(Anchor.Left, 20, 0, 60, 60), Sprites.Warning, HudColors.Amber);
-        Ui.Text(wrong.GameObject, "WrongParkingTitle", Layout.At(Anchor.TopLeft, 96, 12, 450, 40), "Wrong parking", 32, alignment: TextAnchor.MiddleLeft, bold: true);
+        Ui.Text(wrong.GameObject, "WrongParkingTitle", Layout.At(Anchor.TopLeft, 96, 12, 490, 40), "Wrong parking", 32, alignment: TextAnchor.MiddleLeft, bold: true);
         // The parking hint takes this line over with what to do, once the bus has stood a moment.
-        var hint = Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 50, 450, 34), "Stop straight inside the bay, facing its way", 24, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
+        var hint = Ui.Text(wrong.GameObject, "WrongParkingHint", Layout.At(Anchor.TopLeft, 96, 50, 490, 34), "Stop straight inside the bay, facing its way", 24, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
         wrong.GameObject.SetActive(false);
         ui.wrongParking = wrong.GameObject;
 

@@ -18,6 +18,7 @@ public class ButtonLabelFitTests
     [InlineData(SceneNames.MainMenu)]
     [InlineData(SceneNames.Store)]
     [InlineData(SceneNames.LevelSelection)]
+    [InlineData("CityLevel1")]
     [InlineData("Level1")]
     [InlineData(SceneNames.FreeRide)]
     public void Every_button_label_fits_its_button(string scene)
