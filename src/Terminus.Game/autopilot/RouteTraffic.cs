@@ -8,8 +8,9 @@ namespace Terminus.Game.Autopilot;
 /// What a route meets of the traffic, worked out once when the driver sets off on it: the junctions it drives
 /// through (where it comes in, along which approach) and the zebra crossings it passes over. Each physics step it
 /// answers how fast the bus may go so that it keeps its distance behind the vehicle ahead, stops at a junction's
-/// line on red (and while another approach has a junction without lights), and stops short of a crossing someone is
-/// on or waiting at.
+/// line on red (and while another approach has a junction without lights), gives way on green to whoever has taken
+/// the junction on a way that crosses its own (turning across the oncoming lane, it waits for the oncoming traffic),
+/// and stops short of a crossing someone is on or waiting at.
 /// </summary>
 public sealed class RouteTraffic
 {
@@ -28,6 +29,12 @@ public sealed class RouteTraffic
     private readonly RoutePath path;
     private readonly TrafficSystem traffic;
     private readonly (int Node, int Lane, float Enter, float Exit)[] junctions;
+
+    /// <summary>By junction of the route: for a junction with lights, which of its ways through cross the bus's (by slot); otherwise null.</summary>
+    private readonly bool[]?[] crossesBus;
+
+    /// <summary>Nearest the bus's way through a junction and another vehicle's may come for both to be in it together, centre to centre, metres.</summary>
+    public const float PassingDistance = 3.8f;
     private readonly (int Crossing, float From)[] crossings;
 
     /// <summary>What held the bus back at the last step: "vehicle", "junction", "crossing" or null, and which one (its index or node).</summary>
@@ -58,6 +65,7 @@ public sealed class RouteTraffic
             inside = node;
         }
         junctions = found.ToArray();
+        crossesBus = junctions.Select(j => CrossingWays(network, j.Node, j.Lane, j.Enter, j.Exit)).ToArray();
         var passes = new List<(int, float)>();
         foreach (var c in network.Crossings)
         {
@@ -69,6 +77,34 @@ public sealed class RouteTraffic
             }
         }
         crossings = passes.ToArray();
+    }
+
+    /// <summary>
+    /// Which of the junction's ways through come closer to the route through it (from a few metres before the
+    /// junction to a few beyond, for the bus's length) than <see cref="PassingDistance"/>; ways from the bus's own
+    /// approach are ahead of it in its lane and never cross it. Null for a junction without lights.
+    /// </summary>
+    private bool[]? CrossingWays(TrafficNetwork network, int node, int lane, float enter, float exit)
+    {
+        var j = network.Junctions[node];
+        if (j?.Signal == null || lane < 0) return null;
+        var crosses = new bool[j.Turns.Count];
+        for (var slot = 0; slot < crosses.Length; slot++)
+        {
+            var piece = network.Pieces[j.Turns[slot]];
+            if (piece.FromLane == lane) continue;
+            for (var s = 0f; s <= piece.Length + 3f && !crosses[slot]; s += 0.5f)
+            {
+                var q = piece.PointAt(s, out _);
+                for (var d = enter - 4f; d <= exit + 4f; d += 0.5f)
+                {
+                    if (VectorMath.Flat(path.PointAt(d) - q).LengthSquared() >= PassingDistance * PassingDistance) continue;
+                    crosses[slot] = true;
+                    break;
+                }
+            }
+        }
+        return crosses;
     }
 
     /// <summary>The lane into <paramref name="node"/> that runs most nearly the way the route comes in.</summary>
@@ -152,8 +188,9 @@ public sealed class RouteTraffic
             if (hit) break;
         }
 
-        foreach (var (node, lane, enter, _) in junctions)
+        for (var k = 0; k < junctions.Length; k++)
         {
+            var (node, lane, enter, _) = junctions[k];
             if (lane < 0) continue;
             var signalled = traffic.SignalFor(node, lane) != null;
             // At lights it stops a little short of the line, so that it never rolls over it on red; set off from a
@@ -170,7 +207,8 @@ public sealed class RouteTraffic
             // vehicle is still crossing.
             bool stop;
             if (traffic.SignalFor(node, lane) is { } state)
-                stop = state == SignalState.Red || (state == SignalState.Amber && enter - front > speed * traffic.SignalSecondsLeft(node, lane) * 0.8f);
+                stop = state == SignalState.Red || (state == SignalState.Amber && enter - front > speed * traffic.SignalSecondsLeft(node, lane) * 0.8f)
+                    || traffic.CrossingTrafficIn(node, crossesBus[k]!);
             else stop = !traffic.JunctionClearForBus(node, lane);
             if (stop) Hold("junction", node, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - 0.3f)), ref limit);
         }

@@ -172,6 +172,20 @@ public sealed class TrafficSystem : Behaviour
         return j == null || j.Inside == 0;
     }
 
+    /// <summary>
+    /// Whether a vehicle has taken the junction at <paramref name="node"/> (it may not be in it yet) on a way through
+    /// it that the bus's way crosses: <paramref name="crossesBus"/> by the junction's slots.
+    /// </summary>
+    public bool CrossingTrafficIn(int node, bool[] crossesBus)
+    {
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            if (v.Junction == node && v.Slot >= 0 && v.Root.ActiveSelf && crossesBus[v.Slot]) return true;
+        }
+        return false;
+    }
+
     /// <summary>What the light shows the approach along <paramref name="lane"/> into <paramref name="node"/>, or null where there is none.</summary>
     public SignalState? SignalFor(int node, int lane) => network.Junctions[node]?.Signal?.StateOf(lane);
 
@@ -425,7 +439,11 @@ public sealed class TrafficSystem : Behaviour
         {
             best = MathF.Min(best, CrossingStop(piece.EntryCrossing, piece.EntrySpan.From - front, gentle));
             best = MathF.Min(best, CrossingStop(piece.ExitCrossing, piece.ExitSpan.From - front, gentle));
-            if (!float.IsNaN(piece.StopLine) && v.Junction < 0) best = MathF.Min(best, JunctionStop(v, piece, piece.StopLine - front, speed, dt));
+            if (!float.IsNaN(piece.StopLine))
+            {
+                if (v.Junction >= 0 && v.Junction == network.Graph.EndNode(piece.Lane)) StopOnAmber(v, piece.StopLine - front, speed);
+                if (v.Junction < 0) best = MathF.Min(best, JunctionStop(v, piece, piece.StopLine - front, speed, dt));
+            }
         }
         else
         {
@@ -447,6 +465,25 @@ public sealed class TrafficSystem : Behaviour
     }
 
     /// <summary>
+    /// A vehicle that took a junction with lights on green, still short of the line when the light changes, gives it
+    /// up again if it can still stop there.
+    /// </summary>
+    private void StopOnAmber(TrafficVehicle v, float toLine, float speed)
+    {
+        var j = network.Junctions[v.Junction]!;
+        if (j.Signal is not { } signal || toLine < 0.5f) return;
+        var lane = j.ApproachOf(v.Slot);
+        if (signal.StateOf(lane) == SignalState.Green || speed * speed / (2f * AmberBraking) >= toLine - 0.5f) return;
+        Release(v);
+    }
+
+    /// <summary>Braking a vehicle takes to stop for an amber light, m/s²; closer than that, it drives on through.</summary>
+    private const float AmberBraking = 3.5f;
+
+    /// <summary>Seconds of amber a vehicle kept waiting on green at the line needs to set off and clear its turn before red.</summary>
+    private const float ClearingOnAmber = 2f;
+
+    /// <summary>
     /// Near the stop line of a junction it has not taken, a vehicle asks for it; given, it takes it and drives on;
     /// refused, it stops at the line. Past the line without having taken it (put there), it takes it all the same.
     /// </summary>
@@ -456,8 +493,7 @@ public sealed class TrafficSystem : Behaviour
         var j = network.Junctions[node]!;
         if (toLine < -0.5f)
         {
-            j.Enter(lane.Lane);
-            v.Junction = node;
+            Take(v, j, lane.Lane);
             return float.MaxValue;
         }
         // With the bus in the junction a vehicle not yet near it waits further back, out of the way of the bus's swing.
@@ -466,30 +502,49 @@ public sealed class TrafficSystem : Behaviour
         if (toLine > speed * speed / (2f * Braking) + 4f) return float.MaxValue;
         if (!busThere && MayEnter(v, j, lane.Lane, speed, toLine))
         {
-            j.Enter(lane.Lane);
-            v.Junction = node;
+            Take(v, j, lane.Lane);
             v.Waited = 0f;
             return float.MaxValue;
         }
         if (speed < 0.3f)
         {
             v.Waited += dt;
+            if (j.Signal?.StateOf(lane.Lane) == SignalState.Green && toLine < 1.5f) v.HeldOnGreen = true;
             // Where lights give the turns, nobody needs to book one.
             if (v.Waited > 5f && j.Signal == null) j.Book(lane.Lane);
         }
         return MathF.Max(0f, toLine);
     }
 
+    private void Take(TrafficVehicle v, TrafficJunction j, int lane)
+    {
+        v.Slot = network.Pieces[v.Plan[0]].Slot;
+        v.Junction = j.Node;
+        v.HeldOnGreen = false;
+        j.Enter(lane, v.Slot);
+    }
+
+    /// <summary>Gives up the junction it has taken, if any.</summary>
+    private void Release(TrafficVehicle v)
+    {
+        if (v.Junction >= 0) network.Junctions[v.Junction]?.Leave(v.Slot);
+        v.Junction = -1;
+        v.Slot = -1;
+    }
+
     private bool MayEnter(TrafficVehicle v, TrafficJunction j, int lane, float speed, float toLine)
     {
+        var turn = network.Pieces[v.Plan[0]];
         if (j.Signal is { } signal)
         {
             var state = signal.StateOf(lane);
-            // On amber only a vehicle too close to stop goes on.
-            if (state == SignalState.Red || (state == SignalState.Amber && speed * speed / (2f * 3.5f) < toLine)) return false;
+            // On amber only a vehicle too close to stop goes on, or one kept waiting at the line on green by the
+            // oncoming traffic, while there is time to clear the junction.
+            var clearing = state == SignalState.Amber && v.HeldOnGreen && signal.SecondsLeft(lane) > ClearingOnAmber;
+            if (state == SignalState.Red || (state == SignalState.Amber && !clearing && speed * speed / (2f * AmberBraking) < toLine)) return false;
         }
-        if (!j.OpenTo(lane)) return false;
-        var turn = network.Pieces[v.Plan[0]];
+        if (!j.OpenTo(lane, turn.Slot)) return false;
+        if (turn.Turn == TurnKind.Left && j.Signal != null && OncomingNear(j, turn.Slot)) return false;
         var exit = network.Pieces[turn.ToLane];
         if (exit.EntryCrossing >= 0)
         {
@@ -499,6 +554,31 @@ public sealed class TrafficSystem : Behaviour
         // Room for itself and a car's length more beyond the junction, so that it is not left standing in it.
         return RoomOn(exit.Index) >= v.Type.Size.Z + 6f;
     }
+
+    /// <summary>
+    /// Whether a vehicle comes up to the junction, not yet having taken it, on an approach that is not held at red
+    /// and on a way that crosses the one in <paramref name="slot"/>, close enough to be there within
+    /// <see cref="GiveWaySeconds"/>: a vehicle turning across the oncoming lane lets it go by first.
+    /// </summary>
+    private bool OncomingNear(TrafficJunction j, int slot)
+    {
+        var signal = j.Signal!;
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var o = vehicles[i];
+            if (o.Junction >= 0 || !o.Root.ActiveSelf) continue;
+            var piece = network.Pieces[o.Piece];
+            if (piece.Lane < 0 || float.IsNaN(piece.StopLine) || network.Graph.EndNode(piece.Lane) != j.Node || signal.StateOf(piece.Lane) == SignalState.Red) continue;
+            var theirs = network.Pieces[o.Plan[0]].Slot;
+            if (theirs < 0 || !j.Conflict(slot, theirs)) continue;
+            var toLine = piece.StopLine - o.S - o.Type.HalfLength;
+            if (toLine > -1f && o.Speed > 1f && toLine < o.Speed * GiveWaySeconds) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Seconds away an oncoming vehicle still has a vehicle turning across its way wait for it.</summary>
+    private const float GiveWaySeconds = 4f;
 
     /// <summary>Whether the bus is in the junction, or (where there are no lights) about to come into it.</summary>
     private bool BusHolds(TrafficJunction j)
@@ -538,17 +618,15 @@ public sealed class TrafficSystem : Behaviour
         {
             var done = pieces[v.Piece];
             v.S -= done.Length;
-            if (done.Node >= 0 && v.Junction == done.Node)
-            {
-                network.Junctions[done.Node]?.Leave();
-                v.Junction = -1;
-            }
             v.Piece = v.Plan[0];
             v.Plan[0] = v.Plan[1];
             v.Plan[1] = v.Plan[2];
             v.Plan[2] = Choose(v.Plan[1]);
             v.Waited = 0f;
         }
+        // It leaves the junction it is through once its tail is out of the junction's square.
+        var now = pieces[v.Piece];
+        if (v.Junction >= 0 && now.Lane >= 0 && network.Graph.StartNode(now.Lane) == v.Junction && v.S - v.Type.HalfLength > -TrafficPiece.Lead) Release(v);
     }
 
     /// <summary>The piece after <paramref name="piece"/>: a turn's lane, or one of a lane's turns (straight on more often than not).</summary>
@@ -611,8 +689,8 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Puts the vehicle on a lane, <paramref name="s"/> metres along it at <paramref name="speed"/>, planning its way on from there.</summary>
     internal void Put(TrafficVehicle v, int lane, float s, float speed)
     {
-        if (v.Junction >= 0) network.Junctions[v.Junction]?.Leave();
-        v.Junction = -1;
+        Release(v);
+        v.HeldOnGreen = false;
         v.Piece = lane;
         v.S = s;
         v.Speed = speed;
@@ -641,8 +719,8 @@ public sealed class TrafficSystem : Behaviour
             if (room < 6f) continue;
             var s = 3f + (float)random.NextDouble() * room;
             if (!FreeAt(v, piece, s) || (unseen && !OutOfSight(piece.PointAt(s, out _)))) continue;
-            if (v.Junction >= 0) network.Junctions[v.Junction]?.Leave();
-            v.Junction = -1;
+            Release(v);
+            v.HeldOnGreen = false;
             v.Piece = lane;
             v.S = s;
             v.Speed = 0f;
