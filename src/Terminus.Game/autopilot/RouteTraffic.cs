@@ -37,7 +37,11 @@ public sealed class RouteTraffic
     public const float PassingDistance = 3.8f;
     private readonly (int Crossing, float From)[] crossings;
 
-    /// <summary>What held the bus back at the last step: "vehicle", "junction", "crossing" or null, and which one (its index or node).</summary>
+    /// <summary>
+    /// What held the bus back at the last step: "vehicle", "junction" (its light, or another approach in a junction
+    /// without lights), "give way" (on green, to traffic crossing its way), "crossing" or null, and which one (its
+    /// index or node).
+    /// </summary>
     public string? HeldBy { get; private set; }
     public int HeldByIndex { get; private set; }
 
@@ -205,12 +209,14 @@ public sealed class RouteTraffic
             // At lights, on green only (on amber only when its front is in the junction well before red), minding
             // whatever is still in the junction as it would any vehicle in its way; elsewhere, never into a junction a
             // vehicle is still crossing.
-            bool stop;
+            bool stop, giveWay = false;
             if (traffic.SignalFor(node, lane) is { } state)
-                stop = state == SignalState.Red || (state == SignalState.Amber && enter - front > speed * traffic.SignalSecondsLeft(node, lane) * 0.8f)
-                    || traffic.CrossingTrafficIn(node, crossesBus[k]!);
+            {
+                stop = state == SignalState.Red || (state == SignalState.Amber && enter - front > speed * traffic.SignalSecondsLeft(node, lane) * 0.8f);
+                giveWay = !stop && traffic.CrossingTrafficIn(node, crossesBus[k]!);
+            }
             else stop = !traffic.JunctionClearForBus(node, lane);
-            if (stop) Hold("junction", node, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - 0.3f)), ref limit);
+            if (stop || giveWay) Hold(giveWay ? "give way" : "junction", node, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - 0.3f)), ref limit);
         }
         foreach (var (index, from) in crossings)
         {

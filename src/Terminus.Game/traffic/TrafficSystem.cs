@@ -8,9 +8,10 @@ namespace Terminus.Game.Traffic;
 /// <summary>
 /// Drives the city's traffic, one physics step at a time: every vehicle follows its lane, keeps its gap behind the
 /// one ahead and behind the bus (as the intelligent-driver model does: brisk on a clear street, easing into a queue),
-/// keeps out toward the street's middle past the bus bays, turns at junctions — taking a junction only when its
-/// light is green or no other approach is in it, when there is room beyond it and nobody is on the crossing — and
-/// stops for people on the zebra crossings. Vehicles are kinematic bodies, so the bus runs into them as into a wall.
+/// keeps out toward the street's middle past the bus bays, turns at junctions — taking a junction with lights only on
+/// green and when nothing in it crosses its way (turning across the oncoming lane, once the oncoming traffic is by),
+/// one without lights when no other approach is in it, and only when there is room beyond it and nobody is on the
+/// crossing — and stops for people on the zebra crossings. Vehicles are kinematic bodies, so the bus runs into them as into a wall.
 /// Everything is chosen from the level's seed, so the same level always plays the same; the lights run here too,
 /// and red lights the bus runs are counted.
 /// </summary>
@@ -115,7 +116,7 @@ public sealed class TrafficSystem : Behaviour
         ReadBus();
         foreach (var v in vehicles)
         {
-            if (!Spawn(v, unseen: false)) v.Root.SetActive(false);
+            if (!Spawn(v, unseen: false)) TakeOff(v);
         }
     }
 
@@ -164,12 +165,21 @@ public sealed class TrafficSystem : Behaviour
 
     /// <summary>
     /// Whether the bus may drive into the junction at <paramref name="node"/> now (lights aside): only once every
-    /// vehicle in it is through, even those of its own approach, whose ways its long swing may cross.
+    /// vehicle that has taken it is through, even those of its own approach, whose ways its long swing may cross —
+    /// all but one that has not reached it yet and stands waiting for the bus to get out of its way.
     /// </summary>
     public bool JunctionClearForBus(int node, int lane)
     {
         var j = network.Junctions[node];
-        return j == null || j.Inside == 0;
+        if (j == null || j.Inside == 0) return true;
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            if (v.Junction != node || !v.Root.ActiveSelf) continue;
+            var piece = network.Pieces[v.Piece];
+            if (!(v.WaitsForBus && piece.Lane >= 0 && network.Graph.EndNode(piece.Lane) == node)) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -237,7 +247,7 @@ public sealed class TrafficSystem : Behaviour
         var pressure = 0f;
         var ahead = LeaderGap(v, out var leaderSpeed);
         if (ahead < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, leaderSpeed, ahead, StandingGap, type.Acceleration));
-        var busGap = BusGap(v, out var busSpeed);
+        var busGap = v.BusGap = BusGap(v, out var busSpeed);
         if (busGap < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, busSpeed, busGap, StandingGap, type.Acceleration));
         var stop = StopAhead(v, piece, front, speed, dt);
         if (stop < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, 0f, stop, 0.4f, type.Acceleration));
@@ -250,6 +260,7 @@ public sealed class TrafficSystem : Behaviour
         if (stop < float.MaxValue) speed = MathF.Min(speed, MathF.Sqrt(2f * Braking * MathF.Max(0f, stop - 0.2f)));
         // Nothing runs into anything: a vehicle about to touch the bus, or already at the one ahead, stands still.
         if (busGap < 1f || ahead < 0.15f) speed = 0f;
+        v.WaitsForBus = busGap < StandingGap + 1.5f && speed < 0.05f;
         v.Speed = speed;
         v.Stuck = speed < 0.05f ? v.Stuck + dt : 0f;
         Advance(v, speed * dt);
@@ -268,8 +279,14 @@ public sealed class TrafficSystem : Behaviour
             Log($"{v.Root.Name} and the bus waited for each other; it is put back elsewhere");
             busWaited = 0f;
             v.Stuck = 0f;
-            if (!Spawn(v, unseen: true)) v.Root.SetActive(false);
+            if (!Spawn(v, unseen: true)) TakeOff(v);
         }
+    }
+
+    private void TakeOff(TrafficVehicle v)
+    {
+        Release(v);
+        v.Root.SetActive(false);
     }
 
     /// <summary>Whether a place is out of the driver's sight: behind the camera or far from it, and away from the bus.</summary>
@@ -457,10 +474,11 @@ public sealed class TrafficSystem : Behaviour
     {
         if (index < 0 || distance < -0.5f || distance > 40f) return float.MaxValue;
         var c = network.Crossings[index];
-        // People waiting are let across unless vehicles have stood there a while, when they let the vehicles go.
+        // People waiting are let across unless vehicles have stood there a while, when they let the vehicles go —
+        // for as long as vehicles keep coming up to it, not only the first step after.
+        if (distance < 4f) c.VehicleStopped = true;
         var blocked = c.OnIt > 0 || (c.Waiting > 0 && distance - TrafficNetwork.StopShort > gentle && c.VehiclesKeptWaiting < TrafficCrossing.Patience);
         if (!blocked) return float.MaxValue;
-        if (distance < 4f) c.VehicleStopped = true;
         return MathF.Max(0f, distance - TrafficNetwork.StopShort);
     }
 
@@ -500,7 +518,8 @@ public sealed class TrafficSystem : Behaviour
         var busThere = busKnown && !goingFirst && BusHolds(j);
         if (busThere && toLine > BusRoom) toLine -= BusRoom;
         if (toLine > speed * speed / (2f * Braking) + 4f) return float.MaxValue;
-        if (!busThere && MayEnter(v, j, lane.Lane, speed, toLine))
+        // Nor does one take it with the bus ahead of it, between it and the junction: the bus goes first.
+        if (!busThere && v.BusGap > toLine + 2f && MayEnter(v, j, lane.Lane, speed, toLine))
         {
             Take(v, j, lane.Lane);
             v.Waited = 0f;

@@ -37,6 +37,12 @@ public sealed class TrafficVehicle
     /// <summary>It stands at the line of a junction with lights, kept waiting on green by traffic whose way it would cross.</summary>
     internal bool HeldOnGreen;
 
+    /// <summary>It stands because the bus is in its way.</summary>
+    internal bool WaitsForBus;
+
+    /// <summary>Metres along its way to where it would touch the bus, at the last step (infinity when the bus is not in its way).</summary>
+    internal float BusGap = float.MaxValue;
+
     /// <summary>Seconds it has stood at a junction waiting for its turn.</summary>
     internal float Waited;
 

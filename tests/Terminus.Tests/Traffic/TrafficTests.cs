@@ -8,6 +8,7 @@ using Terminus.Host;
 
 namespace Terminus.Tests.Traffic;
 
+[Collection("Game statics")]
 public class TrafficTests
 {
     [Fact]
