@@ -8,9 +8,9 @@ namespace Terminus.Game.Autopilot;
 /// What a route meets of the traffic, worked out once when the driver sets off on it: the junctions it drives
 /// through (where it comes in, along which approach) and the zebra crossings it passes over. Each physics step it
 /// answers how fast the bus may go so that it keeps its distance behind the vehicle ahead, stops at a junction's
-/// line on red (and while another approach has a junction without lights), gives way on green to whoever has taken
-/// the junction on a way that crosses its own (turning across the oncoming lane, it waits for the oncoming traffic),
-/// and stops short of a crossing someone is on or waiting at.
+/// line on red, gives way (on green, or where there are no lights) to whoever has taken the junction on a way that
+/// crosses its own (turning across the oncoming lane, it waits for the oncoming traffic), and stops short of a
+/// crossing someone is on or waiting at.
 /// </summary>
 public sealed class RouteTraffic
 {
@@ -19,6 +19,9 @@ public sealed class RouteTraffic
 
     /// <summary>Metres the bus keeps short of the place where it would touch the vehicle ahead, standing still.</summary>
     public const float StandingGap = 2.5f;
+
+    /// <summary>Seconds of amber the bus needs to set off from the junction's edge into it before red.</summary>
+    public const float ClearingOnAmber = 2f;
 
     /// <summary>Braking the driver plans with for traffic, m/s².</summary>
     public const float Braking = 1.6f;
@@ -30,11 +33,11 @@ public sealed class RouteTraffic
     private readonly TrafficSystem traffic;
     private readonly (int Node, int Lane, float Enter, float Exit)[] junctions;
 
-    /// <summary>By junction of the route: for a junction with lights, which of its ways through cross the bus's (by slot); otherwise null.</summary>
+    /// <summary>By junction of the route: which of its ways through cross the bus's (by slot).</summary>
     private readonly bool[]?[] crossesBus;
 
-    /// <summary>Nearest the bus's way through a junction and another vehicle's may come for both to be in it together, centre to centre, metres.</summary>
-    public const float PassingDistance = 3.8f;
+    /// <summary>Room the bus keeps between its body and another vehicle's way through a junction, for both to be in it together, metres.</summary>
+    public const float Clearance = 0.6f;
     private readonly (int Crossing, float From)[] crossings;
 
     /// <summary>
@@ -84,25 +87,39 @@ public sealed class RouteTraffic
     }
 
     /// <summary>
-    /// Which of the junction's ways through come closer to the route through it (from a few metres before the
-    /// junction to a few beyond, for the bus's length) than <see cref="PassingDistance"/>; ways from the bus's own
-    /// approach are ahead of it in its lane and never cross it. Null for a junction without lights.
+    /// Which of the junction's ways through a vehicle in it would be in the bus's way: the bus's body, placed along
+    /// the route from where its front comes into the junction to where its tail is out (turned as its wheels will
+    /// turn it), with room to spare, against a vehicle's body anywhere along the way (and a little into the street
+    /// beyond, where its tail still is in the junction). Ways from the bus's own approach are ahead of it in its lane
+    /// and never cross it.
     /// </summary>
     private bool[]? CrossingWays(TrafficNetwork network, int node, int lane, float enter, float exit)
     {
         var j = network.Junctions[node];
-        if (j?.Signal == null || lane < 0) return null;
+        if (j == null || lane < 0) return null;
+        var bus = TrafficVehicleTypes.Bus;
+        var mine = new List<OrientedBox>();
+        for (var d = enter - bus.HalfLength; d <= exit + bus.HalfLength; d += 1f)
+        {
+            var p = path.PointAt(d);
+            var heading = VectorMath.Flat(p - path.RearAt(d));
+            if (heading.LengthSquared() < 1e-6f) continue;
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
+            mine.Add(new OrientedBox(p + Vector3.UnitY, yaw, new Vector3(bus.HalfWidth + Clearance, 1f, bus.HalfLength + Clearance)));
+        }
+        var reach = bus.HalfLength + 4f;
         var crosses = new bool[j.Turns.Count];
         for (var slot = 0; slot < crosses.Length; slot++)
         {
             var piece = network.Pieces[j.Turns[slot]];
             if (piece.FromLane == lane) continue;
-            for (var s = 0f; s <= piece.Length + 3f && !crosses[slot]; s += 0.5f)
+            for (var s = 0f; s <= piece.Length + 6f && !crosses[slot]; s += 1f)
             {
-                var q = piece.PointAt(s, out _);
-                for (var d = enter - 4f; d <= exit + 4f; d += 0.5f)
+                var q = piece.PointAt(s, out var direction);
+                var theirs = new OrientedBox(q + Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z)), new Vector3(bus.HalfWidth + 0.2f, 1f, 1f));
+                foreach (var box in mine)
                 {
-                    if (VectorMath.Flat(path.PointAt(d) - q).LengthSquared() >= PassingDistance * PassingDistance) continue;
+                    if (VectorMath.Flat(box.Center - theirs.Center).LengthSquared() > reach * reach || !OrientedBox.Overlap(box, theirs)) continue;
                     crosses[slot] = true;
                     break;
                 }
@@ -200,23 +217,27 @@ public sealed class RouteTraffic
             // At lights it stops a little short of the line, so that it never rolls over it on red; set off from a
             // bay past the line, it waits at the junction's edge instead.
             var line = enter - (signalled ? TrafficNetwork.SignalStopBack + 1.5f : StopBack);
+            var edge = enter - 1f;
             float target;
             if (front < line + 0.5f) target = line;
-            else if (front < enter - 1f) target = enter - 1f;
+            else if (front < edge) target = edge;
             else continue;
-            var distance = target - front;
-            if (distance > 60f) continue;
-            // At lights, on green only (on amber only when its front is in the junction well before red), minding
-            // whatever is still in the junction as it would any vehicle in its way; elsewhere, never into a junction a
-            // vehicle is still crossing.
+            if (target - front > 60f) continue;
+            // At lights, on green only (on amber only when its front is in the junction well before red, or when it
+            // waits at the junction's edge and has time to clear it), giving way to whoever has taken the junction on
+            // a way that crosses its own — and while it gives way on green it pulls up to the junction's edge, ready to
+            // go as soon as the way is clear. Elsewhere, never into a junction while a vehicle crosses its way there.
             bool stop, giveWay = false;
             if (traffic.SignalFor(node, lane) is { } state)
             {
-                stop = state == SignalState.Red || (state == SignalState.Amber && enter - front > speed * traffic.SignalSecondsLeft(node, lane) * 0.8f);
+                var secondsLeft = traffic.SignalSecondsLeft(node, lane);
+                var clears = front > edge - 1.5f && secondsLeft > ClearingOnAmber;
+                stop = state == SignalState.Red || (state == SignalState.Amber && !clears && enter - front > speed * secondsLeft * 0.8f);
                 giveWay = !stop && traffic.CrossingTrafficIn(node, crossesBus[k]!);
+                if (giveWay && state == SignalState.Green) target = edge;
             }
-            else stop = !traffic.JunctionClearForBus(node, lane);
-            if (stop || giveWay) Hold(giveWay ? "give way" : "junction", node, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - 0.3f)), ref limit);
+            else stop = traffic.CrossingTrafficIn(node, crossesBus[k]!);
+            if (stop || giveWay) Hold(giveWay ? "give way" : "junction", node, MathF.Sqrt(2f * Braking * MathF.Max(0f, target - front - 0.3f)), ref limit);
         }
         foreach (var (index, from) in crossings)
         {

@@ -164,34 +164,17 @@ public sealed class TrafficSystem : Behaviour
     // ---- what the bus and the automatic driver ask -------------------------------------------------------------
 
     /// <summary>
-    /// Whether the bus may drive into the junction at <paramref name="node"/> now (lights aside): only once every
-    /// vehicle that has taken it is through, even those of its own approach, whose ways its long swing may cross —
-    /// all but one that has not reached it yet and stands waiting for the bus to get out of its way.
-    /// </summary>
-    public bool JunctionClearForBus(int node, int lane)
-    {
-        var j = network.Junctions[node];
-        if (j == null || j.Inside == 0) return true;
-        for (var i = 0; i < vehicles.Count; i++)
-        {
-            var v = vehicles[i];
-            if (v.Junction != node || !v.Root.ActiveSelf) continue;
-            var piece = network.Pieces[v.Piece];
-            if (!(v.WaitsForBus && piece.Lane >= 0 && network.Graph.EndNode(piece.Lane) == node)) return false;
-        }
-        return true;
-    }
-
-    /// <summary>
     /// Whether a vehicle has taken the junction at <paramref name="node"/> (it may not be in it yet) on a way through
-    /// it that the bus's way crosses: <paramref name="crossesBus"/> by the junction's slots.
+    /// it that the bus's way crosses (<paramref name="crossesBus"/>, by the junction's slots) — all but one that stands
+    /// waiting for the bus to get out of its way, which only the bus can end (where it stands in the bus's way too,
+    /// the driver waits for it as for any vehicle in its way).
     /// </summary>
     public bool CrossingTrafficIn(int node, bool[] crossesBus)
     {
         for (var i = 0; i < vehicles.Count; i++)
         {
             var v = vehicles[i];
-            if (v.Junction == node && v.Slot >= 0 && v.Root.ActiveSelf && crossesBus[v.Slot]) return true;
+            if (v.Junction == node && v.Slot >= 0 && v.Root.ActiveSelf && crossesBus[v.Slot] && !v.WaitsForBus) return true;
         }
         return false;
     }
