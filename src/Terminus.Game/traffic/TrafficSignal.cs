@@ -34,7 +34,7 @@ public sealed class TrafficSignal
     }
 
     /// <summary>Green for a junction whose square is <paramref name="size"/> metres across: a small one is crossed quickly and changes sooner.</summary>
-    public static float GreenFor(float size) => Math.Clamp(size * 0.6f, ShortestGreen, LongestGreen);
+    public static float GreenFor(float size) => Math.Clamp(size * 0.8f, ShortestGreen, LongestGreen);
 
     public int Node { get; }
 
