@@ -72,6 +72,19 @@ public sealed class TrafficSystem : Behaviour
     /// </summary>
     public int busWaitsFor = -1;
 
+    /// <summary>
+    /// The junction without lights (its node) the automatic driver stands waiting to drive into, or −1. After
+    /// <see cref="BusTurnSeconds"/>, vehicles that have not taken it yet let the bus go next, as they would a bus
+    /// nosing in.
+    /// </summary>
+    public int busWaitsAt = -1;
+
+    /// <summary>Seconds the bus stands at a junction without lights before the traffic lets it go next.</summary>
+    public const float BusTurnSeconds = 2f;
+
+    private int waitedAt = -1;
+    private float busWaitedAt;
+
     /// <summary>Seconds the bus stands waiting for one vehicle before that vehicle stops waiting for the bus.</summary>
     public const float GoFirstSeconds = 3f;
 
@@ -132,6 +145,12 @@ public sealed class TrafficSystem : Behaviour
             waitedFor = busWaitsFor;
             busWaited = 0f;
         }
+        if (busWaitsAt >= 0 && busWaitsAt == waitedAt) busWaitedAt += dt;
+        else
+        {
+            waitedAt = busWaitsAt;
+            busWaitedAt = 0f;
+        }
         for (var i = 0; i < vehicles.Count; i++)
         {
             var v = vehicles[i];
@@ -178,6 +197,9 @@ public sealed class TrafficSystem : Behaviour
         }
         return false;
     }
+
+    /// <summary>The lights of the junction at <paramref name="node"/>, or null where it has none.</summary>
+    public TrafficSignal? SignalAtJunction(int node) => network.Junctions[node]?.Signal;
 
     /// <summary>What the light shows the approach along <paramref name="lane"/> into <paramref name="node"/>, or null where there is none.</summary>
     public SignalState? SignalFor(int node, int lane) => network.Junctions[node]?.Signal?.StateOf(lane);
@@ -498,7 +520,7 @@ public sealed class TrafficSystem : Behaviour
             return float.MaxValue;
         }
         // With the bus in the junction a vehicle not yet near it waits further back, out of the way of the bus's swing.
-        var busThere = busKnown && !goingFirst && BusHolds(j);
+        var busThere = busKnown && !goingFirst && (BusHolds(j) || (j.Signal == null && node == waitedAt && busWaitedAt > BusTurnSeconds));
         if (busThere && toLine > BusRoom) toLine -= BusRoom;
         if (toLine > speed * speed / (2f * Braking) + 4f) return float.MaxValue;
         // Nor does one take it with the bus ahead of it, between it and the junction: the bus goes first.
