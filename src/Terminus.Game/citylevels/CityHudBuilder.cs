@@ -8,8 +8,8 @@ using Terminus.Host;
 namespace Terminus.Game.CityLevels;
 
 /// <summary>
-/// The display of a city level, laid out for 1280×720: cash and passengers at the top left with the "-10" pop,
-/// the countdown and the distance to the next stop at the top, mood and fuel in one card and pause at the top right, the
+/// The display of a city level, laid out for 1280×720: cash and passengers at the top left with the "-10" pop and
+/// the distance to the next stop under them, the countdown at the top, mood and fuel in one card and pause at the top right, the
 /// steering the player chose at the bottom left, pedals and the dashboard (reset, reverse, drive, engine, horn)
 /// at the bottom right, the speed between them; the wrong-parking and refuelling signs, the soft fade of a stop,
 /// and the pause, failure, completion and loading panels, every button wired to the display's handler.
@@ -32,7 +32,7 @@ public static class CityHudBuilder
         var hud = DrivingDisplayBuilder.Controls(ui, bus, views);
         var play = hud.GamePlayPanel;
         var fuelSign = Readouts(play, ui, fuelAtStart);
-        var distance = DrivingHudKit.Distance(play, "NEXT STOP");
+        var distance = DrivingHudKit.Distance(play, "NEXT STOP", top: 152);
         var wrongParkingHint = Signs(play, ui, title, levelNumber, autopilot);
 
         ui.lvlSelectionPanel = Ui.Node(ui.GameObject, "LevelSelectionPanel", Layout.Fill());
@@ -97,7 +97,7 @@ public static class CityHudBuilder
         ui.wrongParking = wrong.GameObject;
 
         DrivingHudKit.Banner(play, $"CITY LEVEL {levelNumber}", title);
-        if (autopilot) DrivingHudKit.AutopilotBadge(play);
+        if (autopilot) DrivingHudKit.AutopilotBadge(play, top: 202);
         return hint;
     }
 }

@@ -163,10 +163,14 @@ public static class DrivingHudKit
         return (minutes, seconds);
     }
 
-    /// <summary>The distance card under the countdown: a label (such as "NEXT STOP") and the metres.</summary>
-    public static Text Distance(GameObject play, string label)
+    /// <summary>
+    /// The distance card at the top left, <paramref name="top"/> reference pixels down: a label (such as "NEXT STOP")
+    /// and the metres. It keeps out of the top centre, under the countdown, where the arrow over the bus would be
+    /// behind it at the larger interface sizes.
+    /// </summary>
+    public static Text Distance(GameObject play, string label, float top)
     {
-        var card = Ui.Panel(play, "DistanceCard", Layout.At(Anchor.Top, 0, 104, 250, 42), HudColors.Card, 16f).GameObject;
+        var card = Ui.Panel(play, "DistanceCard", Layout.At(Anchor.TopLeft, 20, top, 250, 42), HudColors.Card, 16f).GameObject;
         Ui.Text(card, "DistanceLabel", Layout.At(Anchor.Left, 18, 0, 120, 34), label, 17, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
         return Ui.Text(card, "DistanceText", Layout.At(Anchor.Right, -18, 0, 110, 34), "0m", 28, alignment: TextAnchor.MiddleRight, bold: true);
     }
@@ -203,10 +207,10 @@ public static class DrivingHudKit
         return banner;
     }
 
-    /// <summary>The badge that says the automatic driver has the wheel.</summary>
-    public static void AutopilotBadge(GameObject play)
+    /// <summary>The badge that says the automatic driver has the wheel, at the top left, <paramref name="top"/> reference pixels down (out of the arrow's way, as the distance).</summary>
+    public static void AutopilotBadge(GameObject play, float top)
     {
-        var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.Top, 0, 154, 150, 30), HudColors.Blue, 15f).GameObject;
+        var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.TopLeft, 20, top, 150, 30), HudColors.Blue, 15f).GameObject;
         Ui.Group(badge, blocksTouches: false);
         Ui.Text(badge, "AutopilotText", Layout.Fill(), "AUTOPILOT", 18, bold: true);
     }

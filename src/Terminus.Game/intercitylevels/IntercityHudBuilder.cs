@@ -8,8 +8,8 @@ using Terminus.Host;
 namespace Terminus.Game.IntercityLevels;
 
 /// <summary>
-/// The display of a city-to-city scene, laid out for 1280×720 on the driving kit: the countdown and the distance
-/// at the top, the level's name as it starts, the fade, the pause, failure and completion panels, the mode and
+/// The display of a city-to-city scene, laid out for 1280×720 on the driving kit: the countdown at the top and the
+/// distance at the top left, the level's name as it starts, the fade, the pause, failure and completion panels, the mode and
 /// level selection (off screen until a bus stop brings it in) with its level manager, and the loading panel.
 /// </summary>
 public static class IntercityHudBuilder
@@ -29,9 +29,9 @@ public static class IntercityHudBuilder
         DrivingDisplayBuilder.Fade(ui, new UiColor(0.02f, 0.03f, 0.06f, FadeDarkness), IntercityTags.FadeInScreen, FadeSeconds);
         var kit = DrivingDisplayBuilder.Controls(ui, bus, settings.Views);
         (ui.timerMinText, ui.timerSecText) = DrivingHudKit.Countdown(kit.GamePlayPanel);
-        var distance = settings.DistanceLabel != null ? DrivingHudKit.Distance(kit.GamePlayPanel, settings.DistanceLabel) : null;
+        var distance = settings.DistanceLabel != null ? DrivingHudKit.Distance(kit.GamePlayPanel, settings.DistanceLabel, top: 20) : null;
         DrivingHudKit.Banner(kit.GamePlayPanel, settings.Caption, settings.Title);
-        if (settings.Autopilot) DrivingHudKit.AutopilotBadge(kit.GamePlayPanel);
+        if (settings.Autopilot) DrivingHudKit.AutopilotBadge(kit.GamePlayPanel, top: distance != null ? 70 : 20);
 
         var levels = ui.GameObject.AddComponent<LevelManager>();
         // The selection is laid out for the whole 1280×720, so it has a canvas of its own, above the display's,
