@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Game.Help;
 using Terminus.Game.Records;
 using Terminus.Game.Props;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -129,6 +130,9 @@ public static class DrivingHudKit
             if (pausePanel.ActiveSelf) on.Resume();
             else if (play.ActiveSelf) on.Pause();
         });
+        // Toasts go on the left, between the readouts down the top left (at their largest) and the steering, clear
+        // of the bus and the arrow over it.
+        canvas.AddComponent<ToastPlace>(t => t.place = Layout.At(Anchor.TopLeft, 30, 360, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y));
         var hud = new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
             gearD, gearR, reset.GameObject, pausePanel, keys);
         if (views != null) hud = hud with { ViewButton = ViewButton.Build(hud, views).GameObject };

@@ -1,10 +1,10 @@
-using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.Hud;
 using Terminus.Game.Intercity;
 using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
+using Terminus.Tests.Support;
 
 namespace Terminus.Tests.Settings;
 
@@ -12,6 +12,9 @@ namespace Terminus.Tests.Settings;
 public class DrivingDisplayTests
 {
     private static readonly string[] TouchPieces = ["Accelerator", "Brake", "Dashboard"];
+
+    /// <summary>How far the arrow over the bus bobs up, metres.</summary>
+    public const float NavArrowBob = 0.25f;
 
     [Fact]
     public void On_auto_the_touch_controls_come_with_a_mouse_press_and_go_when_the_keyboard_drives_while_their_keys_still_work()
@@ -172,38 +175,13 @@ public class DrivingDisplayTests
         ui.SetScreenSize(1280, 720);
         engine.Step();
         ui.UpdateLayout();
-        var arrow = OnScreen(engine, engine.Find("NavArrow")!.Transform, 1280, 720);
+        var arrow = ScreenBoxes.Of(engine, engine.Find("NavArrow")!.Transform, 1280, 720, rise: NavArrowBob);
         Assert.True(arrow.Y > 0 && arrow.Bottom < 720 && arrow.X > 0 && arrow.Right < 1280, $"the arrow is off the screen: {arrow}");
         foreach (var w in ui.DrawList.Where(w => w.DrawAlpha > 0.01f && w is not Text { text.Length: 0 }))
         {
             var box = w.Rect.Bounds;
-            Assert.False(box.X < arrow.Right && arrow.X < box.Right && box.Y < arrow.Bottom && arrow.Y < box.Bottom,
-                $"at {size} % {w.GameObject.Name} {box} lies over the arrow {arrow}");
+            Assert.False(ScreenBoxes.Overlap(box, arrow), $"at {size} % {w.GameObject.Name} {box} lies over the arrow {arrow}");
         }
-    }
-
-    // Where the arrow's boxes fall in a window of width × height, seen by the camera that draws, with room for its bob.
-    private static Rect OnScreen(Engine engine, Transform arrow, float width, float height)
-    {
-        var camera = RenderWorld.Of(engine).ActiveCamera!.Transform;
-        var focal = height / 2f / MathF.Tan(Angles.ToRadians(RenderWorld.Of(engine).ActiveCamera!.fieldOfView) / 2f);
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        var boxes = new List<MeshRenderer>();
-        arrow.GameObject.GetComponentsInChildren(boxes);
-        foreach (var box in boxes)
-        {
-            for (var corner = 0; corner < 16; corner++)
-            {
-                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var world = box.Transform.TransformPoint(local) + (corner >= 8 ? new Vector3(0f, 0.25f, 0f) : Vector3.Zero);
-                var seen = world - camera.Position;
-                var depth = Vector3.Dot(seen, camera.Forward);
-                var point = new Vector2(width / 2f + Vector3.Dot(seen, camera.Right) / depth * focal,
-                    height / 2f - Vector3.Dot(seen, camera.Up) / depth * focal);
-                (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));
-            }
-        }
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private static bool Shown(Engine engine) =>
