@@ -234,7 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var most = visible.Capacity + world.Moving.Count;
         if (drawn.Length < most) Array.Resize(ref drawn, most * 2);
         var light = LightingValues.From(world.Lighting);
-        var horizon = ToColor(light.Horizon);
+        var horizon = SkyDome.ToClear(light.Horizon);
         if (!TryGetView(out var view, out var near, out var far))
         {
             Raylib.ClearBackground(horizon);
@@ -456,8 +456,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static float DistanceTo(Aabb box, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, box.Min, box.Max), p);
-
-    private static Color ToColor(Vector3 c) => new((byte)Math.Clamp(c.X * 255f, 0, 255), (byte)Math.Clamp(c.Y * 255f, 0, 255), (byte)Math.Clamp(c.Z * 255f, 0, 255), (byte)255);
 
     private static Color ToColor(Rgba c) => new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 
