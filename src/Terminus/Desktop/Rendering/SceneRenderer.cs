@@ -31,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<VisibleBatch> visible = new();
     private DrawItem[] drawn = new DrawItem[256];
     private int drawnCount;
+    // This frame's longest triangle edge whose fog is worked out at the corners.
+    private float vertexFogEdge;
     private RenderTexture2D target;
     private bool hasTarget;
     private readonly Engine engine;
@@ -260,6 +262,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = Gpu;
         gpu.Baked.SetScene(light, view.Position, density);
         gpu.Lit.SetScene(light, view.Position, density);
+        vertexFogEdge = SurfaceShader.LongestVertexFogEdge(density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
         // Near things first, so the depth test spares the shading of everything they hide; the sky last,
@@ -302,8 +305,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = v.Batch;
             b.BakeIfStale(light);
             var m = b.Source.Material;
-            map->Texture = m == null ? textures.White : textures.Get(m.MainTexture);
+            var selfLit = false;
+            map->Texture = m == null ? textures.White : textures.Get(m.MainTexture, out selfLit);
             map->Color = m == null ? Color.White : ToColor(m.Color);
+            gpu.BakedMaterial.Shader = gpu.Baked.Pick(pixelFog: b.LongestEdge > vertexFogEdge, selfLit).Shader;
             Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
             Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
@@ -350,9 +355,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = Vector3.Transform(shape.LocalBounds.Center, toWorld);
             var radius = (shape.LocalBounds.Size * r.Transform.LossyScale).Length() * 0.5f;
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
-            map->Texture = textures.Get(r.material.MainTexture);
+            map->Texture = textures.Get(r.material.MainTexture, out var selfLit);
             map->Color = ToColor(r.material.Color);
-            gpu.Lit.SetEmission(r.material.Emission);
+            // The shape's diagonal is as long as any of its edges can be.
+            var shader = gpu.Lit.Pick(pixelFog: radius * 2f > vertexFogEdge, selfLit);
+            shader.SetEmission(r.material.Emission);
+            gpu.LitMaterial.Shader = shader.Shader;
             var transform = Matrix4x4.Transpose(toWorld);
             Raylib.DrawMesh(shape.Mesh, gpu.LitMaterial, transform);
             Record(shape.Mesh, transform, map->Texture, map->Color);

@@ -13,22 +13,21 @@ internal sealed unsafe class SceneResources : IDisposable
 {
     public SceneResources()
     {
-        Baked = SurfaceShader.Baked();
-        Lit = SurfaceShader.Lit();
+        Baked = SurfaceShaders.Baked();
+        Lit = SurfaceShaders.Lit();
         Sky = new SkyDome();
+        // Each draw puts the shader it needs into the material.
         BakedMaterial = Raylib.LoadMaterialDefault();
-        BakedMaterial.Shader = Baked.Shader;
         LitMaterial = Raylib.LoadMaterialDefault();
-        LitMaterial.Shader = Lit.Shader;
         ShadowQuad = GpuMesh.Upload(PrimitiveMeshes.Plane(Vector3.One, Vector2.Zero));
         ShadowTexture = BlobShadowTexture();
         ShadowMaterial = Raylib.LoadMaterialDefault();
         ShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = ShadowTexture;
     }
 
-    public SurfaceShader Baked { get; }
+    public SurfaceShaders Baked { get; }
 
-    public SurfaceShader Lit { get; }
+    public SurfaceShaders Lit { get; }
 
     public SkyDome Sky { get; }
 
