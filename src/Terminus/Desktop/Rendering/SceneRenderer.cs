@@ -308,7 +308,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var selfLit = false;
             map->Texture = m == null ? textures.White : textures.Get(m.MainTexture, out selfLit);
             map->Color = m == null ? Color.White : ToColor(m.Color);
-            gpu.BakedMaterial.Shader = gpu.Baked.Pick(pixelFog: b.LongestEdge > vertexFogEdge, selfLit).Shader;
+            gpu.BakedMaterial.Shader = gpu.Baked.Pick(pixelFog: b.Source.LongestEdge > vertexFogEdge, selfLit).Shader;
             Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
             Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
