@@ -24,7 +24,7 @@ internal sealed class GpuTextures : IDisposable
         // The unloading run once now, on a throwaway texture: the first time compiled code calls into raylib the
         // runtime binds the call, at a small allocation that the first sweep in play would otherwise make.
         var spare = ProceduralTextures.Solid("Spare", Rgba.White);
-        uploaded[spare] = (Upload(spare), spare.Version, 0);
+        uploaded[spare] = (Upload(spare), spare.Version, 0, false);
         stale.Add(spare);
         UnloadStale();
     }
