@@ -388,13 +388,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadows.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
+        // All the discs as quads of one batch, placed here rather than by a draw call each: one call to the driver.
+        Rlgl.SetTexture(Gpu.ShadowTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0f, 1f, 0f);
         foreach (var m in shadows)
         {
-            Raylib.DrawMesh(Gpu.ShadowQuad, Gpu.ShadowMaterial, Matrix4x4.Transpose(m));
-            DrawCalls++;
+            // The corners and texture coordinates of the unit ground plane, in its own order.
+            ShadowCorner(m, -0.5f, 0.5f, 0f, 1f);
+            ShadowCorner(m, 0.5f, 0.5f, 1f, 1f);
+            ShadowCorner(m, 0.5f, -0.5f, 1f, 0f);
+            ShadowCorner(m, -0.5f, -0.5f, 0f, 0f);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
+    }
+
+    private static void ShadowCorner(in Matrix4x4 m, float x, float z, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, 0f, z), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void Record(Mesh mesh, Matrix4x4 transform, Texture2D texture, Color color)

@@ -6,7 +6,7 @@ namespace Terminus.Desktop.Rendering;
 
 /// <summary>
 /// What the 3D view needs on the graphics card before it draws anything: its shaders and their materials, the
-/// sky, the shadow's quad and texture. Made on the first frame that has a 3D view, so that a window opening on
+/// sky, the shadows' texture. Made on the first frame that has a 3D view, so that a window opening on
 /// the interface alone (the splash) shows its first frame without waiting for them.
 /// </summary>
 internal sealed unsafe class SceneResources : IDisposable
@@ -19,10 +19,7 @@ internal sealed unsafe class SceneResources : IDisposable
         // Each draw puts the shader it needs into the material.
         BakedMaterial = Raylib.LoadMaterialDefault();
         LitMaterial = Raylib.LoadMaterialDefault();
-        ShadowQuad = GpuMesh.Upload(PrimitiveMeshes.Plane(Vector3.One, Vector2.Zero));
         ShadowTexture = BlobShadowTexture();
-        ShadowMaterial = Raylib.LoadMaterialDefault();
-        ShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = ShadowTexture;
     }
 
     public SurfaceShaders Baked { get; }
@@ -31,14 +28,11 @@ internal sealed unsafe class SceneResources : IDisposable
 
     public SkyDome Sky { get; }
 
-    public Mesh ShadowQuad { get; }
-
     public Texture2D ShadowTexture { get; }
 
     // Fields, not properties: the renderer writes into their texture maps in place.
     public Raylib_cs.Material BakedMaterial;
     public Raylib_cs.Material LitMaterial;
-    public Raylib_cs.Material ShadowMaterial;
 
     private static Texture2D BlobShadowTexture()
     {
@@ -63,12 +57,10 @@ internal sealed unsafe class SceneResources : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(ShadowQuad);
         Raylib.UnloadTexture(ShadowTexture);
         // Only the materials' map arrays are their own; UnloadMaterial would unload shared shaders and textures.
         Raylib.MemFree(BakedMaterial.Maps);
         Raylib.MemFree(LitMaterial.Maps);
-        Raylib.MemFree(ShadowMaterial.Maps);
         Sky.Dispose();
         Lit.Dispose();
         Baked.Dispose();
