@@ -1,7 +1,6 @@
 using System.Numerics;
 using Terminus.Game.City;
 using Terminus.Game.Hud;
-using Terminus.Game.Records;
 using Terminus.Game.Props;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -9,8 +8,8 @@ using Terminus.Host;
 namespace Terminus.Game.CityLevels;
 
 /// <summary>
-/// The display of a city level, laid out for 1280×720: cash and passengers at the top left with the "-10" pop,
-/// the countdown and the distance to the next stop at the top, mood and fuel in one card and pause at the top right, the
+/// The display of a city level, laid out for 1280×720: cash and passengers at the top left with the "-10" pop and
+/// the distance to the next stop under them, the countdown at the top, mood and fuel in one card and pause at the top right, the
 /// steering the player chose at the bottom left, pedals and the dashboard (reset, reverse, drive, engine, horn)
 /// at the bottom right, the speed between them; the wrong-parking and refuelling signs, the soft fade of a stop,
 /// and the pause, failure, completion and loading panels, every button wired to the display's handler.
@@ -23,50 +22,25 @@ public static class CityHudBuilder
     public static CityHud Build(Scene scene, VehicleController bus, string title, int levelNumber, string? nextLevel, float fuelAtStart, bool autopilot,
         ViewSwitcher? views = null)
     {
-        var sounds = DrivingHudKit.Sounds(scene, bus);
-        var canvas = Ui.Canvas(scene, "CityHud");
-        canvas.AddComponent<LevelResults>();
-        var ui = canvas.AddComponent<CityUIManager>(u =>
+        var ui = DrivingDisplayBuilder.Canvas<CityUIManager>(scene, "CityHud", bus, bus.GameObject, u =>
         {
-            u.engineBox = bus.GameObject;
-            u.gearBox = bus.GameObject;
-            u.audioSourceForSound = sounds.Click;
-            u.audioSourceForMusic = sounds.Music;
-            u.busHorn = StockClips.Horn;
             u.happyMood = Sprites.MoodHappy;
             u.fearMood = Sprites.MoodFear;
             u.angryMood = Sprites.MoodAngry;
         });
-
-        // The stop's soft fade lies under the playing panel, so the counters stay readable while it dims the street.
-        var fade = Ui.Panel(canvas, "FadeScreen", Layout.Fill(), new UiColor(0.03f, 0.05f, 0.1f, 0.42f), cornerRadius: 0f);
-        fade.blocksTouches = false;
-        Ui.Group(fade.GameObject, alpha: 0f, blocksTouches: false);
-        fade.GameObject.AddComponent<ClipPlayer>(c => c.useUnscaledTime = false).Add(new AnimationClip("Fade", ClipTrack.Fade(0f, 1f, 0.8f, Easing.OutCubic)));
-        fade.GameObject.SetActive(false);
-        ui.fadeInScreen = fade.GameObject;
-
-        var hud = DrivingHudKit.Build(canvas, bus, new DrivingHudHandlers(ui.OnPauseClick, ui.OnResumeClick, ui.OnRestartClick, ui.OnMenuClick,
-            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus), views);
+        DrivingDisplayBuilder.Fade(ui, new UiColor(0.03f, 0.05f, 0.1f, 0.42f), "Fade", 0.8f);
+        var hud = DrivingDisplayBuilder.Controls(ui, bus, views);
         var play = hud.GamePlayPanel;
-        ui.gamePlayPanel = play;
-        ui.pauseMenuPanel = hud.PausePanel;
-        ui.engineOff = hud.EngineRunningFace;
-        ui.engineOn = hud.EngineStoppedFace;
-        ui.gearD = hud.GearD;
-        ui.gearR = hud.GearR;
         var fuelSign = Readouts(play, ui, fuelAtStart);
-        var distance = DrivingHudKit.Distance(play, "NEXT STOP");
+        var distance = DrivingHudKit.Distance(play, "NEXT STOP", top: 152);
         var wrongParkingHint = Signs(play, ui, title, levelNumber, autopilot);
 
-        ui.lvlFailPanel = DrivingHudKit.FailPanel(canvas, "The passengers are still waiting.", ui.RewadedVideo, ui.OnRestartClick, ui.OnMenuClick, out ui.rewardedButton);
-        ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.",
-            "Cash earned", nextLevel, ui.OnNextLevel, ui.OnRestartClick, ui.OnMenuClick, out ui.finalCashText, out ui.finalPassengers);
-        ui.lvlSelectionPanel = Ui.Node(canvas, "LevelSelectionPanel", Layout.Fill());
+        ui.lvlSelectionPanel = Ui.Node(ui.GameObject, "LevelSelectionPanel", Layout.Fill());
         ui.lvlSelectionPanel.SetActive(false);
-        ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
+        DrivingDisplayBuilder.EndPanels(ui, hud, "The passengers are still waiting.",
+            nextLevel == null ? "Every city route is done. Well driven!" : "Everyone got where they were going.", "Cash earned", nextLevel,
+            out ui.finalCashText, out ui.finalPassengers);
 
-        hud.Shortcuts.Add(GameKey.Confirm, DrivingHudKit.ConfirmButtons);
         return new CityHud(ui, distance, fuelSign, hud, wrongParkingHint);
     }
 
@@ -123,7 +97,7 @@ public static class CityHudBuilder
         ui.wrongParking = wrong.GameObject;
 
         DrivingHudKit.Banner(play, $"CITY LEVEL {levelNumber}", title);
-        if (autopilot) DrivingHudKit.AutopilotBadge(play);
+        if (autopilot) DrivingHudKit.AutopilotBadge(play, top: 202);
         return hint;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Game.Help;
 using Terminus.Game.Records;
 using Terminus.Game.Props;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -129,6 +130,9 @@ public static class DrivingHudKit
             if (pausePanel.ActiveSelf) on.Resume();
             else if (play.ActiveSelf) on.Pause();
         });
+        // Toasts go on the left, between the readouts down the top left (at their largest) and the steering, clear
+        // of the bus and the arrow over it.
+        canvas.AddComponent<ToastPlace>(t => t.place = Layout.At(Anchor.TopLeft, 30, 360, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y));
         var hud = new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
             gearD, gearR, reset.GameObject, pausePanel, keys);
         if (views != null) hud = hud with { ViewButton = ViewButton.Build(hud, views).GameObject };
@@ -163,10 +167,14 @@ public static class DrivingHudKit
         return (minutes, seconds);
     }
 
-    /// <summary>The distance card under the countdown: a label (such as "NEXT STOP") and the metres.</summary>
-    public static Text Distance(GameObject play, string label)
+    /// <summary>
+    /// The distance card at the top left, <paramref name="top"/> reference pixels down: a label (such as "NEXT STOP")
+    /// and the metres. It keeps out of the top centre, under the countdown, where the arrow over the bus would be
+    /// behind it at the larger interface sizes.
+    /// </summary>
+    public static Text Distance(GameObject play, string label, float top)
     {
-        var card = Ui.Panel(play, "DistanceCard", Layout.At(Anchor.Top, 0, 104, 250, 42), HudColors.Card, 16f).GameObject;
+        var card = Ui.Panel(play, "DistanceCard", Layout.At(Anchor.TopLeft, 20, top, 250, 42), HudColors.Card, 16f).GameObject;
         Ui.Text(card, "DistanceLabel", Layout.At(Anchor.Left, 18, 0, 120, 34), label, 17, HudColors.Amber, TextAnchor.MiddleLeft, bold: true);
         return Ui.Text(card, "DistanceText", Layout.At(Anchor.Right, -18, 0, 110, 34), "0m", 28, alignment: TextAnchor.MiddleRight, bold: true);
     }
@@ -203,10 +211,10 @@ public static class DrivingHudKit
         return banner;
     }
 
-    /// <summary>The badge that says the automatic driver has the wheel.</summary>
-    public static void AutopilotBadge(GameObject play)
+    /// <summary>The badge that says the automatic driver has the wheel, at the top left, <paramref name="top"/> reference pixels down (out of the arrow's way, as the distance).</summary>
+    public static void AutopilotBadge(GameObject play, float top)
     {
-        var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.Top, 0, 154, 150, 30), HudColors.Blue, 15f).GameObject;
+        var badge = Ui.Panel(play, "AutopilotBadge", Layout.At(Anchor.TopLeft, 20, top, 150, 30), HudColors.Blue, 15f).GameObject;
         Ui.Group(badge, blocksTouches: false);
         Ui.Text(badge, "AutopilotText", Layout.Fill(), "AUTOPILOT", 18, bold: true);
     }

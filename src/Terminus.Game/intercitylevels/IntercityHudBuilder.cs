@@ -1,6 +1,5 @@
 using Terminus.Game.Frontend;
 using Terminus.Game.Hud;
-using Terminus.Game.Records;
 using Terminus.Game.Intercity;
 using Terminus.Game.Scenes;
 using Terminus.Game.Shell;
@@ -9,8 +8,8 @@ using Terminus.Host;
 namespace Terminus.Game.IntercityLevels;
 
 /// <summary>
-/// The display of a city-to-city scene, laid out for 1280×720 on the driving kit: the countdown and the distance
-/// at the top, the level's name as it starts, the fade, the pause, failure and completion panels, the mode and
+/// The display of a city-to-city scene, laid out for 1280×720 on the driving kit: the countdown at the top and the
+/// distance at the top left, the level's name as it starts, the fade, the pause, failure and completion panels, the mode and
 /// level selection (off screen until a bus stop brings it in) with its level manager, and the loading panel.
 /// </summary>
 public static class IntercityHudBuilder
@@ -25,53 +24,22 @@ public static class IntercityHudBuilder
     /// <param name="buses">the bus objects hidden when the selection comes up (three entries; one object may stand for several)</param>
     public static IntercityHud Build(Scene scene, VehicleController bus, IReadOnlyList<GameObject> buses, IntercityHudSettings settings)
     {
-        var sounds = DrivingHudKit.Sounds(scene, bus);
         var gear = bus.GameObject.GetComponent<GearButton>() ?? bus.GameObject.AddComponent<GearButton>(g => g.vehicle = bus);
-        var canvas = Ui.Canvas(scene, "IntercityHud");
-        canvas.AddComponent<LevelResults>();
-        var ui = canvas.AddComponent<GUIManager>(u =>
-        {
-            u.engineBox = bus.GameObject;
-            u.gearBox = gear.GameObject;
-            u.audioSourceForSound = sounds.Click;
-            u.audioSourceForMusic = sounds.Music;
-            u.busHorn = StockClips.Horn;
-            u.buses = buses.ToList();
-        });
-
-        // The fade lies under the playing panel, so the countdown stays readable while it darkens the road.
-        var fade = Ui.Panel(canvas, "FadeScreen", Layout.Fill(), new UiColor(0.02f, 0.03f, 0.06f, FadeDarkness), cornerRadius: 0f);
-        fade.blocksTouches = false;
-        Ui.Group(fade.GameObject, alpha: 0f, blocksTouches: false);
-        fade.GameObject.AddComponent<ClipPlayer>(c => c.useUnscaledTime = false)
-            .Add(new AnimationClip(IntercityTags.FadeInScreen, ClipTrack.Fade(0f, 1f, FadeSeconds, Easing.OutCubic)));
-        fade.GameObject.SetActive(false);
-        ui.fadeInScreen = fade.GameObject;
-
-        var kit = DrivingHudKit.Build(canvas, bus, new DrivingHudHandlers(ui.OnPauseClick, ui.OnResumeClick, ui.OnRestartClick, ui.OnMenuClick,
-            ui.OnHornClick, ui.EngineON, ui.EngineOFF, ui.GearD, ui.GearR, ui.ResetBus), settings.Views);
-        ui.gamePlayPanel = kit.GamePlayPanel;
-        ui.pauseMenuPanel = kit.PausePanel;
-        ui.engineOff = kit.EngineRunningFace;
-        ui.engineOn = kit.EngineStoppedFace;
-        ui.gearD = kit.GearD;
-        ui.gearR = kit.GearR;
+        var ui = DrivingDisplayBuilder.Canvas<GUIManager>(scene, "IntercityHud", bus, gear.GameObject, u => u.buses = buses.ToList());
+        DrivingDisplayBuilder.Fade(ui, new UiColor(0.02f, 0.03f, 0.06f, FadeDarkness), IntercityTags.FadeInScreen, FadeSeconds);
+        var kit = DrivingDisplayBuilder.Controls(ui, bus, settings.Views);
         (ui.timerMinText, ui.timerSecText) = DrivingHudKit.Countdown(kit.GamePlayPanel);
-        var distance = settings.DistanceLabel != null ? DrivingHudKit.Distance(kit.GamePlayPanel, settings.DistanceLabel) : null;
+        var distance = settings.DistanceLabel != null ? DrivingHudKit.Distance(kit.GamePlayPanel, settings.DistanceLabel, top: 20) : null;
         DrivingHudKit.Banner(kit.GamePlayPanel, settings.Caption, settings.Title);
-        if (settings.Autopilot) DrivingHudKit.AutopilotBadge(kit.GamePlayPanel);
+        if (settings.Autopilot) DrivingHudKit.AutopilotBadge(kit.GamePlayPanel, top: distance != null ? 70 : 20);
 
-        var levels = canvas.AddComponent<LevelManager>();
+        var levels = ui.GameObject.AddComponent<LevelManager>();
         // The selection is laid out for the whole 1280×720, so it has a canvas of its own, above the display's,
         // that a larger interface size grows no further than the window holds it (the display's own canvas grows
         // further: its cards are laid out to fit less).
         var selectionCanvas = Ui.Canvas(scene, "LevelSelectionCanvas", sortOrder: 1);
         var selection = LevelSelectionBuilder.Build(selectionCanvas, ui, levels, shown: false, settings.StayLabel, settings.StayLabel != null ? ui.OnRestartClick : null);
-        ui.lvlFailPanel = DrivingHudKit.FailPanel(canvas, settings.FailHint, ui.RewadedVideo, ui.OnRestartClick, ui.OnMenuClick, out ui.rewardedButton);
-        ui.lvlCompletePanel = DrivingHudKit.CompletePanel(canvas, settings.CompleteHint, "Reward", settings.NextLevel, ui.OnNextLevel,
-            ui.OnRestartClick, ui.OnMenuClick, out var cash, out var passengers);
-        ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
-        kit.Shortcuts.Add(GameKey.Confirm, DrivingHudKit.ConfirmButtons);
+        DrivingDisplayBuilder.EndPanels(ui, kit, settings.FailHint, settings.CompleteHint, "Reward", settings.NextLevel, out var cash, out var passengers);
         return new IntercityHud(ui, levels, kit, selection, distance, passengers, cash);
     }
 }

@@ -1,6 +1,7 @@
 using Terminus.Game.Frontend;
 using Terminus.Game.Hud;
 using Terminus.Game.Intercity;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -29,6 +30,8 @@ public static class LevelSelectionScene
         LevelSelectionBuilder.Build(canvas, ui, levels, shown: true, "Menu", ui.OnMenuClick);
         ui.loadingPanel = DrivingHudKit.LoadingPanel(canvas, out ui.loadingBar);
         canvas.AddComponent<BackKey>(k => k.onBack = levels.BackButton);
+        // Toasts go in the bottom-right corner, under the level cards and beside the menu button.
+        canvas.AddComponent<ToastPlace>(t => t.place = Layout.At(Anchor.BottomRight, -24, -12, 470, GameOverlay.ToastSize.Y));
         yield return 1f;
     }
 }

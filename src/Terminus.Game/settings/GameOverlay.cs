@@ -6,8 +6,8 @@ namespace Terminus.Game.Settings;
 
 /// <summary>
 /// What the player's settings add over every scene: the frame-time counter in the top-left corner, a brief toast
-/// ("Screenshot saved"), the pause when the window loses the focus (the level stays paused when it comes back),
-/// and remembering full screen when the player toggles it with its key. It survives scene loads and takes no touches.
+/// ("Screenshot saved", with where to under it) in the place the scene keeps free for it, the pause when the window
+/// loses the focus (the level stays paused when it comes back), and remembering full screen when the player toggles it with its key. It survives scene loads and takes no touches.
 /// </summary>
 public sealed class GameOverlay : Behaviour
 {
@@ -18,6 +18,14 @@ public sealed class GameOverlay : Behaviour
 
     /// <summary>How long a toast stays, seconds of real time (it fades over the last half second).</summary>
     public const float ToastSeconds = 2.5f;
+
+    /// <summary>Size of the toast's card, reference pixels: room for a line of words and one of detail.</summary>
+    public static readonly System.Numerics.Vector2 ToastSize = new(500f, 72f);
+
+    /// <summary>
+    /// The toast's place where the scene names none: the top right, which the menus leave to the street behind them.
+    /// </summary>
+    public static readonly Layout DefaultToastPlace = Layout.At(Anchor.TopRight, -24, 24, ToastSize.X, ToastSize.Y);
 
     /// <summary>Seconds between updates of the frame-time counter (it shows the mean over that time).</summary>
     public const float CounterPeriod = 0.5f;
@@ -33,6 +41,12 @@ public sealed class GameOverlay : Behaviour
 
     /// <summary>The toast's words.</summary>
     public Text toastText = null!;
+
+    /// <summary>The toast's second line, such as where a screenshot went; empty when there is none.</summary>
+    public Text toastDetail = null!;
+
+    private static readonly Layout TitleLine = Layout.At(Anchor.StretchTop, 0, 8, -24, 32);
+    private static readonly Layout DetailLine = Layout.At(Anchor.StretchBottom, 0, -8, -24, 28);
 
     private PanelGroup toastGroup = null!;
     private double toastUntil;
@@ -52,9 +66,10 @@ public sealed class GameOverlay : Behaviour
         var pill = Ui.Panel(canvas, "FrameTimeCounter", Layout.At(Anchor.TopLeft, 6, 1, 168, 18), new UiColor(0f, 0f, 0f, 0.55f), 9f);
         pill.blocksTouches = false;
         var text = Ui.Text(pill.GameObject, "FrameTimeText", Layout.Fill(1f), "", 13f, HudColors.SoftInk, bold: true);
-        var card = Ui.Panel(canvas, "Toast", Layout.At(Anchor.Top, 0, 196, 620, 50), HudColors.SolidCard, 25f);
+        var card = Ui.Panel(canvas, "Toast", DefaultToastPlace, HudColors.SolidCard, 24f);
         card.blocksTouches = false;
-        var words = Ui.Text(card.GameObject, "ToastText", Layout.Fill(4f), "", 22f, bold: true);
+        var words = Ui.Text(card.GameObject, "ToastText", Layout.Fill(4f), "", 21f, bold: true);
+        var detail = Ui.Text(card.GameObject, "ToastDetail", DetailLine, "", 18f, HudColors.SoftInk);
         var group = Ui.Group(card.GameObject, blocksTouches: false);
         card.GameObject.SetActive(false);
         return canvas.AddComponent<GameOverlay>(o =>
@@ -63,14 +78,21 @@ public sealed class GameOverlay : Behaviour
             o.counterText = text;
             o.toast = card.GameObject;
             o.toastText = words;
+            o.toastDetail = detail;
             o.toastGroup = group;
         });
     }
 
-    /// <summary>Shows <paramref name="message"/> for a moment.</summary>
-    public void Toast(string message)
+    /// <summary>
+    /// Shows <paramref name="message"/> for a moment, with <paramref name="detail"/> on a line under it, in the
+    /// place the active scene keeps for toasts.
+    /// </summary>
+    public void Toast(string message, string? detail = null)
     {
+        toast.GetComponent<UiRect>()!.Apply(Engine.FindObjectOfType<ToastPlace>()?.place ?? DefaultToastPlace);
+        toastText.Rect.Apply(detail == null ? Layout.Fill(4f) : TitleLine);
         toastText.text = message;
+        toastDetail.text = detail ?? "";
         toast.SetActive(true);
         toastGroup.alpha = 1f;
         toastUntil = Time.UnscaledNow + ToastSeconds;

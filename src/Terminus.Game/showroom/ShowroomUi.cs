@@ -4,6 +4,7 @@ using Terminus.Game.Buses;
 using Terminus.Game.Garage;
 using Terminus.Game.Hud;
 using Terminus.Game.Props;
+using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -26,6 +27,8 @@ public static class ShowroomUi
     public static void Build(Scene scene, StoreManager store, BusUpgrade upgrade)
     {
         var canvas = Ui.Canvas(scene, "StoreCanvas");
+        // Toasts go under the name plate, over the sky behind the bus.
+        canvas.AddComponent<ToastPlace>(t => t.place = Layout.At(Anchor.Top, 0, 128, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y));
         var panel = Ui.Node(canvas, "StorePanel", Layout.Fill());
         store.storePanel = panel;
 

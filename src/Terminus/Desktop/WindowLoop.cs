@@ -154,7 +154,7 @@ public static class WindowLoop
         if (!Capture(path, engine.Log)) return;
         Screenshots.ClearLibraryCopies(Path.GetDirectoryName(path)!);
         var shown = engine.DataDirectory != null ? Path.GetRelativePath(engine.DataDirectory, path) : path;
-        Terminus.Game.Settings.GameOverlay.Install(engine).Toast($"Screenshot saved: {shown}");
+        Terminus.Game.Settings.GameOverlay.Install(engine).Toast("Screenshot saved", shown);
     }
 
     /// <summary>Writes what has been drawn this frame, before it is shown, as a PNG.</summary>

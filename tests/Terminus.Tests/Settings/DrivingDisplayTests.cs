@@ -4,6 +4,7 @@ using Terminus.Game.Intercity;
 using Terminus.Game.Settings;
 using Terminus.Game.Shell;
 using Terminus.Host;
+using Terminus.Tests.Support;
 
 namespace Terminus.Tests.Settings;
 
@@ -11,6 +12,9 @@ namespace Terminus.Tests.Settings;
 public class DrivingDisplayTests
 {
     private static readonly string[] TouchPieces = ["Accelerator", "Brake", "Dashboard"];
+
+    /// <summary>How far the arrow over the bus bobs up, metres.</summary>
+    public const float NavArrowBob = 0.25f;
 
     [Fact]
     public void On_auto_the_touch_controls_come_with_a_mouse_press_and_go_when_the_keyboard_drives_while_their_keys_still_work()
@@ -153,6 +157,30 @@ public class DrivingDisplayTests
                 Assert.True(box.X >= -0.5f && box.Y >= -0.5f && box.Right <= 1280.5f && box.Bottom <= 720.5f,
                     $"after {press} at {size} % {w.GameObject.Name} reaches off the screen: {box}");
             }
+        }
+    }
+
+    [Theory]
+    [InlineData("CityLevel1", 90)]
+    [InlineData("CityLevel1", 100)]
+    [InlineData("CityLevel1", 150)]
+    [InlineData("Level1", 90)]
+    [InlineData("Level1", 150)]
+    public void At_every_interface_size_the_arrow_over_the_bus_is_behind_no_card_of_the_display(string scene, int size)
+    {
+        using var engine = Start(scene, e => PlayerSettings.Of(e).Set(ExtraSettings.InterfaceSize, size));
+        // Long enough for the chase camera to settle behind the bus and the level's name to fade.
+        engine.Step(300);
+        var ui = UiSystem.For(engine);
+        ui.SetScreenSize(1280, 720);
+        engine.Step();
+        ui.UpdateLayout();
+        var arrow = ScreenBoxes.Of(engine, engine.Find("NavArrow")!.Transform, 1280, 720, rise: NavArrowBob);
+        Assert.True(arrow.Y > 0 && arrow.Bottom < 720 && arrow.X > 0 && arrow.Right < 1280, $"the arrow is off the screen: {arrow}");
+        foreach (var w in ui.DrawList.Where(w => w.DrawAlpha > 0.01f && w is not Text { text.Length: 0 }))
+        {
+            var box = w.Rect.Bounds;
+            Assert.False(ScreenBoxes.Overlap(box, arrow), $"at {size} % {w.GameObject.Name} {box} lies over the arrow {arrow}");
         }
     }
 

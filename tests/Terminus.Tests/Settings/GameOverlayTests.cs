@@ -1,5 +1,7 @@
 using Terminus.Game.Settings;
+using Terminus.Game.Shell;
 using Terminus.Host;
+using Terminus.Tests.Support;
 
 namespace Terminus.Tests.Settings;
 
@@ -29,6 +31,42 @@ public class GameOverlayTests
         Assert.True(overlay.toast.ActiveSelf);
         engine.Step((int)(GameOverlay.ToastSeconds * 60));
         Assert.False(overlay.toast.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenu, 90)]
+    [InlineData(SceneNames.MainMenu, 100)]
+    [InlineData("Store", 100)]
+    [InlineData("LevelSelection", 100)]
+    [InlineData("CityLevel1", 100)]
+    [InlineData("CityLevel1", 150)]
+    [InlineData("Level1", 150)]
+    public void A_toast_covers_nothing_the_screen_shows_nor_the_arrow_over_the_bus(string scene, int size)
+    {
+        using var engine = new Engine();
+        PlayerSettings.Of(engine).Set(ExtraSettings.InterfaceSize, size);
+        PlayerSettings.Of(engine).Set(ExtraSettings.TouchControls, (int)TouchControlsMode.Shown);
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(scene);
+        // Long enough for the menu's buttons to swipe in, the level's name to fade and the chase camera to settle.
+        engine.Step(300);
+        var overlay = GameOverlay.Install(engine);
+        overlay.Toast("Screenshot saved", "screenshots/terminus-20261224-041200.png");
+        var ui = UiSystem.For(engine);
+        ui.SetScreenSize(1280, 720);
+        engine.Step();
+        ui.UpdateLayout();
+        var toast = overlay.toast.GetComponent<UiRect>()!.Bounds;
+        var shown = ui.DrawList.Where(w => w.DrawAlpha > 0.01f && w is not Text { text.Length: 0 } && w.Rect.Canvas?.GameObject != overlay.GameObject
+            && !(w.Rect.Bounds.Width >= 1280f && w.Rect.Bounds.Height >= 720f)).ToList();
+        Assert.True(shown.Count > 5, "the screen shows less than it should");
+        foreach (var w in shown)
+            Assert.False(ScreenBoxes.Overlap(w.Rect.Bounds, toast), $"at {size} % the toast {toast} lies over {w.GameObject.Name} {w.Rect.Bounds}");
+        if (engine.Find("NavArrow") is { } arrow)
+        {
+            var seen = ScreenBoxes.Of(engine, arrow.Transform, 1280, 720, rise: DrivingDisplayTests.NavArrowBob);
+            Assert.False(ScreenBoxes.Overlap(seen, toast), $"at {size} % the toast {toast} lies over the arrow {seen}");
+        }
     }
 
     [Fact]
