@@ -20,7 +20,7 @@ public sealed class RoadLane
 
     /// <param name="from">metres along where vehicles come onto the lane</param>
     /// <param name="to">metres along where they leave it, short of the terminal at its end</param>
-    /// <param name="giveWay">for each stopover whose drive comes out onto this lane: metres along where a vehicle's front waits while the bus comes out</param>
+    /// <param name="giveWay">for each stopover: metres along where a vehicle's front waits while the bus comes out of it</param>
     public RoadLane(PolylinePath path, float from, float to, IReadOnlyList<(float At, int Stopover)> giveWay, float braking)
     {
         Path = path;

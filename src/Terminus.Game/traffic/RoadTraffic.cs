@@ -7,10 +7,10 @@ namespace Terminus.Game.Traffic;
 /// <summary>
 /// Drives the traffic of the country road between two terminals, one physics step at a time: vehicles coming the
 /// other way in the far lane and a few going the bus's way in its lane, each at its own pace, slowing for the bends,
-/// keeping its gap behind the one ahead and behind the bus (as the city's traffic does), and waiting short of a
-/// stopover's drive while the bus comes out of it. Nobody drives up to a terminal: at the end of its run a vehicle is
+/// keeping its gap behind the one ahead and behind the bus (as the city's traffic does), and both lanes waiting
+/// short of a stopover's way out while the bus comes out of it. Nobody drives up to a terminal: at the end of its run a vehicle is
 /// taken off and put back where nobody sees it appear — at the start of its lane or somewhere along it — and so is
-/// one that has stood for long. Vehicles are kinematic bodies tagged "Traffic": the bus runs into them as into a
+/// one that has stood for long, or that has stood off with a bus standing in its way. Vehicles are kinematic bodies tagged "Traffic": the bus runs into them as into a
 /// wall. Everything is chosen from the level's seed, so the same level always plays the same.
 /// </summary>
 public sealed class RoadTraffic : Behaviour
@@ -46,8 +46,14 @@ public sealed class RoadTraffic : Behaviour
     /// <summary>Seconds a vehicle may stand before it is taken off and put back out of sight.</summary>
     public const float StuckSeconds = 25f;
 
-    /// <summary>Metres short of where a stopover's drive meets the lane that a vehicle's front waits while the bus comes out.</summary>
+    /// <summary>Metres short of the bus's way out of a stopover that a vehicle's front waits while the bus comes out.</summary>
     public const float GiveWayBack = 12f;
+
+    /// <summary>
+    /// Seconds a vehicle stands in front of a bus that stands too, each waiting for the other (a bus stopped halfway
+    /// across its lane), before the vehicle gives up and is put back elsewhere, even where it is seen going.
+    /// </summary>
+    public const float StandOffSeconds = 10f;
 
     /// <summary>Seconds between tries to put back a vehicle for which no place out of sight was free.</summary>
     public const float RetrySeconds = 1f;
@@ -165,9 +171,12 @@ public sealed class RoadTraffic : Behaviour
         v.Stuck = speed < 0.05f ? v.Stuck + dt : 0f;
         v.S += speed * dt;
         Place(v, lane);
-        // At the end of its run, well short of the terminal, or after standing long where nobody sees: elsewhere.
-        if (v.S + type.HalfLength > lane.To || (v.Stuck > StuckSeconds && OutOfSight(v.Root.Transform.Position)))
+        // At the end of its run, well short of the terminal, after standing long where nobody sees, or after
+        // standing off with the bus for long: elsewhere.
+        var standOff = v.Stuck > StandOffSeconds && busGap < 1.5f && busVelocity.LengthSquared() < 0.09f;
+        if (v.S + type.HalfLength > lane.To || (v.Stuck > StuckSeconds && OutOfSight(v.Root.Transform.Position)) || standOff)
         {
+            if (standOff) Log($"{v.Root.Name} and the bus waited for each other; it is put back elsewhere");
             PutBack++;
             if (!Put(v, index, unseen: true))
             {
@@ -248,7 +257,7 @@ public sealed class RoadTraffic : Behaviour
         foreach (var (at, stopover) in lane.GiveWay)
         {
             if (!comingOut[stopover]) continue;
-            var distance = at - GiveWayBack - front;
+            var distance = at - front;
             if (distance < -0.5f || distance > 80f || distance < speed * speed / (2f * HardBraking * 0.5f)) continue;
             best = MathF.Min(best, MathF.Max(0f, distance));
         }

@@ -39,25 +39,34 @@ public static class RoadTrafficBuilder
     }
 
     /// <summary>
-    /// The bus's lane from the departure gate to the arrival gate, where each stopover's drive comes back onto it,
-    /// and the lane the other way; each used only between the stretches kept for the terminals.
+    /// The bus's lane from the departure gate to the arrival gate and the lane the other way, each used only between
+    /// the stretches kept for the terminals, with the places where a vehicle waits while the bus comes out of a
+    /// stopover: in the bus's lane short of where the drive comes back onto it, in the other lane short of the bus's
+    /// swing across its line.
     /// </summary>
     public static RoadLane[] Lanes(WorldLayout world)
     {
         var way = world.Lane;
         var back = world.Road.Offset(-world.RoadWidth * 0.25f).Reversed();
-        var giveWay = new List<(float, int)>();
+        var waitOnWay = new List<(float, int)>();
+        var waitOnBack = new List<(float, int)>();
         for (var k = 0; k < world.Stopovers.Count; k++)
         {
             var stop = world.Stopovers[k];
-            if (way.Nearest(stop.Frame.At(stop.LaneX, stop.Settings.Length), 3f) is { } mouth) giveWay.Add((mouth.Along, k));
+            var mouth = stop.Frame.At(stop.LaneX, stop.Settings.Length);
+            if (way.Nearest(mouth, 3f) is { } onWay) waitOnWay.Add((onWay.Along - RoadTraffic.GiveWayBack, k));
+            var across = stop.Frame.At(-stop.LaneX, stop.Settings.Length);
+            if (back.Nearest(across, 3f) is { } onBack) waitOnBack.Add((onBack.Along - SwingReach - RoadTraffic.GiveWayBack, k));
         }
         return
         [
-            new RoadLane(way, EndKeep, way.Length - EndKeep, giveWay, RoadTraffic.Braking),
-            new RoadLane(back, EndKeep, back.Length - EndKeep, [], RoadTraffic.Braking),
+            new RoadLane(way, EndKeep, way.Length - EndKeep, waitOnWay, RoadTraffic.Braking),
+            new RoadLane(back, EndKeep, back.Length - EndKeep, waitOnBack, RoadTraffic.Braking),
         ];
     }
+
+    /// <summary>Metres along the road past a stopover's way out over which a long bus's front swings across the middle as it turns onto its lane.</summary>
+    public const float SwingReach = 16f;
 
     private static TrafficVehicleType Pick(Random random)
     {
