@@ -1,5 +1,6 @@
 using Terminus.Game.City;
 using Terminus.Game.Intercity;
+using Terminus.Game.Shell;
 using Terminus.Host;
 
 namespace Terminus.Game.Records;
@@ -77,11 +78,13 @@ public sealed class LevelResults : Behaviour
         lastClock = clock?.Invoke() ?? 0f;
         if (clock != null && timeLimit <= 0f) timeLimit = lastClock;
         if (crashes == null && clock != null) FindCrashes();
-        // The completion panel's wording, with or without the lights (they may report after this), and the records
-        // table it writes to, made now rather than in the frame it is shown.
+        // The completion panel's wording, with or without the lights (they may report after this), its times and the
+        // records table it writes to, made now rather than in the frame it is shown.
         if (clock != null)
         {
-            LevelRecords.Of(Engine).Get(Engine.Scenes.ActiveName);
+            var best = LevelRecords.Of(Engine).Get(Engine.Scenes.ActiveName).BestMilliseconds ?? 0;
+            // The run's time, which a rewarded minute can take past the clock, and the best so far, as texts.
+            LapTexts.Of(Engine).Cover(Math.Max(timeLimit + AdServiceHost.RewardedSeconds, best / 1000.0));
             wordingWithLights = StarRules.Wording(timeLimit, withTrafficLights: true);
             wordingWithoutLights = StarRules.Wording(timeLimit, withTrafficLights: false);
             wordedLimit = timeLimit;

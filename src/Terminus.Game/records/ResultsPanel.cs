@@ -83,12 +83,13 @@ public sealed class ResultsPanel : Behaviour
             ruleTexts[i].color = met ? Ui.Ink : HudColors.FaintInk;
             ruleStars[i].color = met ? Earned : Missed;
         }
-        timeText.text = TimeText.Lap(ms);
+        var laps = LapTexts.Of(Engine);
+        timeText.text = laps.Of(ms);
         crashesText.text = NumberTexts.Plain.Of(crashes);
         redLightsRow.SetActive(results.hasTrafficLights);
         redLightsText.text = NumberTexts.Plain.Of(results.redLightsRun);
         var best = outcome.Record;
-        bestText.text = best.BestMilliseconds is { } b ? TimeText.Lap(b) : "—";
+        bestText.text = best.BestMilliseconds is { } b ? laps.Of(b) : "—";
         newBest.SetActive(outcome.NewBest);
     }
 }

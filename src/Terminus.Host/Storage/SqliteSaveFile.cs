@@ -30,7 +30,7 @@ internal sealed class SqliteSaveFile : ISaveFile
     {
         public sqlite3_stmt Create { get; } = create;
 
-        /// <summary>The row-writing statement's text, made with the rest; prepared once the table exists.</summary>
+        /// <summary>The row-writing statement's text, made with the rest; prepared as the table is first read.</summary>
         public string UpsertSql { get; } = upsertSql;
         public sqlite3_stmt? Upsert { get; set; }
     }
@@ -123,7 +123,7 @@ internal sealed class SqliteSaveFile : ISaveFile
                 if (rows.Count == 0) continue;
                 var side = PrepareSideTable(table);
                 Step(db, side.Create);
-                // Prepared on the table's first write, once its table exists (a statement cannot be prepared against a missing table).
+                // Prepared ahead as the table was read; here only when the file refused that then.
                 side.Upsert ??= Prepare(db, side.UpsertSql);
                 Upsert(db, side.Upsert, rows);
             }
@@ -182,7 +182,38 @@ internal sealed class SqliteSaveFile : ISaveFile
             UpsertSql(table));
         sideTables[table] = side;
         if (TableExists(table)) side.Upsert = Prepare(db!, side.UpsertSql);
+        else PrepareBeforeTheTable(side);
         return side;
+    }
+
+    /// <summary>
+    /// The row-writing statement of a table the file does not hold yet, prepared now against the table made in a
+    /// transaction that is undone at once, so that reading leaves the file as it was. The first write makes the
+    /// table for real and SQLite prepares the statement again by itself (the schema it was made against changed),
+    /// with no new object on our side: a level's first record costs the frame no memory. Where the file refuses
+    /// even that (locked, full), the first write prepares it.
+    /// </summary>
+    private void PrepareBeforeTheTable(SideTable side)
+    {
+        try
+        {
+            Step(db!, begin!);
+            try
+            {
+                Step(db!, side.Create);
+                side.Upsert = Prepare(db!, side.UpsertSql);
+            }
+            finally
+            {
+                raw.sqlite3_step(rollback!);
+                raw.sqlite3_reset(rollback!);
+            }
+        }
+        catch (SqliteException)
+        {
+            side.Upsert?.Dispose();
+            side.Upsert = null;
+        }
     }
 
     private bool TableExists(string table)

@@ -1,17 +1,19 @@
 using Terminus.Game.Autopilot;
 using Terminus.Game.City;
 using Terminus.Game.Intercity;
+using Terminus.Game.Records;
 using Terminus.Game.Shell;
 using Terminus.Host;
+using Terminus.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Terminus.Tests.CityLevels;
 
 /// <summary>
 /// A city level driven through by the automatic driver allocates nothing in its frames — driving between stops,
-/// reaching a stop, standing at it while people get on and off, the release, the fuel stop, the finish — so the
-/// collector never interrupts the drive. The one exception is the frame the completion panel appears: it writes
-/// the run's time and the best as text.
+/// reaching a stop, standing at it while people get on and off, the release, the fuel stop, the finish, the
+/// completion panel with its times and the level's first record written to a fresh save file — so the collector
+/// never interrupts the drive.
 /// </summary>
 [Collection("Game statics")]
 public class SteadyFrameAllocationTests
@@ -23,9 +25,11 @@ public class SteadyFrameAllocationTests
     public SteadyFrameAllocationTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void A_level_driven_by_the_automatic_driver_allocates_nothing_from_the_start_to_the_finish_but_the_results_texts()
+    public void A_level_driven_by_the_automatic_driver_allocates_nothing_from_the_start_to_the_finish_and_its_results()
     {
-        using var engine = new Engine();
+        var log = GameLog.Memory();
+        using var store = SaveStore.Open(GameProcess.TempDataDir(), log);
+        using var engine = new Engine(log, store);
         SceneCatalogue.RegisterAll(engine.Scenes);
         AutopilotSwitch.TurnOn(engine);
         engine.Scenes.LoadNow(SceneNames.CityLevel(5));
@@ -48,10 +52,9 @@ public class SteadyFrameAllocationTests
 
         Assert.True(parkedFrames > 60 * 8, "the bus stood at its stops");
         Assert.True(arrivals >= 3, "the bus reached its stops");
-        var others = allocating.Where(a => a.Frame != completed).ToList();
-        Assert.True(others.Count == 0, $"frames that allocated: {string.Join(", ", others.Select(a => $"{a.Frame}: {a.Bytes} bytes"))}");
-        // The panel's two time texts ("3:07.4"), nothing more.
-        Assert.True(allocating.Where(a => a.Frame == completed).Sum(a => a.Bytes) <= 256, "the completion panel's frame made more than its time texts");
+        Assert.True(LevelRecords.Of(engine).Get(SceneNames.CityLevel(5)).Exists, "the run was recorded");
+        Assert.False(store.HasPendingWrites, "the record was written to the file");
+        Assert.True(allocating.Count == 0, $"frames that allocated (the completion panel at {completed}): {string.Join(", ", allocating.Select(a => $"{a.Frame}: {a.Bytes} bytes"))}");
     }
 
     [Fact]

@@ -21,10 +21,18 @@ public class SaveTableTests
             Assert.False(store.HasPendingWrites);
             Assert.Equal(new[] { "Cash" }, store.Snapshot().Keys);
         }
-        using var reopened = SaveStore.Open(dir, GameLog.Memory());
-        Assert.Equal(40, reopened.Table("settings").GetInt("MusicVolume", 100));
-        Assert.False(reopened.HasKey("MusicVolume"));
-        Assert.Equal(0, reopened.Table("records").Count);
+        using (var reopened = SaveStore.Open(dir, GameLog.Memory()))
+        {
+            Assert.Equal(40, reopened.Table("settings").GetInt("MusicVolume", 100));
+            Assert.False(reopened.HasKey("MusicVolume"));
+            Assert.Equal(0, reopened.Table("records").Count);
+        }
+        // Reading a table the file does not hold makes none.
+        using var check = new SqliteConnection($"Data Source={Path.Combine(dir, SaveStore.FileName)};Pooling=False");
+        check.Open();
+        using var tables = check.CreateCommand();
+        tables.CommandText = "SELECT group_concat(name) FROM sqlite_master WHERE type = 'table'";
+        Assert.Equal("ints,settings", tables.ExecuteScalar());
     }
 
     [Fact]

@@ -49,7 +49,16 @@ public sealed class SmallDisk : IDisposable
         }
     }
 
-    public void Free() => File.Delete(filler);
+    /// <summary>
+    /// Gives the filler's room back. Cut to nothing before it is deleted: a process another test is starting at the
+    /// moment of <see cref="Fill"/> holds a copy of the filler's handle until it runs its program, and deleting a
+    /// file still held open frees no room.
+    /// </summary>
+    public void Free()
+    {
+        using (var stream = new FileStream(filler, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) stream.SetLength(0);
+        File.Delete(filler);
+    }
 
     public void Dispose()
     {

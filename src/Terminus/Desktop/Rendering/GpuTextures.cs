@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -17,7 +18,16 @@ internal sealed class GpuTextures : IDisposable
     private readonly List<Texture> stale = new(256);
     private long frame;
 
-    public GpuTextures() => White = Upload(ProceduralTextures.Solid("White", Rgba.White));
+    public GpuTextures()
+    {
+        White = Upload(ProceduralTextures.Solid("White", Rgba.White));
+        // The unloading run once now, on a throwaway texture: the first time compiled code calls into raylib the
+        // runtime binds the call, at a small allocation that the first sweep in play would otherwise make.
+        var spare = ProceduralTextures.Solid("Spare", Rgba.White);
+        uploaded[spare] = (Upload(spare), spare.Version, 0);
+        stale.Add(spare);
+        UnloadStale();
+    }
 
     /// <summary>For materials without a texture.</summary>
     public Texture2D White { get; }
@@ -49,11 +59,20 @@ internal sealed class GpuTextures : IDisposable
         {
             if (frame - entry.LastUsed > KeepFrames) stale.Add(texture);
         }
+        UnloadStale();
+    }
+
+    // Compiled once, optimised, and never again: a method compiled anew (as the runtime does for code that runs
+    // often) would bind its call into raylib afresh in its first run, at the same small allocation.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private void UnloadStale()
+    {
         foreach (var texture in stale)
         {
             Raylib.UnloadTexture(uploaded[texture].Gpu);
             uploaded.Remove(texture);
         }
+        stale.Clear();
     }
 
     private static unsafe Texture2D Upload(Texture texture)
