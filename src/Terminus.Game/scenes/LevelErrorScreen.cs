@@ -13,7 +13,7 @@ public static class LevelErrorScreen
     /// Characters a line of a problem holds at most: what the widest letters of the card's 20 px text leave room
     /// for in its 1020 px (a file's path runs long).
     /// </summary>
-    public const int LineLength = 84;
+    public const int LineLength = 96;
 
     private const float ProblemsTop = 116f, ProblemsBottom = 450f, LineHeight = 26f, ProblemGap = 14f;
     private static readonly UiColor ProblemColor = new(1f, 0.86f, 0.8f);
