@@ -96,6 +96,7 @@ public static class DrivingHudKit
             s.pieces = touch.Select(t => t.GetComponent<PanelGroup>() ?? Ui.Group(t)).ToList();
             s.keepSize = touch.Append(note).Select(t => t.GetComponent<UiRect>()!).ToList();
             s.canvas = canvas.GetComponent<Canvas>()!;
+            s.speedBox = box.Rect;
         });
 
         var pausePanel = PausePanel(canvas, on, out var helpButton);
