@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Terminus.Host;
 
 namespace Terminus.Game.District;
@@ -131,6 +132,7 @@ public sealed class DistrictPalette
     public Material FountainWater { get; }
 
     /// <summary>Water: its colour in soft horizontal streaks of lighter and darker ripples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture Ripples(string name, Rgba colour, int seed)
     {
         const int size = 64;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Terminus.Host;
 
@@ -16,6 +17,8 @@ public sealed class StaticPreparation
     private readonly Dictionary<(int X, int Z), PreparedCell> cells = new();
     private readonly Dictionary<(int X, int Z), List<MeshRenderer>> filed = new();
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal StaticPreparation(Scene scene, int qualityLevel)
     {
         Scene = scene;

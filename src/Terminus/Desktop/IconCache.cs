@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -111,6 +112,7 @@ public sealed unsafe class IconCache : IDisposable
     }
 
     /// <summary>Paints the sprite white (its own colours where it has them) into a render texture, shrinks it and places it in the atlas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (Rectangle Area, Rectangle Ink) PaintOnce(Sprite sprite, int pixels)
     {
         var side = pixels + 2 * Margin;
@@ -169,6 +171,7 @@ public sealed unsafe class IconCache : IDisposable
     }
 
     /// <summary>The smallest rectangle of the picture (placed at <paramref name="area"/>) outside which every pixel is clear.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Rectangle InkBounds(int side, Rectangle area)
     {
         int x0 = side, y0 = side, x1 = -1, y1 = -1;
