@@ -11,7 +11,8 @@ namespace Terminus.Game.Autopilot;
 /// the speed the bends and the coming stop allow, brakes to rest with the bus's centre on the bay's centre, holds
 /// the brake while the bus is held at the stop, and goes on when it is released. Among traffic it follows the vehicle
 /// ahead, stops at red lights and at junctions another approach is crossing, stops for people on the crossings,
-/// and waits before pulling out of a bay while something comes up alongside. It never moves the bus itself.
+/// and waits before pulling out of a bay while something comes up alongside; on the country road it follows the
+/// vehicle ahead in its lane. It never moves the bus itself.
 /// </summary>
 public sealed class AutopilotDriver : Behaviour
 {
@@ -33,6 +34,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>The level's traffic, or null on empty streets.</summary>
     public TrafficSystem? traffic;
 
+    /// <summary>The country road's traffic, or null on an empty road.</summary>
+    public RoadTraffic? roadTraffic;
+
     /// <summary>Fastest the driver goes, m/s.</summary>
     public float topSpeed = 11f;
 
@@ -52,6 +56,7 @@ public sealed class AutopilotDriver : Behaviour
     private RouteTraffic? routeTraffic;
     private RoutePath?[] paths = [];
     private RouteTraffic?[] routeTraffics = [];
+    private RoadFollowing? roadFollowing;
     private float levelEndedFor;
     private int driving = -1;
     private float along;
@@ -143,6 +148,7 @@ public sealed class AutopilotDriver : Behaviour
             traffic.busWantsOut = leaving;
             if (leaving && traffic.ComingUpBeside(t, vehicle.model.BodySize.Z * 0.5f)) wanted = 0f;
         }
+        if (roadFollowing != null) wanted = MathF.Min(wanted, roadFollowing.SpeedLimit(along, v, vehicle));
         float throttle = 0f, brake = 0f;
         if (wanted <= 0f) brake = 1f;
         else if (v < wanted - 0.15f) throttle = Math.Clamp((wanted - v) * 0.8f, 0.15f, 1f);
@@ -160,6 +166,7 @@ public sealed class AutopilotDriver : Behaviour
         driving = index;
         path = index < paths.Length ? paths[index] ??= Plan(index) : Plan(index);
         routeTraffic = traffic == null ? null : index < routeTraffics.Length ? routeTraffics[index] ??= new RouteTraffic(path, traffic) : new RouteTraffic(path, traffic);
+        roadFollowing = roadTraffic == null ? null : new RoadFollowing(path, roadTraffic);
         along = path.Nearest(vehicle.Transform.Position, 0f);
     }
 

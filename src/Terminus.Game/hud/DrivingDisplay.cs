@@ -11,9 +11,6 @@ namespace Terminus.Game.Hud;
 /// </summary>
 public abstract class DrivingDisplay : Behaviour
 {
-    /// <summary>The tag of the scene's sound sources, looked up before the first frame.</summary>
-    public const string AudioSourcesTag = "AudioSources";
-
     /// <summary>Horn volume scale, 0–1.</summary>
     public const float HornVolume = 0.8f;
 
@@ -90,7 +87,7 @@ public abstract class DrivingDisplay : Behaviour
 
     protected override void BeforeFirstFrame()
     {
-        allAudioSources = Engine.FindWithTag(AudioSourcesTag)!;
+        allAudioSources = Engine.FindWithTag(SceneSounds.RootName)!;
         if (MusicOn) audioSourceForMusic.Play();
         GearD();
         OnStartGame();

@@ -28,15 +28,9 @@ public static class DrivingHudKit
     /// <summary>The scene's sound sources: click, music, the engine's hum (which follows <paramref name="bus"/>).</summary>
     public static HudSounds Sounds(Scene scene, VehicleController bus)
     {
-        var root = scene.Create("AudioSources", "AudioSources");
-        var click = scene.Create("ClickSound", parent: root.Transform).AddComponent<SoundSource>(s => s.clip = StockClips.Click);
-        var music = scene.Create("Music", parent: root.Transform).AddComponent<SoundSource>(s =>
-        {
-            s.clip = StockClips.MusicLoop;
-            s.channel = SoundChannel.Music;
-            s.loop = true;
-            s.volume = 0.5f;
-        });
+        var root = SceneSounds.Root(scene);
+        var click = SceneSounds.Click(root);
+        var music = SceneSounds.Music(root);
         var hum = scene.Create("EngineSound", parent: root.Transform).AddComponent<SoundSource>(s =>
         {
             s.clip = StockClips.EngineLoop;
@@ -324,7 +318,7 @@ public static class DrivingHudKit
     private static void Click(GameObject canvas)
     {
         if (canvas.Engine.Store.GetInt(SaveKeys.Sound) != 1) return;
-        canvas.Engine.Find("ClickSound")?.GetComponent<SoundSource>()?.Play();
+        canvas.Engine.Find(SceneSounds.ClickName)?.GetComponent<SoundSource>()?.Play();
     }
 
     /// <summary>The pause card: resume, restart, help and menu.</summary>

@@ -7,6 +7,7 @@ using Terminus.Game.Intercity;
 using Terminus.Game.IntercityLevels;
 using Terminus.Game.Levels.Intercity;
 using Terminus.Game.Shell;
+using Terminus.Game.Traffic;
 using Terminus.Game.World;
 using Terminus.Host;
 
@@ -15,7 +16,7 @@ namespace Terminus.Game.Scenes;
 /// <summary>
 /// Builds a city-to-city level from its data file, in steps so that the loading bar follows the work: the file is
 /// read and checked (a file with problems shows them instead of the level); the country between the two towns is
-/// built; the buses stand in the departure bay; the barriers go up at every gate of the route with their trigger
+/// built; the buses stand in the departure bay, the road's traffic on its way; the barriers go up at every gate of the route with their trigger
 /// volumes; the finish bay waits at the arrival platform with the passengers who get off there; the route is marked
 /// on the road, with the arrow over the bus that points the way along it; then the display (with the camera's
 /// view button), the level controller and the distance readout, wired to each other.
@@ -59,6 +60,7 @@ public static class IntercityLevelScene
         var forward = new Vector3(MathF.Sin(Angles.ToRadians(start.Heading)), 0f, MathF.Cos(Angles.ToRadians(start.Heading)));
         var fleet = BusFleet.Build(scene, start.Position, forward);
         var bus = fleet.Chosen;
+        var traffic = RoadTrafficBuilder.Build(scene, world, level.Traffic, bus.Vehicle);
         yield return 0.75f;
 
         var places = scene.Create("Level").Transform;
@@ -110,6 +112,7 @@ public static class IntercityLevelScene
                 a.vehicle = bus.Vehicle;
                 a.topSpeed = OpenRoadSpeed;
                 a.routes = [level.Route];
+                a.roadTraffic = traffic;
                 a.arrivals = static () => 0;
                 a.speedLimits = file.Barriers.Select(b => (b.Centre, GateSpeed)).ToList();
                 a.levelOutcome = () => ui.lvlCompletePanel.ActiveInHierarchy ? LevelOutcome.Complete
@@ -117,7 +120,7 @@ public static class IntercityLevelScene
             });
         }
         engine.Log.Info($"{name} '{level.Title}': {world.Settings.Towns[0].Name} to {world.Settings.Towns[1].Name}, {new PolylinePath(level.Route).Length:0} m, "
-                        + $"{file.Barriers.Count} barriers, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");
+                        + $"{file.Barriers.Count} barriers, {traffic.Vehicles.Count} vehicles on the road, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");
         yield return 1f;
     }
 }

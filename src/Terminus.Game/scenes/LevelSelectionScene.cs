@@ -16,8 +16,8 @@ public static class LevelSelectionScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        var sounds = scene.Create("AudioSources", IntercityTags.AudioSources);
-        var click = scene.Create("ClickSound", parent: sounds.Transform).AddComponent<SoundSource>(s => s.clip = StockClips.Click);
+        var sounds = SceneSounds.Root(scene);
+        var click = SceneSounds.Click(sounds);
         var canvas = Ui.Canvas(scene, "LevelSelectionCanvas");
         Ui.Panel(canvas, "Backdrop", Layout.Fill(), HudColors.Backdrop, cornerRadius: 0f);
         var ui = canvas.AddComponent<GUIManager>(g =>

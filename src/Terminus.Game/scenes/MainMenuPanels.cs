@@ -40,7 +40,7 @@ public static class MainMenuPanels
             s.loop = true;
             s.volume = 0.6f;
         });
-        var click = scene.Create("ClickSound", parent: sounds.Transform).AddComponent<SoundSource>(s => s.clip = StockClips.Click);
+        var click = SceneSounds.Click(sounds);
 
         var canvas = Ui.Canvas(scene, "MenuCanvas");
         var menu = canvas.AddComponent<MenuManager>(m =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Game.Buses;
 using Terminus.Game.Garage;
 using Terminus.Game.Props;
+using Terminus.Game.Shell;
 using Terminus.Game.Showroom;
 using Terminus.Host;
 
@@ -66,15 +67,9 @@ public static class StoreScene
         });
         yield return 0.7f;
 
-        var sounds = scene.Create("AudioSources", "AudioSources");
-        var click = scene.Create("ClickSound", parent: sounds.Transform).AddComponent<SoundSource>(s => s.clip = StockClips.Click);
-        var music = scene.Create("Music", parent: sounds.Transform).AddComponent<SoundSource>(s =>
-        {
-            s.clip = StockClips.MusicLoop;
-            s.channel = SoundChannel.Music;
-            s.loop = true;
-            s.volume = 0.5f;
-        });
+        var sounds = SceneSounds.Root(scene);
+        var click = SceneSounds.Click(sounds);
+        var music = SceneSounds.Music(sounds);
         var store = scene.Create("StoreManager").AddComponent<StoreManager>(s =>
         {
             s.busCustomize = buses;

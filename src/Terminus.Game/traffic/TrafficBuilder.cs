@@ -50,7 +50,8 @@ public static class TrafficBuilder
         return TrafficVehicleTypes.All[0];
     }
 
-    private static TrafficVehicle Vehicle(Scene scene, Transform parent, TrafficVehicleType type, TrafficPaints paints, int paint, int n)
+    /// <summary>One vehicle of the pool: a kinematic body tagged as traffic with its box, and its model in one of the kind's paints.</summary>
+    internal static TrafficVehicle Vehicle(Scene scene, Transform parent, TrafficVehicleType type, TrafficPaints paints, int paint, int n)
     {
         var go = scene.Create($"{type.Name}{n}", TrafficTags.Vehicle, parent);
         var body = go.AddComponent<Rigidbody>(b => b.IsKinematic = true);

@@ -15,7 +15,7 @@ public sealed class TrafficPaints
 
     public TrafficPaints()
     {
-        foreach (var type in TrafficVehicleTypes.All)
+        foreach (var type in TrafficVehicleTypes.Every)
             materials[type] = type.Paints.Select((hex, i) => new Material($"{type.Name}Paint{i}", Rgba.White, Sheet($"{type.Name}Paint{i}", Rgba.Hex(hex)))).ToArray();
     }
 

@@ -23,7 +23,7 @@ public static class VehicleMeshes
     public static void Register(Engine engine)
     {
         var meshes = SharedMeshes.Of(engine);
-        foreach (var type in TrafficVehicleTypes.All)
+        foreach (var type in TrafficVehicleTypes.Every)
         {
             meshes.GetOrAdd(Near(type.Shape), () => Build(type, far: false));
             meshes.GetOrAdd(Far(type.Shape), () => Build(type, far: true));
@@ -63,6 +63,15 @@ public static class VehicleMeshes
                 parts.Add((new Vector3(0, 2.72f, l * 0.5f + 0.03f), new Vector3(1.8f, 0.26f, 0.04f), PaintCell.Display));
                 parts.Add((new Vector3(0, 0.5f, 0), new Vector3(w + 0.01f, 0.4f, l - 0.6f), PaintCell.Lower));
                 Details(parts, w, l, 0.48f, 0.75f, 0.8f);
+                break;
+            case VehicleShape.Lorry:
+                // A cab at the front, a gap, and the box over the rest.
+                var cab = 2.2f;
+                parts.Add((new Vector3(0, 0.75f, 0), new Vector3(w - 0.1f, 0.5f, l), PaintCell.Lower));
+                parts.Add((new Vector3(0, 1.65f, l * 0.5f - cab * 0.5f), new Vector3(w - 0.1f, 1.6f, cab), PaintCell.Body));
+                parts.Add((new Vector3(0, 2.05f, l * 0.5f + 0.01f), new Vector3(w - 0.3f, 0.75f, 0.04f), PaintCell.Glass));
+                parts.Add((new Vector3(0, 2.3f, -cab * 0.5f - 0.15f), new Vector3(w, h - 1f, l - cab - 0.3f), PaintCell.Roof));
+                if (!far) Details(parts, w, l, 0.5f, 0.8f, 1.3f);
                 break;
         }
         foreach (var (centre, size, cell) in parts)

@@ -7,4 +7,5 @@ public enum VehicleShape
     Saloon,
     Van,
     Bus,
+    Lorry,
 }

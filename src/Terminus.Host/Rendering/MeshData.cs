@@ -47,6 +47,23 @@ public sealed class MeshData
         AddTriangle(i, i + 2, i + 3);
     }
 
+    /// <summary>Metres along the longest edge of any of its triangles once placed by <paramref name="toWorld"/>.</summary>
+    public float LongestEdge(in Matrix4x4 toWorld)
+    {
+        var p = CollectionsMarshal.AsSpan(Positions);
+        var x = CollectionsMarshal.AsSpan(Indices);
+        var longest = 0f;
+        for (var t = 0; t + 2 < x.Length; t += 3)
+        {
+            Vector3 a = p[x[t]], b = p[x[t + 1]], c = p[x[t + 2]];
+            var ab = Vector3.TransformNormal(b - a, toWorld).LengthSquared();
+            var bc = Vector3.TransformNormal(c - b, toWorld).LengthSquared();
+            var ca = Vector3.TransformNormal(a - c, toWorld).LengthSquared();
+            longest = MathF.Max(longest, MathF.Max(ab, MathF.Max(bc, ca)));
+        }
+        return MathF.Sqrt(longest);
+    }
+
     /// <summary>Appends <paramref name="other"/> moved by <paramref name="toWorld"/>; normals follow the rotation and scale.</summary>
     public void Append(MeshData other, Matrix4x4 toWorld)
     {

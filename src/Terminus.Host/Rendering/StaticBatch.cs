@@ -23,6 +23,7 @@ public sealed class StaticBatch
         Sources = sources;
         this.vertexSource = vertexSource;
         Bounds = mesh.Bounds();
+        LongestEdge = mesh.LongestEdge(System.Numerics.Matrix4x4.Identity);
     }
 
     public (int X, int Z) Cell { get; }
@@ -38,6 +39,9 @@ public sealed class StaticBatch
     public MeshData Mesh { get; }
 
     public Aabb Bounds { get; }
+
+    /// <summary>Metres along the longest edge of any of its triangles.</summary>
+    public float LongestEdge { get; }
 
     /// <summary>The materials merged here; their colours and glow are in the baked colours.</summary>
     public IReadOnlyList<Material> Sources { get; }

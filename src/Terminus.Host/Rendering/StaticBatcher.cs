@@ -5,11 +5,16 @@ namespace Terminus.Host;
 /// <summary>
 /// Merges the static renderers of one area that a quality level draws into as few meshes as their looks allow:
 /// one mesh per textured material, one for all plain-coloured materials together (their colours go into the
-/// baked vertex colours), split where a mesh would pass the vertex limit of 16-bit indices.
+/// baked vertex colours), split where a mesh would pass the vertex limit of 16-bit indices. Pieces with edges
+/// longer than <see cref="ShortEdge"/> (a road, a long wall) go into meshes of their own beside the short rest,
+/// so that the window may work out the rest's fog at the corners of its triangles.
 /// </summary>
 public static class StaticBatcher
 {
     public const int MaxVertices = 65535;
+
+    /// <summary>Metres: pieces with a longer edge than this are merged apart from the rest.</summary>
+    public const float ShortEdge = 30f;
 
     /// <summary>Everything the highest quality draws, at full detail.</summary>
     public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, List<StaticBatch> into, GameLog? log = null) =>
@@ -29,8 +34,9 @@ public static class StaticBatcher
     private static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, GameLog? log, bool flat, bool round)
     {
         // One mesh per texture, whatever quality each detail starts at: a level draws all of it or none.
-        var open = new Dictionary<Material, OpenBatch>();
-        OpenBatch? plain = null;
+        var open = new Dictionary<(Material, bool Long), OpenBatch>();
+        // Plain colours: short, then long.
+        var plain = new OpenBatch?[2];
         var shapes = new Dictionary<(PrimitiveShape, string, Vector3, Vector2), MeshData>();
         foreach (var r in renderers)
         {
@@ -45,8 +51,10 @@ public static class StaticBatcher
                 log?.Warn(e.Message);
                 continue;
             }
+            var toWorld = r.Transform.LocalToWorld;
+            var isLong = local.LongestEdge(toWorld) > ShortEdge;
             var textured = r.material.MainTexture != null ? r.material : null;
-            var batch = textured == null ? plain : open.GetValueOrDefault(textured);
+            var batch = textured == null ? plain[isLong ? 1 : 0] : open.GetValueOrDefault((textured, isLong));
             if (batch != null && batch.Mesh.VertexCount + local.VertexCount > MaxVertices)
             {
                 into.Add(batch.Close(cell, textured, quality, detail));
@@ -54,14 +62,17 @@ public static class StaticBatcher
             }
             if (batch == null)
             {
-                batch = new OpenBatch(new MeshData($"Static {cell.X},{cell.Z} {textured?.Name ?? "plain"}"));
-                if (textured == null) plain = batch;
-                else open[textured] = batch;
+                batch = new OpenBatch(new MeshData($"Static {cell.X},{cell.Z} {textured?.Name ?? "plain"}{(isLong ? " long" : "")}"));
+                if (textured == null) plain[isLong ? 1 : 0] = batch;
+                else open[(textured, isLong)] = batch;
             }
-            batch.Append(local, r.Transform.LocalToWorld, r.material);
+            batch.Append(local, toWorld, r.material);
         }
-        if (plain != null) into.Add(plain.Close(cell, null, quality, detail));
-        foreach (var (material, batch) in open) into.Add(batch.Close(cell, material, quality, detail));
+        foreach (var batch in plain)
+        {
+            if (batch != null) into.Add(batch.Close(cell, null, quality, detail));
+        }
+        foreach (var ((material, _), batch) in open) into.Add(batch.Close(cell, material, quality, detail));
     }
 
     private static MeshData LocalMesh(MeshRenderer r, MeshDetail detail, Dictionary<(PrimitiveShape, string, Vector3, Vector2), MeshData> cache)

@@ -77,6 +77,33 @@ public class RenderingTests
     }
 
     [Fact]
+    public void A_piece_with_long_edges_merges_apart_from_the_short_rest_of_its_material()
+    {
+        var asphalt = new Material("Asphalt", Rgba.Hex("#404040"));
+        using var world = new TestWorld(scene =>
+        {
+            Add(scene, new Vector3(2, 0, 2), asphalt);
+            Add(scene, new Vector3(6, 0, 2), asphalt);
+            var road = scene.Create("Road");
+            road.Transform.Position = new Vector3(30, 0, 20);
+            road.Transform.LocalScale = new Vector3(50, 0.2f, 8);
+            road.AddComponent<MeshRenderer>(r =>
+            {
+                r.material = asphalt;
+                r.isStatic = true;
+            });
+        });
+        var batches = new List<StaticBatch>();
+        foreach (var (cell, renderers) in RenderWorld.Of(world.Engine).StaticCells) StaticBatcher.Build(cell, renderers, batches);
+        // The window works out the short batch's fog at the corners of its triangles: the road's would be wrong.
+        var shortOnes = Assert.Single(batches, b => b.LongestEdge <= StaticBatcher.ShortEdge);
+        Assert.Equal(2 * 24, shortOnes.Mesh.VertexCount);
+        var road = Assert.Single(batches, b => b.LongestEdge > StaticBatcher.ShortEdge);
+        Assert.Equal(24, road.Mesh.VertexCount);
+        Assert.Equal(MathF.Sqrt(50 * 50 + 8 * 8), road.LongestEdge, 2);
+    }
+
+    [Fact]
     public void Baked_light_follows_the_sun_the_colours_and_the_glow_and_a_material_change_shows_in_the_version()
     {
         var paint = new Material("Paint", Rgba.Hex("#C03020"));

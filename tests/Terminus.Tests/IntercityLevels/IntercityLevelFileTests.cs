@@ -65,6 +65,9 @@ public class IntercityLevelFileTests
         { "a route over the fields", "finish.route[", "leaves the road" },
         { "a route that skips the stopover", "finish.route", "does not pass through the entry gate of a stopover" },
         { "a town on the road", "towns[1].district.at", "reaches across the road" },
+        { "traffic too dense", "traffic.density", "40 is out of range (0 to 12)" },
+        { "traffic density as text", "traffic.density", "expected a number" },
+        { "no traffic", "traffic", "missing" },
         { "not a level file", "", "not a readable JSON file" },
     };
 
@@ -124,6 +127,9 @@ public class IntercityLevelFileTests
         {
             case "missing cash price": root.Remove("cashPrice"); break;
             case "passengers as text": root["passengers"] = "many"; break;
+            case "traffic too dense": root["traffic"]!["density"] = 40; break;
+            case "traffic density as text": root["traffic"]!["density"] = "busy"; break;
+            case "no traffic": root.Remove("traffic"); break;
             case "one town": root["towns"]!.AsArray().RemoveAt(1); break;
             case "a bend too tight": road["radii"]![0] = 25; break;
             case "a bend that does not fit": road["radii"]![0] = 2000; break;

@@ -5,6 +5,7 @@ using Terminus.Game.Intercity;
 using Terminus.Game.Levels.Intercity;
 using Terminus.Game.Records;
 using Terminus.Game.Shell;
+using Terminus.Game.Traffic;
 using Terminus.Host;
 using Xunit.Abstractions;
 
@@ -12,8 +13,9 @@ namespace Terminus.Tests.IntercityLevels;
 
 /// <summary>
 /// Every city-to-city level driven from the departure bay to the finish by the automatic driver, in the game's own
-/// scenes: through every barrier (each opens in front of the bus), to the completion panel with at least a quarter of
-/// the countdown left; the level pays its cash price once and unlocks the next level (the seventh, none).
+/// scenes, among the road's traffic: through every barrier (each opens in front of the bus), meeting vehicles coming
+/// the other way and never touching one, to the completion panel with at least a quarter of the countdown left; the
+/// level pays its cash price once and unlocks the next level (the seventh, none).
 /// </summary>
 [Collection("Game statics")]
 public class IntercityLevelRunTests
@@ -43,6 +45,10 @@ public class IntercityLevelRunTests
         engine.FindObjectsOfType(triggers);
         var barriers = triggers.Select(t => t.Barrier.GetComponent<StateMachine>()!).Distinct().ToList();
         var opened = new HashSet<StateMachine>();
+        var traffic = engine.FindObjectOfType<RoadTraffic>()!;
+        var bus = GameControllerNew.instance!.GameObject;
+        var met = new HashSet<TrafficVehicle>();
+        var touched = 0;
         var allocating = new List<int>();
         var clock = 0;
         while (!ui.lvlCompletePanel.ActiveSelf)
@@ -54,13 +60,18 @@ public class IntercityLevelRunTests
             {
                 if (b.StateName == "Open") opened.Add(b);
             }
+            if (clock % 10 == 0) touched += MeetTraffic(traffic, bus, met);
             Assert.True(++clock < 60 * 1200, $"Level{n} was not completed; the bus is at {GameControllerNew.instance!.Transform.Position}");
             Assert.False(ui.lvlFailPanel.ActiveSelf, $"Level{n} ran out of time");
         }
         var left = GameControllerNew.instance!.timer;
-        output.WriteLine($"Level{n}: timer {level.Timer:0} s, {level.Timer - left:0.0} s used, {left:0.0} s left, {barriers.Count} barriers");
+        var crashes = bus.GetComponent<CrashCounter>()?.crashes ?? 0;
+        output.WriteLine($"Level{n}: timer {level.Timer:0} s, {level.Timer - left:0.0} s used, {left:0.0} s left ({left / level.Timer:P0}), {barriers.Count} barriers, "
+                         + $"{traffic.Vehicles.Count} vehicles, {met.Count} met, {traffic.PutBack} put back, {crashes} crashes");
 
         Assert.True(left >= level.Timer / 4f, $"Level{n}: only {left:0.0} of {level.Timer:0} s left");
+        Assert.NotEmpty(met);
+        Assert.Equal(0, touched);
         // The drive allocates only in the odd frame where something happens (the bus parks, a panel comes), never
         // frame after frame as a readout writing new text or per-frame navigation would.
         Assert.True(allocating.Count <= 12, $"Level{n}: {allocating.Count} of {clock} frames allocated, from frame {allocating.FirstOrDefault()}");
@@ -75,6 +86,25 @@ public class IntercityLevelRunTests
         var shown = ui.lvlCompletePanel.GetComponent<ResultsPanel>()!.StarsShown;
         Assert.InRange(shown, 2, StarRules.Most);
         Assert.Equal(shown, LevelRecords.Of(engine).Get(SceneNames.Level(n)).BestStars);
+    }
+
+    /// <summary>
+    /// Notes every vehicle coming the other way that passes within a few metres of the bus; returns how many vehicles
+    /// touch the bus now (its box against theirs).
+    /// </summary>
+    private static int MeetTraffic(RoadTraffic traffic, GameObject bus, HashSet<TrafficVehicle> met)
+    {
+        var box = bus.Components.OfType<BoxCollider>().First(b => !b.IsTrigger).WorldBox;
+        var touching = 0;
+        foreach (var v in traffic.Vehicles)
+        {
+            if (!v.Root.ActiveSelf) continue;
+            var t = v.Root.Transform;
+            if (v.Piece == 1 && System.Numerics.Vector3.Distance(t.Position, box.Center) < 12f) met.Add(v);
+            var theirs = new OrientedBox(t.Position + new System.Numerics.Vector3(0f, v.Type.Size.Y * 0.5f, 0f), t.Rotation, v.Type.Size * 0.5f);
+            if (OrientedBox.Overlap(box, theirs)) touching++;
+        }
+        return touching;
     }
 
     public static TheoryData<int, int> LevelsAndOtherBuses()

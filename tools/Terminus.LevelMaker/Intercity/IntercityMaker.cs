@@ -46,7 +46,7 @@ public static class IntercityMaker
         var start = world.Departure.Bays[plan.StartBay];
         var finish = world.Arrival.Bays[plan.FinishBay];
         var level = new IntercityLevelData(new LevelBasics("Level" + plan.Number, plan.Title, timer, new BusPose(start.Centre, start.Heading), [finish.Centre]),
-            plan.Passengers, plan.CashPrice, settings, finish, plan.FinishPeople, route, DistrictLights.Named(plan.Light)!);
+            plan.Passengers, plan.CashPrice, settings, finish, plan.FinishPeople, route, DistrictLights.Named(plan.Light)!, plan.Traffic);
         var json = ToJson(level);
         var length = new PolylinePath(route).Length;
         var report = $"Level{plan.Number} '{plan.Title}': road {road.Length:0} m, route {length:0} m, {world.Gates().Count} barriers, "
@@ -124,6 +124,7 @@ public static class IntercityMaker
         b.Append($"  \"level\": \"{level.Name}\",\n");
         b.Append($"  \"title\": \"{level.Title}\",\n");
         b.Append($"  \"light\": \"{level.Light.Name}\",\n");
+        b.Append($"  \"traffic\": {{ \"density\": {N(level.Traffic.Density)}, \"seed\": {level.Traffic.Seed} }},\n");
         b.Append($"  \"timer\": {N(level.Timer)},\n");
         b.Append($"  \"passengers\": {level.Passengers},\n");
         b.Append($"  \"cashPrice\": {level.CashPrice},\n");

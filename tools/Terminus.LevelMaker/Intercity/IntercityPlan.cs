@@ -1,4 +1,5 @@
 using Terminus.Game.District;
+using Terminus.Game.Traffic;
 using Terminus.Game.World;
 
 namespace Terminus.LevelMaker.Intercity;
@@ -21,6 +22,7 @@ namespace Terminus.LevelMaker.Intercity;
 /// <param name="StartBay">the departure bay the bus starts in</param>
 /// <param name="FinishBay">the arrival bay it ends in</param>
 /// <param name="Light">the time of day and the weather, by name</param>
+/// <param name="Traffic">how busy the road is, and the seed of its traffic</param>
 public sealed record IntercityPlan(
     int Number,
     string Title,
@@ -38,4 +40,5 @@ public sealed record IntercityPlan(
     int FinishPeople,
     int StartBay,
     int FinishBay,
-    string Light);
+    string Light,
+    RoadTrafficSettings Traffic);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game.District;
+using Terminus.Game.Traffic;
 using Terminus.Game.World;
 
 namespace Terminus.Game.Levels.Intercity;
@@ -17,8 +18,9 @@ namespace Terminus.Game.Levels.Intercity;
 /// <param name="FinishPeople">passengers who walk off at the finish</param>
 /// <param name="Route">the way of the bus's centre from its start to the finish bay's centre</param>
 /// <param name="Light">the time of day and the weather</param>
+/// <param name="Traffic">how busy the road is, and the seed of its traffic</param>
 public sealed record IntercityLevelData(LevelBasics Basics, int Passengers, int CashPrice, WorldSettings World, BayPose FinishBay, int FinishPeople, IReadOnlyList<Vector3> Route,
-    DistrictLight Light)
+    DistrictLight Light, RoadTrafficSettings Traffic)
 {
     public string Name => Basics.Name;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Terminus.Game.Traffic;
 using Terminus.Game.World;
 
 namespace Terminus.Game.Levels.Intercity;
@@ -26,6 +27,7 @@ public static class IntercityLevelReader
         var passengers = j.Whole(root, "", "passengers", 0, 500);
         var cash = j.Whole(root, "", "cashPrice", 0, 100_000);
         var light = LevelFields.Light(root, "", "light", j);
+        var traffic = ReadTraffic(root, j);
         var world = new WorldSettings(ReadTowns(root, j), ReadRoad(root, j), ReadTerminal(root, "departure", j), ReadTerminal(root, "arrival", j),
             j.OptionalList(root, "", "stopovers").Select(x => ReadStopover(x.Item, x.Path, j)).ToList(),
             j.OptionalList(root, "", "crossings").Select(x => new CrossingSettings(
@@ -44,7 +46,14 @@ public static class IntercityLevelReader
             people = j.Whole(f, "finish", "people", 0, MaxFinishPeople);
             route = j.Points(f, "finish", "route", 2);
         }
-        return new IntercityLevelData(basics, passengers, cash, world, bay, people, route, light);
+        return new IntercityLevelData(basics, passengers, cash, world, bay, people, route, light, traffic);
+    }
+
+    /// <summary>The road's traffic: vehicles per kilometre of road and the seed of their run.</summary>
+    private static RoadTrafficSettings ReadTraffic(JsonElement root, LevelJson j)
+    {
+        if (j.Object(root, "", "traffic") is not { } t) return RoadTrafficSettings.None;
+        return new RoadTrafficSettings(j.Number(t, "traffic", "density", 0f, RoadTrafficSettings.MaxDensity), j.Whole(t, "traffic", "seed", int.MinValue, int.MaxValue));
     }
 
     private static List<TownSettings> ReadTowns(JsonElement root, LevelJson j)

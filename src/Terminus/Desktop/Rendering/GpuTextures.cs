@@ -13,7 +13,7 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>Frames a texture may go unused before it is unloaded.</summary>
     public const int KeepFrames = 600;
 
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version, long LastUsed)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version, long LastUsed, bool SelfLit)> uploaded = new(ReferenceEqualityComparer.Instance);
     // Room for a scene's worth of textures let go at once: the sweep every few seconds grows nothing.
     private readonly List<Texture> stale = new(256);
     private long frame;
@@ -24,7 +24,7 @@ internal sealed class GpuTextures : IDisposable
         // The unloading run once now, on a throwaway texture: the first time compiled code calls into raylib the
         // runtime binds the call, at a small allocation that the first sweep in play would otherwise make.
         var spare = ProceduralTextures.Solid("Spare", Rgba.White);
-        uploaded[spare] = (Upload(spare), spare.Version, 0);
+        uploaded[spare] = (Upload(spare), spare.Version, 0, false);
         stale.Add(spare);
         UnloadStale();
     }
@@ -32,21 +32,36 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>For materials without a texture.</summary>
     public Texture2D White { get; }
 
-    public Texture2D Get(Texture? texture)
+    public Texture2D Get(Texture? texture) => Get(texture, out _);
+
+    /// <param name="selfLit">whether any of its texels has an alpha below 1 (a self-lit pixel)</param>
+    public Texture2D Get(Texture? texture, out bool selfLit)
     {
+        selfLit = false;
         if (texture == null) return White;
         if (uploaded.TryGetValue(texture, out var entry))
         {
             if (entry.Version == texture.Version)
             {
                 if (entry.LastUsed != frame) uploaded[texture] = entry with { LastUsed = frame };
+                selfLit = entry.SelfLit;
                 return entry.Gpu;
             }
             Raylib.UnloadTexture(entry.Gpu);
         }
         var gpu = Upload(texture);
-        uploaded[texture] = (gpu, texture.Version, frame);
+        selfLit = HasSelfLitTexels(texture.Pixels);
+        uploaded[texture] = (gpu, texture.Version, frame, selfLit);
         return gpu;
+    }
+
+    private static bool HasSelfLitTexels(byte[] pixels)
+    {
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255) return true;
+        }
+        return false;
     }
 
     /// <summary>Call once a frame: every so often, unloads the textures nothing drew with lately.</summary>

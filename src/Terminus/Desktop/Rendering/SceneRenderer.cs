@@ -32,6 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<VisibleBatch> visible = new();
     private DrawItem[] drawn = new DrawItem[256];
     private int drawnCount;
+    // This frame's longest triangle edge whose fog is worked out at the corners.
+    private float vertexFogEdge;
     private RenderTexture2D target;
     private bool hasTarget;
     private readonly Engine engine;
@@ -235,7 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var most = visible.Capacity + world.Moving.Count;
         if (drawn.Length < most) Array.Resize(ref drawn, most * 2);
         var light = LightingValues.From(world.Lighting);
-        var horizon = ToColor(light.Horizon);
+        var horizon = SkyDome.ToClear(light.Horizon);
         if (!TryGetView(out var view, out var near, out var far))
         {
             Raylib.ClearBackground(horizon);
@@ -261,6 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = Gpu;
         gpu.Baked.SetScene(light, view.Position, density);
         gpu.Lit.SetScene(light, view.Position, density);
+        vertexFogEdge = SurfaceShader.LongestVertexFogEdge(density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
         // Near things first, so the depth test spares the shading of everything they hide; the sky last,
@@ -303,8 +306,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = v.Batch;
             b.BakeIfStale(light);
             var m = b.Source.Material;
-            map->Texture = m == null ? textures.White : textures.Get(m.MainTexture);
+            var selfLit = false;
+            map->Texture = m == null ? textures.White : textures.Get(m.MainTexture, out selfLit);
             map->Color = m == null ? Color.White : ToColor(m.Color);
+            gpu.BakedMaterial.Shader = gpu.Baked.Pick(pixelFog: b.Source.LongestEdge > vertexFogEdge, selfLit).Shader;
             Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
             Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
@@ -351,9 +356,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = Vector3.Transform(shape.LocalBounds.Center, toWorld);
             var radius = (shape.LocalBounds.Size * r.Transform.LossyScale).Length() * 0.5f;
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
-            map->Texture = textures.Get(r.material.MainTexture);
+            map->Texture = textures.Get(r.material.MainTexture, out var selfLit);
             map->Color = ToColor(r.material.Color);
-            gpu.Lit.SetEmission(r.material.Emission);
+            // The shape's diagonal is as long as any of its edges can be.
+            var shader = gpu.Lit.Pick(pixelFog: radius * 2f > vertexFogEdge, selfLit);
+            shader.SetEmission(r.material.Emission);
+            gpu.LitMaterial.Shader = shader.Shader;
             var transform = Matrix4x4.Transpose(toWorld);
             Raylib.DrawMesh(shape.Mesh, gpu.LitMaterial, transform);
             Record(shape.Mesh, transform, map->Texture, map->Color);
@@ -381,13 +389,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadows.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
+        // All the discs as quads of one batch, placed here rather than by a draw call each: one call to the driver.
+        Rlgl.SetTexture(Gpu.ShadowTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0f, 1f, 0f);
         foreach (var m in shadows)
         {
-            Raylib.DrawMesh(Gpu.ShadowQuad, Gpu.ShadowMaterial, Matrix4x4.Transpose(m));
-            DrawCalls++;
+            // The corners and texture coordinates of the unit ground plane, in its own order.
+            ShadowCorner(m, -0.5f, 0.5f, 0f, 1f);
+            ShadowCorner(m, 0.5f, 0.5f, 1f, 1f);
+            ShadowCorner(m, 0.5f, -0.5f, 1f, 0f);
+            ShadowCorner(m, -0.5f, -0.5f, 0f, 0f);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
+    }
+
+    private static void ShadowCorner(in Matrix4x4 m, float x, float z, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, 0f, z), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void Record(Mesh mesh, Matrix4x4 transform, Texture2D texture, Color color)
@@ -458,8 +485,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static float DistanceTo(Aabb box, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, box.Min, box.Max), p);
-
-    private static Color ToColor(Vector3 c) => new((byte)Math.Clamp(c.X * 255f, 0, 255), (byte)Math.Clamp(c.Y * 255f, 0, 255), (byte)Math.Clamp(c.Z * 255f, 0, 255), (byte)255);
 
     private static Color ToColor(Rgba c) => new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 

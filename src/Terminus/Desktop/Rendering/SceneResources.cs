@@ -7,40 +7,33 @@ namespace Terminus.Desktop.Rendering;
 
 /// <summary>
 /// What the 3D view needs on the graphics card before it draws anything: its shaders and their materials, the
-/// sky, the shadow's quad and texture. Made on the first frame that has a 3D view, so that a window opening on
+/// sky, the shadows' texture. Made on the first frame that has a 3D view, so that a window opening on
 /// the interface alone (the splash) shows its first frame without waiting for them.
 /// </summary>
 internal sealed unsafe class SceneResources : IDisposable
 {
     public SceneResources()
     {
-        Baked = SurfaceShader.Baked();
-        Lit = SurfaceShader.Lit();
+        Baked = SurfaceShaders.Baked();
+        Lit = SurfaceShaders.Lit();
         Sky = new SkyDome();
+        // Each draw puts the shader it needs into the material.
         BakedMaterial = Raylib.LoadMaterialDefault();
-        BakedMaterial.Shader = Baked.Shader;
         LitMaterial = Raylib.LoadMaterialDefault();
-        LitMaterial.Shader = Lit.Shader;
-        ShadowQuad = GpuMesh.Upload(PrimitiveMeshes.Plane(Vector3.One, Vector2.Zero));
         ShadowTexture = BlobShadowTexture();
-        ShadowMaterial = Raylib.LoadMaterialDefault();
-        ShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = ShadowTexture;
     }
 
-    public SurfaceShader Baked { get; }
+    public SurfaceShaders Baked { get; }
 
-    public SurfaceShader Lit { get; }
+    public SurfaceShaders Lit { get; }
 
     public SkyDome Sky { get; }
-
-    public Mesh ShadowQuad { get; }
 
     public Texture2D ShadowTexture { get; }
 
     // Fields, not properties: the renderer writes into their texture maps in place.
     public Raylib_cs.Material BakedMaterial;
     public Raylib_cs.Material LitMaterial;
-    public Raylib_cs.Material ShadowMaterial;
 
     // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -67,12 +60,10 @@ internal sealed unsafe class SceneResources : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(ShadowQuad);
         Raylib.UnloadTexture(ShadowTexture);
         // Only the materials' map arrays are their own; UnloadMaterial would unload shared shaders and textures.
         Raylib.MemFree(BakedMaterial.Maps);
         Raylib.MemFree(LitMaterial.Maps);
-        Raylib.MemFree(ShadowMaterial.Maps);
         Sky.Dispose();
         Lit.Dispose();
         Baked.Dispose();

@@ -8,7 +8,9 @@ namespace Terminus.Desktop.Rendering;
 /// <summary>
 /// The sky: a dome around the eye shading from the horizon's haze to the zenith's blue, with a soft sun. The
 /// shading is painted once per lighting into a texture laid over the dome by direction (across: the compass,
-/// up: the height above the horizon), so drawing the sky only samples that texture.
+/// up: the height above the horizon), so drawing the sky only samples that texture. Below the horizon the sky
+/// is the haze the view is cleared to unless a low sun's glow reaches under it, so the dome reaches down only
+/// as far as that glow shows: every pixel the dome covers costs its rasterising and depth test, hidden or not.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
@@ -37,15 +39,19 @@ internal sealed unsafe class SkyDome : IDisposable
         }
         """;
 
-    // The dome reaches this far below the horizon, so no gap shows under buildings' far edges.
+    // The dome reaches at most this far below the horizon, so no gap shows under buildings' far edges.
     private const float LowestDegrees = -20f;
     private const int Segments = 64;
-    private const int Rings = 16;
+    // Rings from the zenith down to the horizon, and from there down to the lowest.
+    private const int RingsAbove = 13;
+    private const int RingsBelow = 3;
     private const int TextureWidth = 1024;
     private const int TextureHeight = 256;
 
     private readonly Shader shader;
-    private readonly Mesh dome;
+    // The whole dome, and the part above the horizon alone.
+    private readonly Mesh dome, upper;
+    private bool glowBelow;
     private Raylib_cs.Material material;
     private Texture2D texture;
     private bool hasTexture;
@@ -55,7 +61,8 @@ internal sealed unsafe class SkyDome : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (shader.Id == 0) throw new InvalidOperationException("The sky shader did not compile; the log of the graphics driver says why.");
-        dome = GpuMesh.Upload(DomeMesh());
+        dome = GpuMesh.Upload(DomeMesh(RingsAbove + RingsBelow));
+        upper = GpuMesh.Upload(DomeMesh(RingsAbove));
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -73,7 +80,7 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        Raylib.DrawMesh(dome, material, Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(glowBelow ? dome : upper, material, Matrix4x4.Transpose(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -94,6 +101,7 @@ internal sealed unsafe class SkyDome : IDisposable
         var values = light;
         // Rows are independent: painted side by side, the sky of a level that is loading is ready in a few milliseconds.
         Parallel.For(0, TextureHeight, y => PaintRow(pixels, y, values));
+        glowBelow = DiffersBelowHorizon(pixels, ToClear(light.Horizon));
         if (hasTexture) Raylib.UnloadTexture(texture);
         fixed (byte* p = pixels)
         {
@@ -123,20 +131,42 @@ internal sealed unsafe class SkyDome : IDisposable
         }
     }
 
+    /// <summary>The colour the 3D view is cleared to for <paramref name="horizon"/>, as the renderer clears it.</summary>
+    public static Color ToClear(Vector3 horizon) =>
+        new((byte)Math.Clamp(horizon.X * 255f, 0, 255), (byte)Math.Clamp(horizon.Y * 255f, 0, 255), (byte)Math.Clamp(horizon.Z * 255f, 0, 255), (byte)255);
+
+    /// <summary>Whether any painted pixel below the horizon is visibly not the clear colour (more than one step off).</summary>
+    private static bool DiffersBelowHorizon(byte[] pixels, Color clear)
+    {
+        var firstRow = (int)(HorizonV * TextureHeight);
+        for (var i = firstRow * TextureWidth * 4; i < pixels.Length; i += 4)
+        {
+            if (Math.Abs(pixels[i] - clear.R) > 1 || Math.Abs(pixels[i + 1] - clear.G) > 1 || Math.Abs(pixels[i + 2] - clear.B) > 1) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Texture height of the horizon.</summary>
+    private const float HorizonV = 90f / (90f - LowestDegrees);
+
     /// <summary>Elevation in radians at texture height <paramref name="v"/>: 0 at the zenith, 1 at the dome's lowest ring.</summary>
     private static float ElevationAt(float v) => (90f - v * (90f - LowestDegrees)) * MathF.PI / 180f;
+
+    /// <summary>Texture height of ring <paramref name="j"/>: the first <see cref="RingsAbove"/> reach the horizon, the rest the lowest ring.</summary>
+    private static float RingV(int j) =>
+        j <= RingsAbove ? HorizonV * j / RingsAbove : HorizonV + (1f - HorizonV) * (j - RingsAbove) / RingsBelow;
 
     /// <summary>A unit direction: <paramref name="azimuth"/> around from +Z toward +X, <paramref name="elevation"/> above the horizon.</summary>
     private static Vector3 Direction(float azimuth, float elevation) =>
         new(MathF.Sin(azimuth) * MathF.Cos(elevation), MathF.Sin(elevation), MathF.Cos(azimuth) * MathF.Cos(elevation));
 
-    /// <summary>A unit dome seen from inside, its texture coordinates the compass and the height above the horizon.</summary>
-    private static MeshData DomeMesh()
+    /// <summary>A unit dome of <paramref name="rings"/> rings down from the zenith, seen from inside, its texture coordinates the compass and the height above the horizon.</summary>
+    private static MeshData DomeMesh(int rings)
     {
         var mesh = new MeshData("Sky");
-        for (var j = 0; j <= Rings; j++)
+        for (var j = 0; j <= rings; j++)
         {
-            var v = (float)j / Rings;
+            var v = RingV(j);
             var elevation = ElevationAt(v);
             for (var i = 0; i <= Segments; i++)
             {
@@ -146,7 +176,7 @@ internal sealed unsafe class SkyDome : IDisposable
             }
         }
         var row = Segments + 1;
-        for (var j = 0; j < Rings; j++)
+        for (var j = 0; j < rings; j++)
         {
             for (var i = 0; i < Segments; i++)
             {
@@ -161,6 +191,7 @@ internal sealed unsafe class SkyDome : IDisposable
     public void Dispose()
     {
         Raylib.UnloadMesh(dome);
+        Raylib.UnloadMesh(upper);
         if (hasTexture) Raylib.UnloadTexture(texture);
         // Only the material's map array is its own; UnloadMaterial would also unload the shader and the default texture.
         Raylib.MemFree(material.Maps);
