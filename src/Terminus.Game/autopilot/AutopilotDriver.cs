@@ -143,6 +143,7 @@ public sealed class AutopilotDriver : Behaviour
         {
             wanted = MathF.Min(wanted, routeTraffic.SpeedLimit(along, v, vehicle));
             traffic!.busWaitsFor = routeTraffic.HeldBy == "vehicle" ? routeTraffic.HeldByIndex : -1;
+            traffic.busWaitsAt = routeTraffic.HeldBy == "junction" && v < 0.3f && traffic.SignalAtJunction(routeTraffic.HeldByIndex) == null ? routeTraffic.HeldByIndex : -1;
             // Out of a bay (every route but the first starts in one) only once nothing comes up alongside that will not let it out.
             var leaving = driving > 0 && v < 0.3f && along < 20f;
             traffic.busWantsOut = leaving;

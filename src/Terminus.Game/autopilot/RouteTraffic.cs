@@ -8,8 +8,9 @@ namespace Terminus.Game.Autopilot;
 /// What a route meets of the traffic, worked out once when the driver sets off on it: the junctions it drives
 /// through (where it comes in, along which approach) and the zebra crossings it passes over. Each physics step it
 /// answers how fast the bus may go so that it keeps its distance behind the vehicle ahead, stops at a junction's
-/// line on red (and while another approach has a junction without lights), and stops short of a crossing someone is
-/// on or waiting at.
+/// line on red, gives way (on green, or where there are no lights) to whoever has taken the junction on a way that
+/// crosses its own (turning across the oncoming lane, it waits for the oncoming traffic), and stops short of a
+/// crossing someone is on or waiting at.
 /// </summary>
 public sealed class RouteTraffic
 {
@@ -18,6 +19,9 @@ public sealed class RouteTraffic
 
     /// <summary>Metres the bus keeps short of the place where it would touch the vehicle ahead, standing still.</summary>
     public const float StandingGap = 2.5f;
+
+    /// <summary>Seconds of amber the bus needs to set off from the junction's edge into it before red.</summary>
+    public const float ClearingOnAmber = 2f;
 
     /// <summary>Braking the driver plans with for traffic, m/s².</summary>
     public const float Braking = 1.6f;
@@ -28,9 +32,19 @@ public sealed class RouteTraffic
     private readonly RoutePath path;
     private readonly TrafficSystem traffic;
     private readonly (int Node, int Lane, float Enter, float Exit)[] junctions;
+
+    /// <summary>By junction of the route: which of its ways through cross the bus's (by slot).</summary>
+    private readonly bool[]?[] crossesBus;
+
+    /// <summary>Room the bus keeps between its body and another vehicle's way through a junction, for both to be in it together, metres.</summary>
+    public const float Clearance = 0.6f;
     private readonly (int Crossing, float From)[] crossings;
 
-    /// <summary>What held the bus back at the last step: "vehicle", "junction", "crossing" or null, and which one (its index or node).</summary>
+    /// <summary>
+    /// What held the bus back at the last step: "vehicle", "junction" (its light, or another approach in a junction
+    /// without lights), "give way" (on green, to traffic crossing its way), "crossing" or null, and which one (its
+    /// index or node).
+    /// </summary>
     public string? HeldBy { get; private set; }
     public int HeldByIndex { get; private set; }
 
@@ -58,6 +72,7 @@ public sealed class RouteTraffic
             inside = node;
         }
         junctions = found.ToArray();
+        crossesBus = junctions.Select(j => CrossingWays(network, j.Node, j.Lane, j.Enter, j.Exit)).ToArray();
         var passes = new List<(int, float)>();
         foreach (var c in network.Crossings)
         {
@@ -69,6 +84,48 @@ public sealed class RouteTraffic
             }
         }
         crossings = passes.ToArray();
+    }
+
+    /// <summary>
+    /// Which of the junction's ways through a vehicle in it would be in the bus's way: the bus's body, placed along
+    /// the route from where its front comes into the junction to where its tail is out (turned as its wheels will
+    /// turn it), with room to spare, against a vehicle's body anywhere along the way (and a little into the street
+    /// beyond, where its tail still is in the junction). Ways from the bus's own approach are ahead of it in its lane
+    /// and never cross it.
+    /// </summary>
+    private bool[]? CrossingWays(TrafficNetwork network, int node, int lane, float enter, float exit)
+    {
+        var j = network.Junctions[node];
+        if (j == null || lane < 0) return null;
+        var bus = TrafficVehicleTypes.Bus;
+        var mine = new List<OrientedBox>();
+        for (var d = enter - bus.HalfLength; d <= exit + bus.HalfLength; d += 1f)
+        {
+            var p = path.PointAt(d);
+            var heading = VectorMath.Flat(p - path.RearAt(d));
+            if (heading.LengthSquared() < 1e-6f) continue;
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
+            mine.Add(new OrientedBox(p + Vector3.UnitY, yaw, new Vector3(bus.HalfWidth + Clearance, 1f, bus.HalfLength + Clearance)));
+        }
+        var reach = bus.HalfLength + 4f;
+        var crosses = new bool[j.Turns.Count];
+        for (var slot = 0; slot < crosses.Length; slot++)
+        {
+            var piece = network.Pieces[j.Turns[slot]];
+            if (piece.FromLane == lane) continue;
+            for (var s = 0f; s <= piece.Length + 6f && !crosses[slot]; s += 1f)
+            {
+                var q = piece.PointAt(s, out var direction);
+                var theirs = new OrientedBox(q + Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z)), new Vector3(bus.HalfWidth + 0.2f, 1f, 1f));
+                foreach (var box in mine)
+                {
+                    if (VectorMath.Flat(box.Center - theirs.Center).LengthSquared() > reach * reach || !OrientedBox.Overlap(box, theirs)) continue;
+                    crosses[slot] = true;
+                    break;
+                }
+            }
+        }
+        return crosses;
     }
 
     /// <summary>The lane into <paramref name="node"/> that runs most nearly the way the route comes in.</summary>
@@ -152,27 +209,35 @@ public sealed class RouteTraffic
             if (hit) break;
         }
 
-        foreach (var (node, lane, enter, _) in junctions)
+        for (var k = 0; k < junctions.Length; k++)
         {
+            var (node, lane, enter, _) = junctions[k];
             if (lane < 0) continue;
             var signalled = traffic.SignalFor(node, lane) != null;
             // At lights it stops a little short of the line, so that it never rolls over it on red; set off from a
             // bay past the line, it waits at the junction's edge instead.
             var line = enter - (signalled ? TrafficNetwork.SignalStopBack + 1.5f : StopBack);
+            var edge = enter - 1f;
             float target;
             if (front < line + 0.5f) target = line;
-            else if (front < enter - 1f) target = enter - 1f;
+            else if (front < edge) target = edge;
             else continue;
-            var distance = target - front;
-            if (distance > 60f) continue;
-            // At lights, on green only (on amber only when its front is in the junction well before red), minding
-            // whatever is still in the junction as it would any vehicle in its way; elsewhere, never into a junction a
-            // vehicle is still crossing.
-            bool stop;
+            if (target - front > 60f) continue;
+            // At lights, on green only (on amber only when its front is in the junction well before red, or when it
+            // waits at the junction's edge and has time to clear it), giving way to whoever has taken the junction on
+            // a way that crosses its own — and while it gives way on green it pulls up to the junction's edge, ready to
+            // go as soon as the way is clear. Elsewhere, never into a junction while a vehicle crosses its way there.
+            bool stop, giveWay = false;
             if (traffic.SignalFor(node, lane) is { } state)
-                stop = state == SignalState.Red || (state == SignalState.Amber && enter - front > speed * traffic.SignalSecondsLeft(node, lane) * 0.8f);
-            else stop = !traffic.JunctionClearForBus(node, lane);
-            if (stop) Hold("junction", node, MathF.Sqrt(2f * Braking * MathF.Max(0f, distance - 0.3f)), ref limit);
+            {
+                var secondsLeft = traffic.SignalSecondsLeft(node, lane);
+                var clears = front > edge - 1.5f && secondsLeft > ClearingOnAmber;
+                stop = state == SignalState.Red || (state == SignalState.Amber && !clears && enter - front > speed * secondsLeft * 0.8f);
+                giveWay = !stop && traffic.CrossingTrafficIn(node, crossesBus[k]!);
+                if (giveWay && state == SignalState.Green) target = edge;
+            }
+            else stop = traffic.CrossingTrafficIn(node, crossesBus[k]!);
+            if (stop || giveWay) Hold(giveWay ? "give way" : "junction", node, MathF.Sqrt(2f * Braking * MathF.Max(0f, target - front - 0.3f)), ref limit);
         }
         foreach (var (index, from) in crossings)
         {

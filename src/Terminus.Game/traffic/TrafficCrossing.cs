@@ -39,13 +39,13 @@ public sealed class TrafficCrossing
     /// <summary>Walkers at the kerb, waiting to cross.</summary>
     public int Waiting { get; internal set; }
 
-    /// <summary>Seconds vehicles have stood at it without a break: after a while the people waiting let them go first.</summary>
+    /// <summary>Seconds vehicles have stood (or crept) just short of it without a break: after a while the people waiting let them go first.</summary>
     public float VehiclesKeptWaiting { get; internal set; }
 
     /// <summary>Seconds after which people waiting let the vehicles standing at a crossing go first.</summary>
     public const float Patience = 6f;
 
-    /// <summary>A vehicle stood at it in this step.</summary>
+    /// <summary>A vehicle was just short of it in this step.</summary>
     internal bool VehicleStopped;
 
     /// <summary>Whether <paramref name="p"/> lies on the stripes, grown by <paramref name="margin"/> metres all round.</summary>

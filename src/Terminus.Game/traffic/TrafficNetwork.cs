@@ -71,6 +71,10 @@ public sealed class TrafficNetwork
         }
         for (var i = 0; i < layout.Lanes.Count; i++) pieces[i].Next = turnsOf[i].ToArray();
         for (var i = layout.Lanes.Count; i < pieces.Count; i++) pieces[i].Next = [pieces[i].ToLane];
+        foreach (var j in Junctions)
+        {
+            if (j != null) GiveTurns(j);
+        }
         PlaceLights(lights, routes, seed);
         Signals = Junctions.Where(j => j?.Signal != null).Select(j => j!.Signal!).ToArray();
         foreach (var signal in Signals)
@@ -166,6 +170,37 @@ public sealed class TrafficNetwork
         };
     }
 
+    /// <summary>Nearest two vehicles' ways through a junction may come, centre to centre, for them to be in it together: two of the widest side by side with room between.</summary>
+    public static readonly float PassingDistance = 2f * TrafficVehicleTypes.All.Max(t => t.HalfWidth) + 0.9f;
+
+    /// <summary>
+    /// The junction's ways through, and which pairs come closer than <see cref="PassingDistance"/> (a little way into
+    /// the street beyond too, where a vehicle's tail is still in the junction). Ways from the same approach never
+    /// conflict: their vehicles follow one another in.
+    /// </summary>
+    private void GiveTurns(TrafficJunction j)
+    {
+        var turns = pieces.Where(p => p.Node == j.Node).ToArray();
+        var paths = turns.Select(t => Samples(t, 0.5f, 3f)).ToArray();
+        var conflicts = new bool[turns.Length, turns.Length];
+        for (var a = 0; a < turns.Length; a++)
+        {
+            turns[a].Slot = a;
+            for (var b = 0; b < turns.Length; b++)
+            {
+                if (turns[a].FromLane == turns[b].FromLane) continue;
+                conflicts[a, b] = paths[a].Any(p => paths[b].Any(q => Vector3.DistanceSquared(p, q) < PassingDistance * PassingDistance));
+            }
+        }
+        j.SetTurns(turns.Select(t => t.Index).ToArray(), turns.Select(t => t.FromLane).ToArray(), conflicts);
+    }
+
+    private static Vector3[] Samples(TrafficPiece piece, float step, float beyond)
+    {
+        var count = (int)((piece.Length + beyond) / step) + 1;
+        return Enumerable.Range(0, count).Select(k => piece.PointAt(k * step, out _)).ToArray();
+    }
+
     /// <summary>Lights at the four-way junctions the bus's routes cross most, the nearest the middle first among equals.</summary>
     private void PlaceLights(int count, IReadOnlyList<IReadOnlyList<Vector3>> routes, int seed)
     {
@@ -178,7 +213,33 @@ public sealed class TrafficNetwork
         {
             var approaches = Enumerable.Range(0, LaneCount).Where(l => Graph.EndNode(l) == j.Node)
                 .OrderBy(l => MathF.Atan2(Layout.Lanes[l].Direction.X, Layout.Lanes[l].Direction.Z)).ToList();
-            j.Signal = new TrafficSignal(j.Node, approaches, (float)random.NextDouble() * TrafficSignal.Phase * approaches.Count);
+            var phases = Phases(approaches);
+            var green = TrafficSignal.GreenFor(MathF.Max(j.Box.Width, j.Box.Depth));
+            var cycle = (green + TrafficSignal.AmberSeconds + TrafficSignal.ClearSeconds) * phases.Count;
+            j.Signal = new TrafficSignal(j.Node, phases, green, (float)random.NextDouble() * cycle);
         }
+    }
+
+    /// <summary>
+    /// The approaches grouped into phases: each with the one coming from the opposite side, if any (at a crossroads
+    /// two phases; at a T the street running through, then the side street).
+    /// </summary>
+    private List<IReadOnlyList<int>> Phases(List<int> approaches)
+    {
+        var phases = new List<IReadOnlyList<int>>();
+        var placed = new HashSet<int>();
+        foreach (var a in approaches)
+        {
+            if (!placed.Add(a)) continue;
+            var opposite = approaches.FirstOrDefault(b => !placed.Contains(b) && Vector3.Dot(Layout.Lanes[a].Direction, Layout.Lanes[b].Direction) < -0.9f, -1);
+            if (opposite < 0) phases.Add([a]);
+            else
+            {
+                placed.Add(opposite);
+                phases.Add([a, opposite]);
+            }
+        }
+        // The street running through first, the side street after.
+        return phases.OrderByDescending(p => p.Count).ToList();
     }
 }

@@ -38,6 +38,9 @@ public sealed class TrafficPiece
     public int ToLane { get; init; } = -1;
     public TurnKind Turn { get; init; } = TurnKind.Straight;
 
+    /// <summary>For a turn: its place among its junction's ways through (see <see cref="TrafficJunction.Turns"/>).</summary>
+    public int Slot { get; set; } = -1;
+
     /// <summary>Fastest a vehicle takes this piece, m/s.</summary>
     public float SpeedLimit { get; init; } = float.MaxValue;
 

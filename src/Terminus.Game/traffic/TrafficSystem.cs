@@ -8,9 +8,10 @@ namespace Terminus.Game.Traffic;
 /// <summary>
 /// Drives the city's traffic, one physics step at a time: every vehicle follows its lane, keeps its gap behind the
 /// one ahead and behind the bus (as the intelligent-driver model does: brisk on a clear street, easing into a queue),
-/// keeps out toward the street's middle past the bus bays, turns at junctions — taking a junction only when its
-/// light is green or no other approach is in it, when there is room beyond it and nobody is on the crossing — and
-/// stops for people on the zebra crossings. Vehicles are kinematic bodies, so the bus runs into them as into a wall.
+/// keeps out toward the street's middle past the bus bays, turns at junctions — taking a junction with lights only on
+/// green and when nothing in it crosses its way (turning across the oncoming lane, once the oncoming traffic is by),
+/// one without lights when no other approach is in it, and only when there is room beyond it and nobody is on the
+/// crossing — and stops for people on the zebra crossings. Vehicles are kinematic bodies, so the bus runs into them as into a wall.
 /// Everything is chosen from the level's seed, so the same level always plays the same; the lights run here too,
 /// and red lights the bus runs are counted.
 /// </summary>
@@ -71,6 +72,19 @@ public sealed class TrafficSystem : Behaviour
     /// </summary>
     public int busWaitsFor = -1;
 
+    /// <summary>
+    /// The junction without lights (its node) the automatic driver stands waiting to drive into, or −1. After
+    /// <see cref="BusTurnSeconds"/>, vehicles that have not taken it yet let the bus go next, as they would a bus
+    /// nosing in.
+    /// </summary>
+    public int busWaitsAt = -1;
+
+    /// <summary>Seconds the bus stands at a junction without lights before the traffic lets it go next.</summary>
+    public const float BusTurnSeconds = 2f;
+
+    private int waitedAt = -1;
+    private float busWaitedAt;
+
     /// <summary>Seconds the bus stands waiting for one vehicle before that vehicle stops waiting for the bus.</summary>
     public const float GoFirstSeconds = 3f;
 
@@ -115,7 +129,7 @@ public sealed class TrafficSystem : Behaviour
         ReadBus();
         foreach (var v in vehicles)
         {
-            if (!Spawn(v, unseen: false)) v.Root.SetActive(false);
+            if (!Spawn(v, unseen: false)) TakeOff(v);
         }
     }
 
@@ -130,6 +144,12 @@ public sealed class TrafficSystem : Behaviour
         {
             waitedFor = busWaitsFor;
             busWaited = 0f;
+        }
+        if (busWaitsAt >= 0 && busWaitsAt == waitedAt) busWaitedAt += dt;
+        else
+        {
+            waitedAt = busWaitsAt;
+            busWaitedAt = 0f;
         }
         for (var i = 0; i < vehicles.Count; i++)
         {
@@ -163,14 +183,23 @@ public sealed class TrafficSystem : Behaviour
     // ---- what the bus and the automatic driver ask -------------------------------------------------------------
 
     /// <summary>
-    /// Whether the bus may drive into the junction at <paramref name="node"/> now (lights aside): only once every
-    /// vehicle in it is through, even those of its own approach, whose ways its long swing may cross.
+    /// Whether a vehicle has taken the junction at <paramref name="node"/> (it may not be in it yet) on a way through
+    /// it that the bus's way crosses (<paramref name="crossesBus"/>, by the junction's slots) — all but one that stands
+    /// waiting for the bus to get out of its way, which only the bus can end (where it stands in the bus's way too,
+    /// the driver waits for it as for any vehicle in its way).
     /// </summary>
-    public bool JunctionClearForBus(int node, int lane)
+    public bool CrossingTrafficIn(int node, bool[] crossesBus)
     {
-        var j = network.Junctions[node];
-        return j == null || j.Inside == 0;
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            if (v.Junction == node && v.Slot >= 0 && v.Root.ActiveSelf && crossesBus[v.Slot] && !v.WaitsForBus) return true;
+        }
+        return false;
     }
+
+    /// <summary>The lights of the junction at <paramref name="node"/>, or null where it has none.</summary>
+    public TrafficSignal? SignalAtJunction(int node) => network.Junctions[node]?.Signal;
 
     /// <summary>What the light shows the approach along <paramref name="lane"/> into <paramref name="node"/>, or null where there is none.</summary>
     public SignalState? SignalFor(int node, int lane) => network.Junctions[node]?.Signal?.StateOf(lane);
@@ -223,7 +252,7 @@ public sealed class TrafficSystem : Behaviour
         var pressure = 0f;
         var ahead = LeaderGap(v, out var leaderSpeed);
         if (ahead < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, leaderSpeed, ahead, StandingGap, type.Acceleration));
-        var busGap = BusGap(v, out var busSpeed);
+        var busGap = v.BusGap = BusGap(v, out var busSpeed);
         if (busGap < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, busSpeed, busGap, StandingGap, type.Acceleration));
         var stop = StopAhead(v, piece, front, speed, dt);
         if (stop < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, 0f, stop, 0.4f, type.Acceleration));
@@ -236,6 +265,7 @@ public sealed class TrafficSystem : Behaviour
         if (stop < float.MaxValue) speed = MathF.Min(speed, MathF.Sqrt(2f * Braking * MathF.Max(0f, stop - 0.2f)));
         // Nothing runs into anything: a vehicle about to touch the bus, or already at the one ahead, stands still.
         if (busGap < 1f || ahead < 0.15f) speed = 0f;
+        v.WaitsForBus = busGap < StandingGap + 1.5f && speed < 0.05f;
         v.Speed = speed;
         v.Stuck = speed < 0.05f ? v.Stuck + dt : 0f;
         Advance(v, speed * dt);
@@ -254,8 +284,14 @@ public sealed class TrafficSystem : Behaviour
             Log($"{v.Root.Name} and the bus waited for each other; it is put back elsewhere");
             busWaited = 0f;
             v.Stuck = 0f;
-            if (!Spawn(v, unseen: true)) v.Root.SetActive(false);
+            if (!Spawn(v, unseen: true)) TakeOff(v);
         }
+    }
+
+    private void TakeOff(TrafficVehicle v)
+    {
+        Release(v);
+        v.Root.SetActive(false);
     }
 
     /// <summary>Whether a place is out of the driver's sight: behind the camera or far from it, and away from the bus.</summary>
@@ -425,7 +461,11 @@ public sealed class TrafficSystem : Behaviour
         {
             best = MathF.Min(best, CrossingStop(piece.EntryCrossing, piece.EntrySpan.From - front, gentle));
             best = MathF.Min(best, CrossingStop(piece.ExitCrossing, piece.ExitSpan.From - front, gentle));
-            if (!float.IsNaN(piece.StopLine) && v.Junction < 0) best = MathF.Min(best, JunctionStop(v, piece, piece.StopLine - front, speed, dt));
+            if (!float.IsNaN(piece.StopLine))
+            {
+                if (v.Junction >= 0 && v.Junction == network.Graph.EndNode(piece.Lane)) StopOnAmber(v, piece.StopLine - front, speed);
+                if (v.Junction < 0) best = MathF.Min(best, JunctionStop(v, piece, piece.StopLine - front, speed, dt));
+            }
         }
         else
         {
@@ -439,12 +479,32 @@ public sealed class TrafficSystem : Behaviour
     {
         if (index < 0 || distance < -0.5f || distance > 40f) return float.MaxValue;
         var c = network.Crossings[index];
-        // People waiting are let across unless vehicles have stood there a while, when they let the vehicles go.
+        // People waiting are let across unless vehicles have stood there a while, when they let the vehicles go —
+        // for as long as vehicles keep coming up to it, not only the first step after.
+        if (distance < 4f) c.VehicleStopped = true;
         var blocked = c.OnIt > 0 || (c.Waiting > 0 && distance - TrafficNetwork.StopShort > gentle && c.VehiclesKeptWaiting < TrafficCrossing.Patience);
         if (!blocked) return float.MaxValue;
-        if (distance < 4f) c.VehicleStopped = true;
         return MathF.Max(0f, distance - TrafficNetwork.StopShort);
     }
+
+    /// <summary>
+    /// A vehicle that took a junction with lights on green, still short of the line when the light changes, gives it
+    /// up again if it can still stop there.
+    /// </summary>
+    private void StopOnAmber(TrafficVehicle v, float toLine, float speed)
+    {
+        var j = network.Junctions[v.Junction]!;
+        if (j.Signal is not { } signal || toLine < 0.5f) return;
+        var lane = j.ApproachOf(v.Slot);
+        if (signal.StateOf(lane) == SignalState.Green || speed * speed / (2f * AmberBraking) >= toLine - 0.5f) return;
+        Release(v);
+    }
+
+    /// <summary>Braking a vehicle takes to stop for an amber light, m/s²; closer than that, it drives on through.</summary>
+    private const float AmberBraking = 3.5f;
+
+    /// <summary>Seconds of amber a vehicle kept waiting on green at the line needs to set off and clear its turn before red.</summary>
+    private const float ClearingOnAmber = 2f;
 
     /// <summary>
     /// Near the stop line of a junction it has not taken, a vehicle asks for it; given, it takes it and drives on;
@@ -456,40 +516,59 @@ public sealed class TrafficSystem : Behaviour
         var j = network.Junctions[node]!;
         if (toLine < -0.5f)
         {
-            j.Enter(lane.Lane);
-            v.Junction = node;
+            Take(v, j, lane.Lane);
             return float.MaxValue;
         }
         // With the bus in the junction a vehicle not yet near it waits further back, out of the way of the bus's swing.
-        var busThere = busKnown && !goingFirst && BusHolds(j);
+        var busThere = busKnown && !goingFirst && (BusHolds(j) || (j.Signal == null && node == waitedAt && busWaitedAt > BusTurnSeconds));
         if (busThere && toLine > BusRoom) toLine -= BusRoom;
         if (toLine > speed * speed / (2f * Braking) + 4f) return float.MaxValue;
-        if (!busThere && MayEnter(v, j, lane.Lane, speed, toLine))
+        // Nor does one take it with the bus ahead of it, between it and the junction: the bus goes first.
+        if (!busThere && v.BusGap > toLine + 2f && MayEnter(v, j, lane.Lane, speed, toLine))
         {
-            j.Enter(lane.Lane);
-            v.Junction = node;
+            Take(v, j, lane.Lane);
             v.Waited = 0f;
             return float.MaxValue;
         }
         if (speed < 0.3f)
         {
             v.Waited += dt;
+            if (j.Signal?.StateOf(lane.Lane) == SignalState.Green && toLine < 1.5f) v.HeldOnGreen = true;
             // Where lights give the turns, nobody needs to book one.
             if (v.Waited > 5f && j.Signal == null) j.Book(lane.Lane);
         }
         return MathF.Max(0f, toLine);
     }
 
+    private void Take(TrafficVehicle v, TrafficJunction j, int lane)
+    {
+        v.Slot = network.Pieces[v.Plan[0]].Slot;
+        v.Junction = j.Node;
+        v.HeldOnGreen = false;
+        j.Enter(lane, v.Slot);
+    }
+
+    /// <summary>Gives up the junction it has taken, if any.</summary>
+    private void Release(TrafficVehicle v)
+    {
+        if (v.Junction >= 0) network.Junctions[v.Junction]?.Leave(v.Slot);
+        v.Junction = -1;
+        v.Slot = -1;
+    }
+
     private bool MayEnter(TrafficVehicle v, TrafficJunction j, int lane, float speed, float toLine)
     {
+        var turn = network.Pieces[v.Plan[0]];
         if (j.Signal is { } signal)
         {
             var state = signal.StateOf(lane);
-            // On amber only a vehicle too close to stop goes on.
-            if (state == SignalState.Red || (state == SignalState.Amber && speed * speed / (2f * 3.5f) < toLine)) return false;
+            // On amber only a vehicle too close to stop goes on, or one kept waiting at the line on green by the
+            // oncoming traffic, while there is time to clear the junction.
+            var clearing = state == SignalState.Amber && v.HeldOnGreen && signal.SecondsLeft(lane) > ClearingOnAmber;
+            if (state == SignalState.Red || (state == SignalState.Amber && !clearing && speed * speed / (2f * AmberBraking) < toLine)) return false;
         }
-        if (!j.OpenTo(lane)) return false;
-        var turn = network.Pieces[v.Plan[0]];
+        if (!j.OpenTo(lane, turn.Slot)) return false;
+        if (turn.Turn == TurnKind.Left && j.Signal != null && OncomingNear(j, turn.Slot)) return false;
         var exit = network.Pieces[turn.ToLane];
         if (exit.EntryCrossing >= 0)
         {
@@ -499,6 +578,31 @@ public sealed class TrafficSystem : Behaviour
         // Room for itself and a car's length more beyond the junction, so that it is not left standing in it.
         return RoomOn(exit.Index) >= v.Type.Size.Z + 6f;
     }
+
+    /// <summary>
+    /// Whether a vehicle comes up to the junction, not yet having taken it, on an approach that is not held at red
+    /// and on a way that crosses the one in <paramref name="slot"/>, close enough to be there within
+    /// <see cref="GiveWaySeconds"/>: a vehicle turning across the oncoming lane lets it go by first.
+    /// </summary>
+    private bool OncomingNear(TrafficJunction j, int slot)
+    {
+        var signal = j.Signal!;
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var o = vehicles[i];
+            if (o.Junction >= 0 || !o.Root.ActiveSelf) continue;
+            var piece = network.Pieces[o.Piece];
+            if (piece.Lane < 0 || float.IsNaN(piece.StopLine) || network.Graph.EndNode(piece.Lane) != j.Node || signal.StateOf(piece.Lane) == SignalState.Red) continue;
+            var theirs = network.Pieces[o.Plan[0]].Slot;
+            if (theirs < 0 || !j.Conflict(slot, theirs)) continue;
+            var toLine = piece.StopLine - o.S - o.Type.HalfLength;
+            if (toLine > -1f && o.Speed > 1f && toLine < o.Speed * GiveWaySeconds) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Seconds away an oncoming vehicle still has a vehicle turning across its way wait for it.</summary>
+    private const float GiveWaySeconds = 4f;
 
     /// <summary>Whether the bus is in the junction, or (where there are no lights) about to come into it.</summary>
     private bool BusHolds(TrafficJunction j)
@@ -538,17 +642,15 @@ public sealed class TrafficSystem : Behaviour
         {
             var done = pieces[v.Piece];
             v.S -= done.Length;
-            if (done.Node >= 0 && v.Junction == done.Node)
-            {
-                network.Junctions[done.Node]?.Leave();
-                v.Junction = -1;
-            }
             v.Piece = v.Plan[0];
             v.Plan[0] = v.Plan[1];
             v.Plan[1] = v.Plan[2];
             v.Plan[2] = Choose(v.Plan[1]);
             v.Waited = 0f;
         }
+        // It leaves the junction it is through once its tail is out of the junction's square.
+        var now = pieces[v.Piece];
+        if (v.Junction >= 0 && now.Lane >= 0 && network.Graph.StartNode(now.Lane) == v.Junction && v.S - v.Type.HalfLength > -TrafficPiece.Lead) Release(v);
     }
 
     /// <summary>The piece after <paramref name="piece"/>: a turn's lane, or one of a lane's turns (straight on more often than not).</summary>
@@ -611,8 +713,8 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Puts the vehicle on a lane, <paramref name="s"/> metres along it at <paramref name="speed"/>, planning its way on from there.</summary>
     internal void Put(TrafficVehicle v, int lane, float s, float speed)
     {
-        if (v.Junction >= 0) network.Junctions[v.Junction]?.Leave();
-        v.Junction = -1;
+        Release(v);
+        v.HeldOnGreen = false;
         v.Piece = lane;
         v.S = s;
         v.Speed = speed;
@@ -641,8 +743,8 @@ public sealed class TrafficSystem : Behaviour
             if (room < 6f) continue;
             var s = 3f + (float)random.NextDouble() * room;
             if (!FreeAt(v, piece, s) || (unseen && !OutOfSight(piece.PointAt(s, out _)))) continue;
-            if (v.Junction >= 0) network.Junctions[v.Junction]?.Leave();
-            v.Junction = -1;
+            Release(v);
+            v.HeldOnGreen = false;
             v.Piece = lane;
             v.S = s;
             v.Speed = 0f;

@@ -31,6 +31,18 @@ public sealed class TrafficVehicle
     /// <summary>The node of the junction it has taken and is not yet through, or −1.</summary>
     public int Junction { get; internal set; } = -1;
 
+    /// <summary>The slot of its way through that junction (see <see cref="TrafficJunction.Turns"/>), or −1.</summary>
+    public int Slot { get; internal set; } = -1;
+
+    /// <summary>It stands at the line of a junction with lights, kept waiting on green by traffic whose way it would cross.</summary>
+    internal bool HeldOnGreen;
+
+    /// <summary>It stands because the bus is in its way.</summary>
+    internal bool WaitsForBus;
+
+    /// <summary>Metres along its way to where it would touch the bus, at the last step (infinity when the bus is not in its way).</summary>
+    internal float BusGap = float.MaxValue;
+
     /// <summary>Seconds it has stood at a junction waiting for its turn.</summary>
     internal float Waited;
 

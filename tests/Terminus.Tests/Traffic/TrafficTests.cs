@@ -8,38 +8,129 @@ using Terminus.Host;
 
 namespace Terminus.Tests.Traffic;
 
+[Collection("Game statics")]
 public class TrafficTests
 {
     [Fact]
-    public void No_vehicle_ever_takes_a_junction_with_lights_on_red()
+    public void No_vehicle_drives_past_a_red_light_nor_into_another_in_a_junction_and_opposite_approaches_share_the_green()
     {
-        using var rig = new TrafficRig(vehicles: 14, lights: 4);
-        var signals = rig.Network.Signals.ToList();
-        Assert.Equal(4, signals.Count);
-        var taken = new int[rig.Vehicles.Count];
+        using var rig = new TrafficRig(vehicles: 18, lights: 4);
+        var network = rig.Network;
+        Assert.Equal(4, network.Signals.Length);
+        var n = rig.Vehicles.Count;
+        var taken = new int[n];
+        var piece = new int[n];
+        var front = new float[n];
         Array.Fill(taken, -1);
-        int onGreen = 0, waitedAtRed = 0;
+        int onGreen = 0, waitedAtRed = 0, shared = 0;
+        var boxes = new OrientedBox[n];
         for (var frame = 0; frame < 60 * 180; frame++)
         {
             rig.Step();
-            for (var i = 0; i < rig.Vehicles.Count; i++)
+            for (var i = 0; i < n; i++)
             {
                 var v = rig.Vehicles[i];
-                if (v.Junction >= 0 && v.Junction != taken[i] && rig.Network.Junctions[v.Junction]!.Signal is { } signal)
+                var p = network.Pieces[v.Piece];
+                var f = v.S + v.Type.HalfLength;
+                var lights = p.Lane >= 0 ? network.Junctions[network.Graph.EndNode(p.Lane)]!.Signal : null;
+                if (lights != null && piece[i] == v.Piece && front[i] < p.StopLine && f >= p.StopLine)
+                    Assert.True(lights.StateOf(p.Lane) != SignalState.Red, $"{v.Root.Name} drove over the stop line of lane {p.Lane} on red");
+                if (v.Junction >= 0 && v.Junction != taken[i] && network.Junctions[v.Junction]!.Signal is { } signal)
                 {
-                    var lane = rig.Network.Pieces[v.Piece].Lane;
-                    var state = signal.StateOf(lane);
-                    Assert.True(state != SignalState.Red, $"{v.Root.Name} took junction {v.Junction} from lane {lane} on red");
+                    Assert.True(signal.StateOf(p.Lane) != SignalState.Red, $"{v.Root.Name} took junction {v.Junction} from lane {p.Lane} on red");
                     onGreen++;
                 }
-                var piece = rig.Network.Pieces[v.Piece];
-                if (v.Speed < 0.05f && piece.Lane >= 0 && !float.IsNaN(piece.StopLine) && piece.StopLine - v.S < 6f
-                    && rig.Network.Junctions[rig.Network.Graph.EndNode(piece.Lane)]!.Signal?.StateOf(piece.Lane) == SignalState.Red) waitedAtRed++;
-                taken[i] = v.Junction;
+                if (lights != null && v.Speed < 0.05f && p.StopLine - v.S < 6f && lights.StateOf(p.Lane) == SignalState.Red) waitedAtRed++;
+                (taken[i], piece[i], front[i]) = (v.Junction, v.Piece, f);
+                boxes[i] = v.Root.GetComponent<BoxCollider>()!.WorldBox;
+            }
+            foreach (var j in network.Junctions)
+            {
+                if (j == null) continue;
+                for (var a = 0; a < n; a++)
+                {
+                    if (!rig.Vehicles[a].Root.ActiveSelf || !j.Box.Contains(boxes[a].Center)) continue;
+                    for (var b = 0; b < n; b++)
+                    {
+                        if (b != a && rig.Vehicles[b].Root.ActiveSelf && OrientedBox.Overlap(boxes[a], boxes[b]))
+                            Assert.Fail($"{rig.Vehicles[a].Root.Name} ran into {rig.Vehicles[b].Root.Name} in junction {j.Node}");
+                    }
+                }
+                if (j.Signal == null) continue;
+                var approaches = Enumerable.Range(0, j.Turns.Count).Where(s => j.InsideOn(s) > 0).Select(j.ApproachOf).Distinct().Count();
+                if (approaches > 1) shared++;
             }
         }
-        Assert.True(onGreen > 20, $"only {onGreen} passes through the lights in three minutes");
+        Assert.True(onGreen > 30, $"only {onGreen} passes through the lights in three minutes");
         Assert.True(waitedAtRed > 0, "nobody ever waited at a red light");
+        Assert.True(shared > 60, $"vehicles from two approaches were in a junction with lights together in only {shared} frames");
+    }
+
+    [Fact]
+    public void The_lights_give_opposite_approaches_green_together_and_crossing_ones_never()
+    {
+        using var rig = new TrafficRig(vehicles: 1, lights: 4);
+        var lanes = rig.Layout.Lanes;
+        foreach (var signal in rig.Network.Signals)
+        {
+            Assert.Equal(2, signal.Phases.Count);
+            Assert.InRange(signal.Cycle, 2 * (TrafficSignal.ShortestGreen + TrafficSignal.AmberSeconds), 2 * (TrafficSignal.LongestGreen + TrafficSignal.AmberSeconds + TrafficSignal.ClearSeconds));
+            var greenTogether = new HashSet<(int, int)>();
+            var everGreen = new HashSet<int>();
+            for (var t = 0f; t < signal.Cycle; t += 0.25f)
+            {
+                var green = signal.Approaches.Where(l => signal.StateOf(l) == SignalState.Green).ToList();
+                everGreen.UnionWith(green);
+                foreach (var a in green)
+                {
+                    foreach (var b in green.Where(b => b > a))
+                    {
+                        Assert.True(Vector3.Dot(lanes[a].Direction, lanes[b].Direction) < -0.9f, $"junction {signal.Node}: lanes {a} and {b} cross and are green together");
+                        greenTogether.Add((a, b));
+                    }
+                }
+                signal.Advance(0.25f);
+            }
+            Assert.Equal(4, everGreen.Count);
+            Assert.Equal(2, greenTogether.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData(25f, 10f, false)]
+    [InlineData(38f, 5f, true)]
+    public void A_car_turning_across_the_oncoming_lane_gives_way_to_an_oncoming_car_near_the_junction_and_neither_touches_the_other(float oncomingBack, float oncomingSpeed, bool turnsFirst)
+    {
+        using var rig = new TrafficRig(vehicles: 2, lights: 1);
+        var network = rig.Network;
+        var signal = network.Signals.Single();
+        var j = network.Junctions[signal.Node]!;
+        int turner = signal.Phases[0][0], oncoming = signal.Phases[0][1];
+        var left = network.Pieces[turner].Next.Single(t => network.Pieces[t].Turn == TurnKind.Left);
+        var straight = network.Pieces[oncoming].Next.Single(t => network.Pieces[t].Turn == TurnKind.Straight);
+        Assert.True(j.Conflict(network.Pieces[left].Slot, network.Pieces[straight].Slot));
+        // Their light has just turned green; the turning car is 10 m before the line, the other further back.
+        while (signal.StateOf(turner) != SignalState.Green || signal.SecondsLeft(turner) < signal.GreenSeconds - 0.3f) signal.Advance(0.1f);
+        var (a, b) = (rig.Vehicles[0], rig.Vehicles[1]);
+        rig.Traffic.Put(a, turner, network.Pieces[turner].StopLine - a.Type.HalfLength - 10f, 5f);
+        rig.Traffic.Put(b, oncoming, network.Pieces[oncoming].StopLine - b.Type.HalfLength - oncomingBack, oncomingSpeed);
+        foreach (var (v, turn) in new[] { (a, left), (b, straight) })
+        {
+            v.Plan[0] = turn;
+            v.Plan[1] = network.Pieces[turn].ToLane;
+            v.Plan[2] = network.Pieces[v.Plan[1]].Next[0];
+        }
+        int turned = -1, passed = -1;
+        for (var frame = 0; frame < 60 * 30; frame++)
+        {
+            rig.Step();
+            Assert.False(OrientedBox.Overlap(a.Root.GetComponent<BoxCollider>()!.WorldBox, b.Root.GetComponent<BoxCollider>()!.WorldBox), "the two cars touched");
+            Assert.False(a.Junction == j.Node && b.Junction == j.Node, "the turning car and the oncoming one had the junction together");
+            if (turned < 0 && a.Piece == left) turned = frame;
+            if (passed < 0 && b.Piece == straight) passed = frame;
+        }
+        Assert.True(turned >= 0 && passed >= 0, $"one of them never got through (turned {turned}, passed {passed})");
+        Assert.Equal(turnsFirst, turned < passed);
     }
 
     [Theory]
