@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -99,19 +100,7 @@ internal sealed unsafe class SkyDome : IDisposable
         var pixels = new byte[TextureWidth * TextureHeight * 4];
         var values = light;
         // Rows are independent: painted side by side, the sky of a level that is loading is ready in a few milliseconds.
-        Parallel.For(0, TextureHeight, y =>
-        {
-            var elevation = ElevationAt((y + 0.5f) / TextureHeight);
-            for (var x = 0; x < TextureWidth; x++)
-            {
-                var c = ColorToward(Direction((x + 0.5f) / TextureWidth * MathF.Tau, elevation), values);
-                var i = (y * TextureWidth + x) * 4;
-                pixels[i] = (byte)(c.X * 255f + 0.5f);
-                pixels[i + 1] = (byte)(c.Y * 255f + 0.5f);
-                pixels[i + 2] = (byte)(c.Z * 255f + 0.5f);
-                pixels[i + 3] = 255;
-            }
-        });
+        Parallel.For(0, TextureHeight, y => PaintRow(pixels, y, values));
         glowBelow = DiffersBelowHorizon(pixels, ToClear(light.Horizon));
         if (hasTexture) Raylib.UnloadTexture(texture);
         fixed (byte* p = pixels)
@@ -124,6 +113,22 @@ internal sealed unsafe class SkyDome : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         hasTexture = true;
         painted = light;
+    }
+
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaintRow(byte[] pixels, int y, LightingValues values)
+    {
+        var elevation = ElevationAt((y + 0.5f) / TextureHeight);
+        for (var x = 0; x < TextureWidth; x++)
+        {
+            var c = ColorToward(Direction((x + 0.5f) / TextureWidth * MathF.Tau, elevation), values);
+            var i = (y * TextureWidth + x) * 4;
+            pixels[i] = (byte)(c.X * 255f + 0.5f);
+            pixels[i + 1] = (byte)(c.Y * 255f + 0.5f);
+            pixels[i + 2] = (byte)(c.Z * 255f + 0.5f);
+            pixels[i + 3] = 255;
+        }
     }
 
     /// <summary>The colour the 3D view is cleared to for <paramref name="horizon"/>, as the renderer clears it.</summary>
