@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -95,6 +96,7 @@ public sealed class BusPaints
     public static float BodyTop(BusShape shape) => shape.Height - 0.1f;
 
     /// <summary>One side window: tinted glass, lighter at the top where it mirrors the sky, and a black pillar.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture WindowBand(BusType type)
     {
         const int w = 64, h = 32;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Terminus.Host;
 
 namespace Terminus.Game.District;
@@ -24,30 +25,36 @@ public sealed class DistrictPalette
     {
         Style = style;
         Light = light;
+        // The textures are painted side by side once every material is made (see the end).
+        var painting = new TexturePainting();
         var glass = Rgba.Hex(style.Glass);
         Facades = new Material[style.Walls.Count];
         for (var i = 0; i < Facades.Length; i++)
         {
             var wall = Rgba.Hex(style.Walls[i]);
-            Facades[i] = new Material($"Facade{i}", Rgba.White, FacadeTextures.Make(style.Facade, $"Facade{i}", wall, glass, light.LitWindows, 100 + i));
+            var n = i;
+            Facades[i] = painting.Textured($"Facade{n}", () => FacadeTextures.Make(style.Facade, $"Facade{n}", wall, glass, light.LitWindows, 100 + n));
         }
         FacadeTileSize = FacadeTextures.Tile(style.Facade, style.FloorHeight);
         TreeCrowns = new Material[style.Crowns.Count];
         for (var i = 0; i < TreeCrowns.Length; i++)
-            TreeCrowns[i] = new Material($"Crown{i}", Rgba.White, ProceduralTextures.Speckle($"Crown{i}", Rgba.Hex(style.Crowns[i]), 0.18f, 300 + i));
+        {
+            var n = i;
+            TreeCrowns[i] = painting.Textured($"Crown{n}", () => ProceduralTextures.Speckle($"Crown{n}", Rgba.Hex(style.Crowns[n]), 0.18f, 300 + n));
+        }
         // Rain darkens the asphalt and dulls its paint.
         var asphalt = Rgba.Hex(light.Rain ? "#333538" : "#4D4F52");
         var paint = Rgba.Hex(light.Rain ? "#D8D8D2" : "#F2F2EC");
-        Road = new Material("Road", Rgba.White, ProceduralTextures.RoadMarkings("Road", roadWidth, asphalt, paint, 11));
-        Junction = new Material("Junction", Rgba.White, ProceduralTextures.Speckle("Asphalt", asphalt, 0.06f, 12));
-        Zebra = new Material("Zebra", Rgba.White, ProceduralTextures.Stripes("Zebra", paint, asphalt, 5, vertical: true));
+        Road = painting.Textured("Road", () => ProceduralTextures.RoadMarkings("Road", roadWidth, asphalt, paint, 11));
+        Junction = painting.Textured("Junction", () => ProceduralTextures.Speckle("Asphalt", asphalt, 0.06f, 12));
+        Zebra = painting.Textured("Zebra", () => ProceduralTextures.Stripes("Zebra", paint, asphalt, 5, vertical: true));
         BayPaint = new Material("BayPaint", Rgba.Hex("#F2C230"));
-        Pavement = new Material("Pavement", Rgba.White, ProceduralTextures.Paving("Paving", Rgba.Hex(light.Rain ? "#8F8A82" : "#B9B2A6"), Rgba.Hex("#948C80"), 4, 13));
+        Pavement = painting.Textured("Pavement", () => ProceduralTextures.Paving("Paving", Rgba.Hex(light.Rain ? "#8F8A82" : "#B9B2A6"), Rgba.Hex("#948C80"), 4, 13));
         Kerb = new Material("Kerb", Rgba.Hex("#D4D0C8"));
-        Grass = new Material("Grass", Rgba.White, ProceduralTextures.Speckle("Grass", Rgba.Hex("#6E9B4B"), 0.12f, 14));
-        Field = new Material("Field", Rgba.White, ProceduralTextures.Speckle("Field", Rgba.Hex("#7FA257"), 0.1f, 15));
-        FlatRoof = new Material("FlatRoof", Rgba.White, ProceduralTextures.Speckle("FlatRoof", Rgba.Hex("#6A6560"), 0.08f, 16));
-        TiledRoof = new Material("TiledRoof", Rgba.White, ProceduralTextures.Stripes("Tiles", Rgba.Hex(style.Tiles), Rgba.Hex(style.TilesDark), 8, vertical: false));
+        Grass = painting.Textured("Grass", () => ProceduralTextures.Speckle("Grass", Rgba.Hex("#6E9B4B"), 0.12f, 14));
+        Field = painting.Textured("Field", () => ProceduralTextures.Speckle("Field", Rgba.Hex("#7FA257"), 0.1f, 15));
+        FlatRoof = painting.Textured("FlatRoof", () => ProceduralTextures.Speckle("FlatRoof", Rgba.Hex("#6A6560"), 0.08f, 16));
+        TiledRoof = painting.Textured("TiledRoof", () => ProceduralTextures.Stripes("Tiles", Rgba.Hex(style.Tiles), Rgba.Hex(style.TilesDark), 8, vertical: false));
         Plinth = new Material("Plinth", Rgba.Hex("#7A6F63"));
         RoofBox = new Material("RoofBox", Rgba.Hex("#9C9A96"));
         Trunk = new Material("Trunk", Rgba.Hex("#6B4E34"));
@@ -59,14 +66,14 @@ public sealed class DistrictPalette
         Bench = new Material("Bench", Rgba.Hex("#8A5A3A"));
         StopSign = new Material("StopSign", Rgba.Hex("#2F74C0")) { Emission = 0.25f };
 
-        Water = new Material("Water", Rgba.White, Ripples("Water", Rgba.Hex(light.Rain ? "#34475A" : "#3D6E8C"), 17));
-        QuayStone = new Material("QuayStone", Rgba.White, ProceduralTextures.Paving("QuayStone", Rgba.Hex("#8E8676"), Rgba.Hex("#6E675B"), 3, 18));
+        Water = painting.Textured("Water", () => Ripples("Water", Rgba.Hex(light.Rain ? "#34475A" : "#3D6E8C"), 17));
+        QuayStone = painting.Textured("QuayStone", () => ProceduralTextures.Paving("QuayStone", Rgba.Hex("#8E8676"), Rgba.Hex("#6E675B"), 3, 18));
         Railing = new Material("Railing", Rgba.Hex("#2E3338"));
-        Parapet = new Material("Parapet", Rgba.White, ProceduralTextures.Speckle("Parapet", Rgba.Hex("#A49C8C"), 0.08f, 19));
-        Hedge = new Material("Hedge", Rgba.White, ProceduralTextures.Speckle("Hedge", Rgba.Hex("#3F6E34"), 0.2f, 20));
-        Gravel = new Material("Gravel", Rgba.White, ProceduralTextures.Speckle("Gravel", Rgba.Hex("#CDBB98"), 0.1f, 21));
-        Plaza = new Material("Plaza", Rgba.White, ProceduralTextures.Paving("Plaza", Rgba.Hex("#C9B99E"), Rgba.Hex("#A8977C"), 8, 22));
-        TowerStone = new Material("TowerStone", Rgba.White, ProceduralTextures.Speckle("TowerStone", Rgba.Hex("#B59F82"), 0.07f, 23));
+        Parapet = painting.Textured("Parapet", () => ProceduralTextures.Speckle("Parapet", Rgba.Hex("#A49C8C"), 0.08f, 19));
+        Hedge = painting.Textured("Hedge", () => ProceduralTextures.Speckle("Hedge", Rgba.Hex("#3F6E34"), 0.2f, 20));
+        Gravel = painting.Textured("Gravel", () => ProceduralTextures.Speckle("Gravel", Rgba.Hex("#CDBB98"), 0.1f, 21));
+        Plaza = painting.Textured("Plaza", () => ProceduralTextures.Paving("Plaza", Rgba.Hex("#C9B99E"), Rgba.Hex("#A8977C"), 8, 22));
+        TowerStone = painting.Textured("TowerStone", () => ProceduralTextures.Speckle("TowerStone", Rgba.Hex("#B59F82"), 0.07f, 23));
         // The clock's face and the station's glass shine once it gets dark.
         var dark = light.LitWindows >= 0.4f;
         ClockFace = new Material("ClockFace", Rgba.Hex("#F4EEDC")) { Emission = dark ? 0.9f : 0.15f };
@@ -74,12 +81,13 @@ public sealed class DistrictPalette
         Copper = new Material("Copper", Rgba.Hex("#5E9C86"));
         CraneSteel = new Material("CraneSteel", Rgba.Hex("#E0A526"));
         CraneCab = new Material("CraneCab", Rgba.Hex("#B9302A"));
-        Containers = ContainerPaint.Select((h, i) => new Material("Container" + i, Rgba.White, ProceduralTextures.Stripes("Container" + i, Rgba.Hex(h), Rgba.Hex(h).Shade(-0.18f), 10, vertical: true))).ToArray();
+        Containers = ContainerPaint.Select((h, i) => painting.Textured("Container" + i, () => ProceduralTextures.Stripes("Container" + i, Rgba.Hex(h), Rgba.Hex(h).Shade(-0.18f), 10, vertical: true))).ToArray();
         Mast = new Material("Mast", Rgba.Hex("#C9CCD0"));
         Beacon = new Material("Beacon", Rgba.Hex("#FF3B30")) { Emission = 1f };
         HallGlass = new Material("HallGlass", Rgba.Hex(dark ? "#F3D9A0" : "#9FC2D3")) { Emission = dark ? 0.8f : 0.1f };
-        HallStone = new Material("HallStone", Rgba.White, ProceduralTextures.Speckle("HallStone", Rgba.Hex("#C2B59D"), 0.06f, 24));
+        HallStone = painting.Textured("HallStone", () => ProceduralTextures.Speckle("HallStone", Rgba.Hex("#C2B59D"), 0.06f, 24));
         FountainWater = new Material("FountainWater", Rgba.Hex("#9FD3E6")) { Emission = 0.3f };
+        painting.Finish();
     }
 
     public DistrictStyle Style { get; }
@@ -131,6 +139,7 @@ public sealed class DistrictPalette
     public Material FountainWater { get; }
 
     /// <summary>Water: its colour in soft horizontal streaks of lighter and darker ripples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture Ripples(string name, Rgba colour, int seed)
     {
         const int size = 64;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Terminus.Host;
 
 namespace Terminus.Game.District;
@@ -61,6 +62,7 @@ public static class FacadeTextures
     }
 
     /// <summary>Storey-high glass between thin mullions, with a band of wall at each floor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture Curtain(string name, Rgba wall, Rgba glass, float litShare, int seed)
     {
         var t = new Texture(name, Size, Size);
@@ -94,6 +96,7 @@ public static class FacadeTextures
     }
 
     /// <summary>Ribbed sheeting, lighter and darker ribs, with small high windows under the eaves of each floor.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture Corrugated(string name, Rgba wall, Rgba glass, float litShare, int seed)
     {
         var t = new Texture(name, Size, Size);
@@ -116,6 +119,8 @@ public static class FacadeTextures
         return t;
     }
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture Plaster(string name, Rgba wall, int seed)
     {
         var t = new Texture(name, Size, Size);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Terminus.Game.District;
 
@@ -7,6 +8,8 @@ public sealed class LaneGraph
 {
     private readonly List<int>[] next;
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public LaneGraph(DistrictLayout layout)
     {
         Layout = layout;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Terminus.Game.District;
 
 namespace Terminus.Game.Levels;
@@ -47,6 +48,8 @@ public static class LevelRouteChecks
         }
     }
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CheckRoute(IReadOnlyList<Vector3> route, string field, Vector3 from, Vector3 to, Func<Vector3, bool> drivable, string where,
         IReadOnlyList<GroundRect> buildings, List<LevelProblem> problems)
     {

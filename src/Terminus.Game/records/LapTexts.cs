@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Terminus.Game.Shell;
 using Terminus.Host;
 
@@ -15,6 +16,7 @@ public sealed class LapTexts
     public static LapTexts Of(Engine engine) => engine.GetOrAddService(static _ => new LapTexts());
 
     /// <summary>Makes the texts of every time from 0 up to <paramref name="seconds"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Cover(double seconds)
     {
         var count = (int)Math.Min(int.MaxValue / 100, Math.Ceiling(Math.Max(0, seconds) * 10) + 1);

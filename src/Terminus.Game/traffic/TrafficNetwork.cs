@@ -182,17 +182,40 @@ public sealed class TrafficNetwork
     {
         var turns = pieces.Where(p => p.Node == j.Node).ToArray();
         var paths = turns.Select(t => Samples(t, 0.5f, 3f)).ToArray();
+        // Paths whose boxes lie further apart than the passing distance cannot come that close anywhere.
+        var boxes = paths.Select(p => (Min: p.Aggregate(Vector3.Min), Max: p.Aggregate(Vector3.Max))).ToArray();
         var conflicts = new bool[turns.Length, turns.Length];
         for (var a = 0; a < turns.Length; a++)
         {
             turns[a].Slot = a;
-            for (var b = 0; b < turns.Length; b++)
+            // Coming that close is mutual: each pair is looked at once.
+            for (var b = a + 1; b < turns.Length; b++)
             {
-                if (turns[a].FromLane == turns[b].FromLane) continue;
-                conflicts[a, b] = paths[a].Any(p => paths[b].Any(q => Vector3.DistanceSquared(p, q) < PassingDistance * PassingDistance));
+                if (turns[a].FromLane == turns[b].FromLane || !Near(boxes[a], boxes[b])) continue;
+                conflicts[a, b] = conflicts[b, a] = ComeClose(paths[a], paths[b]);
             }
         }
         j.SetTurns(turns.Select(t => t.Index).ToArray(), turns.Select(t => t.FromLane).ToArray(), conflicts);
+    }
+
+    private static bool Near((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b)
+    {
+        var gap = Vector3.Max(Vector3.Zero, Vector3.Max(a.Min - b.Max, b.Min - a.Max));
+        // A centimetre to spare, so that rounding never passes over a pair that comes close.
+        var reach = PassingDistance + 0.01f;
+        return gap.LengthSquared() < reach * reach;
+    }
+
+    private static bool ComeClose(Vector3[] a, Vector3[] b)
+    {
+        foreach (var p in a)
+        {
+            foreach (var q in b)
+            {
+                if (Vector3.DistanceSquared(p, q) < PassingDistance * PassingDistance) return true;
+            }
+        }
+        return false;
     }
 
     private static Vector3[] Samples(TrafficPiece piece, float step, float beyond)

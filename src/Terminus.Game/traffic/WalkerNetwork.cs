@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Terminus.Game.District;
 
 namespace Terminus.Game.Traffic;
@@ -16,6 +17,8 @@ public sealed class WalkerNetwork
     private readonly List<WalkerPath> paths = new();
     private readonly List<List<int>> pathsFrom = new();
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public WalkerNetwork(DistrictLayout layout, IReadOnlyList<TrafficCrossing> crossings)
     {
         var walk = layout.Settings.PavementWidth;

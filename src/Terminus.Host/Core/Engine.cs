@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Terminus.Host;
 
@@ -381,6 +382,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>A scene began to run: its active objects' components are created, in order of creation.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void NotifySceneStarted(Scene scene)
     {
         MakeRoomFor(scene);
@@ -404,6 +406,7 @@ public sealed class Engine : IDisposable
     /// their types' hooks and operations looked up: an object first shown in the middle of play (the people at the
     /// finish, the completion panel) then costs no memory.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MakeRoomFor(Scene scene)
     {
         int frame = 0, after = 0, steps = 0, all = 0;
@@ -427,6 +430,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>A scene is going away: its components hear they are disabled, then all of it dies.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void NotifySceneEnding(Scene scene)
     {
         var objects = scene.Objects;

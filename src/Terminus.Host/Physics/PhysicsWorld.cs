@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Terminus.Host;
 
@@ -568,6 +569,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return false;
     }
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MakeRoom(Scene scene)
     {
         scratch.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Terminus.Host;
@@ -105,6 +106,8 @@ public sealed class MeshData
         return CollectionsMarshal.AsSpan(list).Slice(at, more);
     }
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Aabb Bounds()
     {
         var b = Aabb.Empty;

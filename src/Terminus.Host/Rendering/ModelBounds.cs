@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Terminus.Host;
 
@@ -160,6 +161,8 @@ public sealed class ModelBounds
         return !Contains(box, a);
     }
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Refresh()
     {
         if (builtVersion == world.StaticVersion) return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Terminus.Host;
 
 /// <summary>
@@ -15,6 +17,7 @@ public static class ProceduralTextures
     }
 
     /// <summary><paramref name="count"/> pairs of stripes, across (vertical stripes) or along (horizontal ones).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Stripes(string name, Rgba a, Rgba b, int count, bool vertical, int size = 64)
     {
         var t = new Texture(name, size, size) { Smooth = true };
@@ -31,6 +34,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>A surface of one colour with a fine grain of lighter and darker specks (asphalt, grass, plaster).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Speckle(string name, Rgba colour, float variation, int seed, int size = 64)
     {
         var t = new Texture(name, size, size);
@@ -46,6 +50,7 @@ public static class ProceduralTextures
     /// A facade of 4 × 4 windows (four bays wide, four floors high) to be tiled over a building's walls.
     /// <paramref name="litShare"/> of the windows (0–1) glow in warm colours, picked by <paramref name="seed"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture Windows(string name, Rgba wall, Rgba glass, Rgba frame, float litShare, int seed)
     {
         const int cells = 4, cell = 32, size = cells * cell;

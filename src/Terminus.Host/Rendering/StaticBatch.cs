@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Terminus.Host;
 
 /// <summary>
@@ -56,6 +58,7 @@ public sealed class StaticBatch
     }
 
     /// <summary>Fills <paramref name="colors"/> (one R8G8B8A8 value a vertex) with the light each vertex receives under <paramref name="light"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake(in LightingValues light, Span<uint> colors)
     {
         var normals = Mesh.Normals;

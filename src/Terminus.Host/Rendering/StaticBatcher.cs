@@ -18,20 +18,30 @@ public static class StaticBatcher
 
     /// <summary>Everything the highest quality draws, at full detail.</summary>
     public static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, List<StaticBatch> into, GameLog? log = null) =>
-        Build(cell, renderers, MeshDetail.Full, GraphicsQuality.Highest, into, log, flat: true, round: true);
+        Build(cell, renderers, MeshDetail.Full, GraphicsQuality.Highest, into, WarnTo(log), flat: true, round: true);
 
     /// <summary>Only what looks the same at every detail (boxes, planes, shared meshes): merged once for all of them.</summary>
     public static void BuildFlat((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, int quality, List<StaticBatch> into, GameLog? log = null) =>
-        Build(cell, renderers, MeshDetail.Full, quality, into, log, flat: true, round: false);
+        BuildFlat(cell, renderers, quality, into, WarnTo(log));
 
     /// <summary>Only the round shapes (cylinders, spheres, people), which are cut more finely or coarsely by detail.</summary>
     public static void BuildRound((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, GameLog? log = null) =>
-        Build(cell, renderers, detail, quality, into, log, flat: false, round: true);
+        BuildRound(cell, renderers, detail, quality, into, WarnTo(log));
+
+    /// <summary>The same, telling what cannot be merged to <paramref name="warn"/> rather than the log (a worker thread's merge).</summary>
+    internal static void BuildFlat((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, int quality, List<StaticBatch> into, Action<string>? warn) =>
+        Build(cell, renderers, MeshDetail.Full, quality, into, warn, flat: true, round: false);
+
+    /// <summary>The same, telling what cannot be merged to <paramref name="warn"/> rather than the log (a worker thread's merge).</summary>
+    internal static void BuildRound((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, Action<string>? warn) =>
+        Build(cell, renderers, detail, quality, into, warn, flat: false, round: true);
+
+    private static Action<string>? WarnTo(GameLog? log) => log == null ? null : log.Warn;
 
     /// <summary>Whether a shape is cut differently at each detail.</summary>
     public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere or PrimitiveShape.Person;
 
-    private static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, GameLog? log, bool flat, bool round)
+    private static void Build((int X, int Z) cell, IReadOnlyList<MeshRenderer> renderers, MeshDetail detail, int quality, List<StaticBatch> into, Action<string>? warn, bool flat, bool round)
     {
         // One mesh per texture, whatever quality each detail starts at: a level draws all of it or none.
         var open = new Dictionary<(Material, bool Long), OpenBatch>();
@@ -48,7 +58,7 @@ public static class StaticBatcher
             }
             catch (InvalidOperationException e)
             {
-                log?.Warn(e.Message);
+                warn?.Invoke(e.Message);
                 continue;
             }
             var toWorld = r.Transform.LocalToWorld;

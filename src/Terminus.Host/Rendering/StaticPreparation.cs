@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Terminus.Host;
 
@@ -16,6 +18,8 @@ public sealed class StaticPreparation
     private readonly Dictionary<(int X, int Z), PreparedCell> cells = new();
     private readonly Dictionary<(int X, int Z), List<MeshRenderer>> filed = new();
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal StaticPreparation(Scene scene, int qualityLevel)
     {
         Scene = scene;
@@ -62,35 +66,68 @@ public sealed class StaticPreparation
     /// <summary>Set by the window once every merged area is on the graphics card: the load may then finish.</summary>
     public bool Uploaded { get; set; }
 
-    /// <summary>Merges area after area, yielding its progress (0 … 1) whenever a step's time is used up.</summary>
+    /// <summary>
+    /// Merges the areas side by side on every core, yielding its progress (0 … 1) whenever a step's time is used
+    /// up; what a step merged is filed here, on the loading thread, before it yields.
+    /// </summary>
     internal IEnumerable<float> Steps(GameLog log)
     {
-        var clock = Stopwatch.StartNew();
-        var done = 0;
-        var batches = new List<StaticBatch>();
-        foreach (var (key, renderers) in filed)
+        var keys = filed.Keys.ToArray();
+        var merged = new PreparedCell[keys.Length];
+        var warnings = new ConcurrentQueue<string>();
+        var next = 0;
+        while (next < keys.Length)
         {
-            var cell = new PreparedCell(key, renderers);
-            batches.Clear();
-            StaticBatcher.BuildFlat(key, renderers, QualityIndex, batches, log);
-            cell.Flat = batches.ToArray();
-            foreach (var detail in new[] { Quality.NearDetail, Quality.FarDetail })
-            {
-                if (cell.Round(detail) != null) continue;
-                batches.Clear();
-                StaticBatcher.BuildRound(key, renderers, detail, QualityIndex, batches, log);
-                cell.SetRound(detail, new List<StaticBatch>(batches));
-            }
-            cells[key] = cell;
-            done++;
-            if (clock.Elapsed.TotalMilliseconds >= StepMilliseconds)
-            {
-                yield return (float)done / filed.Count;
-                clock.Restart();
-            }
+            var from = next;
+            next = MergeSome(keys, merged, from, warnings);
+            for (var i = from; i < next; i++) cells[keys[i]] = merged[i];
+            while (warnings.TryDequeue(out var warning)) log.Warn(warning);
+            if (next < keys.Length) yield return (float)next / keys.Length;
         }
         IsComplete = true;
         // The window uploads while the load goes on; the scene starts once it has, so its first frame finds all of it there.
         for (var wait = 0; !Uploaded && wait < MaxFramesToUpload; wait++) yield return 1f;
+    }
+
+    /// <summary>
+    /// Merges areas from <paramref name="from"/> on, on as many threads as there are cores (this one among them),
+    /// until all are merged or the step's time is used up; returns the index of the first area not merged. The
+    /// areas share nothing that is written (each renderer belongs to one), and the scene does not change
+    /// meanwhile: this thread waits for the others.
+    /// </summary>
+    private int MergeSome((int X, int Z)[] keys, PreparedCell[] into, int from, ConcurrentQueue<string> warnings)
+    {
+        var clock = Stopwatch.StartNew();
+        var claimed = from;
+        Action<string> warn = warnings.Enqueue;
+        SideBySide.For(SideBySide.Cores, _ =>
+        {
+            // At least one area a step, however late the threads start.
+            while (clock.Elapsed.TotalMilliseconds < StepMilliseconds || Volatile.Read(ref claimed) == from)
+            {
+                var i = Interlocked.Increment(ref claimed) - 1;
+                if (i >= keys.Length) return;
+                into[i] = Merge(keys[i], filed[keys[i]], warn);
+            }
+        });
+        return Math.Min(claimed, keys.Length);
+    }
+
+    // Run once a load over a whole scene: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private PreparedCell Merge((int X, int Z) key, List<MeshRenderer> renderers, Action<string> warn)
+    {
+        var cell = new PreparedCell(key, renderers);
+        var batches = new List<StaticBatch>();
+        StaticBatcher.BuildFlat(key, renderers, QualityIndex, batches, warn);
+        cell.Flat = batches.ToArray();
+        foreach (var detail in new[] { Quality.NearDetail, Quality.FarDetail })
+        {
+            if (cell.Round(detail) != null) continue;
+            batches = new List<StaticBatch>();
+            StaticBatcher.BuildRound(key, renderers, detail, QualityIndex, batches, warn);
+            cell.SetRound(detail, batches);
+        }
+        return cell;
     }
 }

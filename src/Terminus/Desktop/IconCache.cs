@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -30,6 +31,11 @@ public sealed unsafe class IconCache : IDisposable
     private readonly Dictionary<int, RenderTexture2D> targets = new(16);
     // Big enough for the largest picture from the start: a big one first painted in play makes no new buffer.
     private byte[] small = new byte[(MaxPixels + 2 * Margin) * (MaxPixels + 2 * Margin) * 4];
+    // Pictures asked for ahead of drawing (see Ask), and where each goes in the render texture they are painted in together.
+    private readonly List<(Sprite Sprite, int Pixels)> asked = new(64);
+    private readonly List<(int X, int Y)> cells = new(64);
+    // Side of the render texture pictures asked for are painted in together.
+    private const int BatchSide = 1024;
     private int generation;
 
     public IconCache(UiAtlas atlas, IconPainter painter)
@@ -116,7 +122,93 @@ public sealed unsafe class IconCache : IDisposable
         return (entry.Area, entry.Ink, pixels);
     }
 
+    /// <summary>Asks for the sprite at the size <see cref="Draw"/> would show it in a square of side <paramref name="size"/>; <see cref="PaintAsked"/> paints what is not there yet.</summary>
+    public void Ask(Sprite sprite, float size)
+    {
+        if (size <= 0) return;
+        if (generation != atlas.Generation)
+        {
+            placed.Clear();
+            generation = atlas.Generation;
+        }
+        var pixels = StepAbove(size);
+        if (placed.ContainsKey((sprite.Name, pixels)) || asked.Contains((sprite, pixels))) return;
+        asked.Add((sprite, pixels));
+    }
+
+    /// <summary>
+    /// Paints every picture asked for in one pass, side by side in one render texture read back once: each
+    /// picture painted on its own waits for the graphics driver to finish all that was drawn before it.
+    /// </summary>
+    public void PaintAsked()
+    {
+        if (asked.Count == 0) return;
+        // Shelves of supersampled squares, a gap between them; what does not fit is painted on its own as it is drawn.
+        const int gap = 4;
+        var width = 0;
+        int x = 0, y = 0, shelf = 0, count = 0;
+        cells.Clear();
+        foreach (var (_, pixels) in asked)
+        {
+            var big = (pixels + 2 * Margin) * Supersample;
+            if (x + big > BatchSide)
+            {
+                x = 0;
+                y += shelf + gap;
+                shelf = 0;
+            }
+            if (y + big > BatchSide) break;
+            cells.Add((x, y));
+            x += big + gap;
+            width = Math.Max(width, x);
+            shelf = Math.Max(shelf, big);
+            count++;
+        }
+        var side = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(32, Math.Max(width, y + shelf)));
+        var target = TargetFor(side);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (var i = 0; i < count; i++)
+        {
+            var (sprite, pixels) = asked[i];
+            var big = (pixels + 2 * Margin) * Supersample;
+            var (cx, cy) = cells[i];
+            // Each picture kept to its own square, as its own render texture would keep it.
+            Raylib.BeginScissorMode(cx, cy, big, big);
+            painter.Draw(sprite, new Rect(cx + Margin * Supersample, cy + Margin * Supersample, pixels * Supersample, pixels * Supersample), UiColor.White, 1f);
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var source = new ReadOnlySpan<byte>(image.Data, image.Height * image.Width * 4);
+            for (var i = 0; i < count; i++)
+            {
+                var (sprite, pixels) = asked[i];
+                var (cx, cy) = cells[i];
+                var entry = Place(source, image.Width, image.Height, cx, cy, pixels);
+                if (generation != atlas.Generation)
+                {
+                    placed.Clear();
+                    generation = atlas.Generation;
+                }
+                placed[(sprite.Name, pixels)] = entry;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        asked.Clear();
+    }
+
     /// <summary>Paints the sprite white (its own colours where it has them) into a render texture, shrinks it and places it in the atlas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (Rectangle Area, Rectangle Ink) PaintOnce(Sprite sprite, int pixels)
     {
         var side = pixels + 2 * Margin;
@@ -135,46 +227,57 @@ public sealed unsafe class IconCache : IDisposable
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var rowBytes = image.Width * 4;
-            var source = new ReadOnlySpan<byte>(image.Data, image.Height * rowBytes);
-            var bytes = side * side * 4;
-            if (small.Length < bytes) small = new byte[bytes];
-            for (var y = 0; y < side; y++)
-            {
-                // Render textures are stored bottom row first.
-                for (var x = 0; x < side; x++)
-                {
-                    int r = 0, g = 0, b = 0, a = 0;
-                    for (var dy = 0; dy < Supersample; dy++)
-                    {
-                        var row = image.Height - 1 - (y * Supersample + dy);
-                        for (var dx = 0; dx < Supersample; dx++)
-                        {
-                            var i = row * rowBytes + (x * Supersample + dx) * 4;
-                            r += source[i];
-                            g += source[i + 1];
-                            b += source[i + 2];
-                            a += source[i + 3];
-                        }
-                    }
-                    var o = (y * side + x) * 4;
-                    // Back to straight alpha, which the interface blends with.
-                    small[o] = Straight(r, a);
-                    small[o + 1] = Straight(g, a);
-                    small[o + 2] = Straight(b, a);
-                    small[o + 3] = (byte)((a + Supersample * Supersample / 2) / (Supersample * Supersample));
-                }
-            }
+            return Place(new ReadOnlySpan<byte>(image.Data, image.Height * image.Width * 4), image.Width, image.Height, 0, 0, pixels);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Shrinks the picture painted with its corner at (<paramref name="left"/>, <paramref name="top"/>) of a render
+    /// texture read back as <paramref name="source"/> and places it in the atlas.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private (Rectangle Area, Rectangle Ink) Place(ReadOnlySpan<byte> source, int width, int height, int left, int top, int pixels)
+    {
+        var side = pixels + 2 * Margin;
+        var rowBytes = width * 4;
+        var bytes = side * side * 4;
+        if (small.Length < bytes) small = new byte[bytes];
+        for (var y = 0; y < side; y++)
+        {
+            // Render textures are stored bottom row first.
+            for (var x = 0; x < side; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var dy = 0; dy < Supersample; dy++)
+                {
+                    var row = height - 1 - (top + y * Supersample + dy);
+                    for (var dx = 0; dx < Supersample; dx++)
+                    {
+                        var i = row * rowBytes + (left + x * Supersample + dx) * 4;
+                        r += source[i];
+                        g += source[i + 1];
+                        b += source[i + 2];
+                        a += source[i + 3];
+                    }
+                }
+                var o = (y * side + x) * 4;
+                // Back to straight alpha, which the interface blends with.
+                small[o] = Straight(r, a);
+                small[o + 1] = Straight(g, a);
+                small[o + 2] = Straight(b, a);
+                small[o + 3] = (byte)((a + Supersample * Supersample / 2) / (Supersample * Supersample));
+            }
         }
         if (!atlas.TryAdd(side, side, small, side * 4, out var area)) return (atlas.White, atlas.White);
         return (area, InkBounds(side, area));
     }
 
     /// <summary>The smallest rectangle of the picture (placed at <paramref name="area"/>) outside which every pixel is clear.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Rectangle InkBounds(int side, Rectangle area)
     {
         int x0 = side, y0 = side, x1 = -1, y1 = -1;

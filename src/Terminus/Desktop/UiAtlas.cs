@@ -23,6 +23,9 @@ public sealed unsafe class UiAtlas : IDisposable
     // Big enough for the largest picture from the start, so that uploading a big one first shown in play makes no new buffer.
     private byte[] scratch = new byte[520 * 520 * 4];
     private int shelfX, shelfY, shelfHeight;
+    // While uploads are held: the rows of the texture changed since, sent in one piece when they are let go.
+    private bool holding;
+    private int heldY0, heldY1;
 
     public UiAtlas(GameLog log)
     {
@@ -109,8 +112,36 @@ public sealed unsafe class UiAtlas : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Keeps what <see cref="TryAdd"/> places from the graphics card until <see cref="SendHeld"/>: a screen's worth
+    /// of letters and pictures placed before the frame draws anything goes in one upload instead of one each.
+    /// Nothing drawn in between may sample the atlas.
+    /// </summary>
+    public void HoldUploads()
+    {
+        holding = true;
+        heldY0 = int.MaxValue;
+        heldY1 = int.MinValue;
+    }
+
+    /// <summary>Uploads, in one piece, what was placed since <see cref="HoldUploads"/>, and uploads as it places again.</summary>
+    public void SendHeld()
+    {
+        if (!holding) return;
+        holding = false;
+        if (heldY1 <= heldY0) return;
+        // Whole rows: they lie in one piece in the atlas's own pixels, so nothing is copied first.
+        fixed (byte* p = &pixels[heldY0 * Side * 4]) Raylib.UpdateTextureRec(Texture, new Rectangle(0, heldY0, Side, heldY1 - heldY0), p);
+    }
+
     private void Upload(int x, int y, int width, int height)
     {
+        if (holding)
+        {
+            heldY0 = Math.Max(0, Math.Min(heldY0, y));
+            heldY1 = Math.Min(Side, Math.Max(heldY1, y + height));
+            return;
+        }
         var bytes = width * height * 4;
         if (scratch.Length < bytes) scratch = new byte[bytes];
         for (var row = 0; row < height; row++)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -137,6 +138,8 @@ public sealed unsafe class UiFonts : IDisposable
         foreach (var rune in text.EnumerateRunes()) PlaceGlyph(font, rune.Value);
     }
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlaceGlyph(LoadedFont loadedFont, int codepoint)
     {
         var index = codepoint >= 0 && codepoint < GlyphOf.Length ? GlyphOf[codepoint] : -1;

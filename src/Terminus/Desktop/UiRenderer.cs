@@ -56,7 +56,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void LayOut(Engine engine, int screenWidth, int screenHeight)
     {
-        PrepareTexts(engine);
+        var starting = PrepareTexts(engine);
         var ui = UiSystem.For(engine);
         ui.SetScreenSize(screenWidth, screenHeight);
         ui.UpdateLayout();
@@ -68,6 +68,42 @@ public sealed unsafe class UiRenderer : IDisposable
             if (!Covers(widgets[i], window)) continue;
             firstShown = i;
             break;
+        }
+        if (starting) PaintAhead(widgets);
+    }
+
+    /// <summary>
+    /// As a scene starts, before anything of its first frame is drawn: the pictures and letters that frame shows,
+    /// the pictures painted together and all of it sent to the graphics card in one upload. Made as they were
+    /// drawn, each would wait for the driver to finish everything drawn before it, the 3D view included.
+    /// </summary>
+    private void PaintAhead(IReadOnlyList<Widget> widgets)
+    {
+        atlas.HoldUploads();
+        try
+        {
+            for (var i = Math.Max(0, firstShown); i < widgets.Count; i++)
+            {
+                var w = widgets[i];
+                if (!Overlaps(w.Rect, window)) continue;
+                switch (w)
+                {
+                    case UiImage { sprite: { } sprite } m:
+                        icons.Ask(sprite, (m.preserveAspect ? Paint.Square(m.Rect.Bounds) : m.Rect.Bounds).Width);
+                        break;
+                    case SteeringWheelControl wheel:
+                        icons.Ask(Sprites.SteeringWheel, Paint.Square(wheel.Rect.Bounds).Width);
+                        break;
+                    case Text { text.Length: > 0 } t:
+                        fonts.Get(t.bold, MathF.Max(1f, t.fontSize * t.Rect.PixelScale), t.text);
+                        break;
+                }
+            }
+            icons.PaintAsked();
+        }
+        finally
+        {
+            atlas.SendHeld();
         }
     }
 
@@ -132,13 +168,15 @@ public sealed unsafe class UiRenderer : IDisposable
     /// As a scene starts: the text buffers of every label it holds, and of those that outlive loads (the advert
     /// cards), hidden ones too, so that a panel first shown in play (the completion card, an advert) makes none.
     /// </summary>
-    private void PrepareTexts(Engine engine)
+    /// <returns>whether a scene starts in this frame</returns>
+    private bool PrepareTexts(Engine engine)
     {
         var scene = engine.Scenes.Active;
-        if (scene == null || !scene.IsRunning || scene == textsFor) return;
+        if (scene == null || !scene.IsRunning || scene == textsFor) return false;
         textsFor = scene;
         PrepareTexts(scene);
         PrepareTexts(engine.Scenes.Persistent);
+        return true;
     }
 
     private static void PrepareTexts(Scene scene)

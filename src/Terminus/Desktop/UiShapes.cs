@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -284,6 +285,8 @@ public sealed class UiShapes
         return Make(new MaskShape(MaskKind.Ring, side, k, t, pad, offset));
     }
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Rectangle FaceMask(int k, int i, Color fill, Color band)
     {
         ForgetIfReset();
@@ -354,6 +357,7 @@ public sealed class UiShapes
     }
 
     /// <summary>A white square mask of the shape, its alpha taken at each pixel's centre (no closure: a mask first needed in play makes no garbage).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Rectangle Make(in MaskShape shape)
     {
         var side = shape.Side;

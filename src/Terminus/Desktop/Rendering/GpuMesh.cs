@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -26,6 +27,8 @@ internal static unsafe class GpuMesh
         Raylib.UpdateMeshBuffer(mesh, ColorBuffer, mesh.Colors, mesh.VertexCount * 4, 0);
     }
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Mesh Upload(MeshData data, bool normals, bool colors)
     {
         if (data.VertexCount > StaticBatcher.MaxVertices)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 using HostMaterial = Terminus.Host.Material;
@@ -427,6 +428,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// ones too, at both details the quality draws, and their textures, with room to record them all drawn. A
     /// walker first seen close by, or a stop's people shown as the bus arrives, then costs its frame nothing.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareMoving()
     {
         var scene = engine.Scenes.Active;

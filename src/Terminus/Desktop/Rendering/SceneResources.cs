@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
@@ -34,6 +35,8 @@ internal sealed unsafe class SceneResources : IDisposable
     public Raylib_cs.Material BakedMaterial;
     public Raylib_cs.Material LitMaterial;
 
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture2D BlobShadowTexture()
     {
         const int size = 64;
