@@ -75,6 +75,9 @@ internal sealed unsafe class SkyDome : IDisposable
     private static readonly float[] BelowDegrees = [-3f, -8f, -14f, LowestDegrees];
     // The disc fades below half a colour step within this angle of the sun's centre (pow(cos θ, 900) · 1.2 < 0.5 / 255).
     private const float SunPatchDegrees = 7.5f;
+    // How far the patch's corners lie from the sun's direction on the unit dome (2 sin(atan(√2 tan 7.5°) / 2) ≈ 0.18).
+    private const float SunPatchReach = 0.2f;
+    private Vector3 sunCentre;
 
     private readonly Shader domeShader, sunShader;
     private readonly int towardSunLocation, sunColorLocation, lowestLocation;
@@ -111,14 +114,15 @@ internal sealed unsafe class SkyDome : IDisposable
     }
 
     /// <summary>Draws the sky behind everything else; call after the opaque geometry inside the 3D view, with blending off.</summary>
-    public void Draw(in LightingValues light, Vector3 eye, float radius)
+    public void Draw(in LightingValues light, Vector3 eye, float radius, in Frustum frustum)
     {
         Prepare(light);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
         Raylib.DrawMesh(glowBelow ? dome : upper, domeMaterial, model);
-        if (sunShows)
+        // The sun's patch, with its switch of shader and blending, only when it is in view.
+        if (sunShows && frustum.Intersects(eye + sunCentre * radius, radius * SunPatchReach))
         {
             Raylib.BeginBlendMode(BlendMode.Additive);
             Rlgl.EnableColorBlend();
@@ -177,6 +181,7 @@ internal sealed unsafe class SkyDome : IDisposable
         sunShows = toward.LengthSquared() > 1e-6f && light.Sun.LengthSquared() > 1e-6f;
         if (!sunShows) return;
         toward = Vector3.Normalize(toward);
+        sunCentre = toward;
         var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(toward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY, toward));
         var up = Vector3.Cross(toward, side);
         var reach = MathF.Tan(SunPatchDegrees * MathF.PI / 180f);
