@@ -57,8 +57,6 @@ public static class GameProgram
         {
             // The window opens while the store and the first scene get ready: each takes a good part of the wait for the first frame.
             var logOpened = new TaskCompletionSource<GameLog>(TaskCreationOptions.RunContinuationsAsynchronously);
-            // The database engine's native library loads beside the log's opening, which comes first.
-            _ = Task.Run(SaveStore.ReadyTheDatabase);
             var starting = Task.Run(() => Start(options, dataDir, stderr, logOpened));
             openWarning = WindowLoop.Open(settings, dataDir);
             try

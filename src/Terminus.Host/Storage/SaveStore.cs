@@ -95,12 +95,6 @@ public sealed class SaveStore : IDisposable
     public static SaveStore Open(string dataDirectory, GameLog log, DataDirectoryLock? dirLock = null) =>
         Open(dataDirectory, log, dirLock, SqliteSaveFile.Open);
 
-    /// <summary>
-    /// Readies the database engine (its native library, loaded on first use) without touching any file, so that
-    /// a start-up can have it done on another thread while it opens the log; <see cref="Open(string, GameLog, DataDirectoryLock?)"/> waits for it if need be.
-    /// </summary>
-    public static void ReadyTheDatabase() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(SqliteConnection).TypeHandle);
-
     /// <summary>As <see cref="Open(string, GameLog, DataDirectoryLock?)"/>, with the file opened by <paramref name="openFile"/> (path, read-only).</summary>
     internal static SaveStore Open(string dataDirectory, GameLog log, DataDirectoryLock? dirLock, Func<string, bool, ISaveFile> openFile)
     {
