@@ -31,14 +31,15 @@ shot intercity-road --scene Level1 --autopilot --seconds 30
 shot showroom --scene Store --seconds 6
 
 # The seven city levels side by side: each a moment of its drive that shows its place, its traffic and its people
-# (level:seconds). Needs ImageMagick's montage (Debian: apt-get install -y imagemagick).
+# (level:seconds), the seven runs at once. Needs ImageMagick's montage (Debian: apt-get install -y imagemagick).
 if command -v montage >/dev/null 2>&1; then
   tiles=""
-  for spec in 1:45 2:45 3:8 4:15 5:110 6:45 7:75; do
+  for spec in 1:57 2:45 3:11 4:28 5:135 6:8 7:112; do
     n=${spec%%:*}
-    shot "city-level$n" --scene "CityLevel$n" --autopilot --seconds "${spec#*:}" >/dev/null
+    shot "city-level$n" --scene "CityLevel$n" --autopilot --seconds "${spec#*:}" >/dev/null &
     tiles="$tiles docs/city-level$n.png"
   done
+  wait
   # shellcheck disable=SC2086
   montage $tiles -tile 4x2 -geometry 480x270+3+3 -background '#20242c' -depth 8 docs/city-levels.png
   rm $tiles

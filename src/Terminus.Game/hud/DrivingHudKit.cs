@@ -96,6 +96,7 @@ public static class DrivingHudKit
             s.pieces = touch.Select(t => t.GetComponent<PanelGroup>() ?? Ui.Group(t)).ToList();
             s.keepSize = touch.Append(note).Select(t => t.GetComponent<UiRect>()!).ToList();
             s.canvas = canvas.GetComponent<Canvas>()!;
+            s.speedBox = box.Rect;
         });
 
         var pausePanel = PausePanel(canvas, on, out var helpButton);
@@ -125,8 +126,12 @@ public static class DrivingHudKit
             else if (play.ActiveSelf) on.Pause();
         });
         // Toasts go on the left, between the readouts down the top left (at their largest) and the steering, clear
-        // of the bus and the arrow over it.
-        canvas.AddComponent<ToastPlace>(t => t.place = Layout.At(Anchor.TopLeft, 30, 360, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y));
+        // of the bus and the arrow over it; while a card (pause, results) hides the readouts, in the top right above it.
+        canvas.AddComponent<ToastPlace>(t =>
+        {
+            t.place = Layout.At(Anchor.TopLeft, 30, 360, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y);
+            t.instead = [GameOverlay.DefaultToastPlace, GameOverlay.DefaultToastStrip];
+        });
         var hud = new DrivingHud(canvas, play, pause.GameObject, controls, row, speed, running.GameObject, stopped.GameObject,
             gearD, gearR, reset.GameObject, pausePanel, keys);
         if (views != null) hud = hud with { ViewButton = ViewButton.Build(hud, views).GameObject };

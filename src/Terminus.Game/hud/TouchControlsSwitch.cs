@@ -27,8 +27,18 @@ public sealed class TouchControlsSwitch : Behaviour
     /// <summary>The display's canvas, whose growth the touch controls undo.</summary>
     public Canvas canvas = null!;
 
+    /// <summary>
+    /// The speed's box under the bus: it grows with the interface only up to <see cref="SpeedBoxMostGrowth"/>, since
+    /// any larger it stands over the bus's rear lights in the chase view.
+    /// </summary>
+    public UiRect? speedBox;
+
+    /// <summary>Most the speed's box grows with the interface size (1.1 = as at 110 %).</summary>
+    public const float SpeedBoxMostGrowth = 1.1f;
+
     private int shown = -1;
     private Vector2[] offsets = [];
+    private Vector2? speedBoxOffset;
 
     /// <summary>Whether the controls are on screen now.</summary>
     public bool Shown => shown == 1;
@@ -69,6 +79,12 @@ public sealed class TouchControlsSwitch : Behaviour
             keepSize[i].scale = scale;
             keepSize[i].anchoredPosition = offsets[i] * scale;
         }
+        if (speedBox == null) return;
+        speedBoxOffset ??= speedBox.anchoredPosition;
+        var most = fit * SpeedBoxMostGrowth;
+        var capped = grown > most ? most / grown : 1f;
+        speedBox.scale = capped;
+        speedBox.anchoredPosition = speedBoxOffset.Value * capped;
     }
 
     private static bool PadMoved(InputState input) =>

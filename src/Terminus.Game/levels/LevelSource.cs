@@ -20,6 +20,11 @@ public static class LevelSource
         {
             return File.ReadAllText(path);
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problems.Add(new LevelProblem("", $"cannot be read from {path}: there is no such file"));
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problems.Add(new LevelProblem("", $"cannot be read from {path}: {e.Message}"));

@@ -32,11 +32,19 @@ public static class StarRules
         return stars;
     }
 
+    // The time star's limit as the panel's times read, with its tenths when it has any (4:07.5 of a 5:30 clock): a
+    // whole-second rounding would promise the star to a run that the panel then shows inside it and denies it.
+    private static string TimeToBeat(float timeLimit)
+    {
+        var allowed = TimeAllowed(timeLimit);
+        return MathF.Abs(allowed - MathF.Round(allowed)) < 1e-3f ? TimeText.Clock(allowed) : TimeText.Lap((int)MathF.Round(allowed * 1000f));
+    }
+
     /// <summary>The three rules as the panel words them.</summary>
     public static string[] Wording(float timeLimit, bool withTrafficLights) =>
     [
         "Reach the finish",
-        $"Finish within {TimeText.Clock(TimeAllowed(timeLimit))} (a quarter of the clock left)",
+        $"Finish within {TimeToBeat(timeLimit)} (a quarter of the clock left)",
         withTrafficLights ? "No crashes and no red lights run" : "No crashes",
     ];
 }

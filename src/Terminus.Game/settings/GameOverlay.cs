@@ -27,6 +27,12 @@ public sealed class GameOverlay : Behaviour
     /// </summary>
     public static readonly Layout DefaultToastPlace = Layout.At(Anchor.TopRight, -24, 24, ToastSize.X, ToastSize.Y);
 
+    /// <summary>
+    /// Where the toast goes instead while a card fills the menu below its top edge: one line along the top right,
+    /// above the settings card.
+    /// </summary>
+    public static readonly Layout DefaultToastStrip = Layout.At(Anchor.TopRight, -24, 1, 580, 34);
+
     /// <summary>Seconds between updates of the frame-time counter (it shows the mean over that time).</summary>
     public const float CounterPeriod = 0.5f;
 
@@ -49,6 +55,10 @@ public sealed class GameOverlay : Behaviour
     private static readonly Layout DetailLine = Layout.At(Anchor.StretchBottom, 0, -8, -24, 28);
 
     private PanelGroup toastGroup = null!;
+    private ToastPlace? toastPlace;
+    private string toastMessage = "";
+    private string? toastDetailLine;
+    private int toastPlaceIndex = -1;
     private double toastUntil;
     private double counterTime;
     private int counterFrames;
@@ -89,13 +99,63 @@ public sealed class GameOverlay : Behaviour
     /// </summary>
     public void Toast(string message, string? detail = null)
     {
-        toast.GetComponent<UiRect>()!.Apply(Engine.FindObjectOfType<ToastPlace>()?.place ?? DefaultToastPlace);
-        toastText.Rect.Apply(detail == null ? Layout.Fill(4f) : TitleLine);
-        toastText.text = message;
-        toastDetail.text = detail ?? "";
+        toastPlace = Engine.FindObjectOfType<ToastPlace>();
+        toastMessage = message;
+        toastDetailLine = detail;
+        toastPlaceIndex = -1;
+        Place();
         toast.SetActive(true);
         toastGroup.alpha = 1f;
         toastUntil = Time.UnscaledNow + ToastSeconds;
+    }
+
+    // The toast goes to the first of the scene's places that covers nothing shown (a card may have opened over the
+    // first since), or to the first when every one does; it is placed again each frame it stays.
+    private void Place()
+    {
+        var preferred = toastPlace is { IsDestroyed: false } p ? p.place : DefaultToastPlace;
+        var instead = toastPlace is { IsDestroyed: false } q ? q.instead : DefaultInstead;
+        var index = 0;
+        if (Covers(preferred))
+        {
+            for (var i = 0; i < instead.Length; i++)
+            {
+                if (Covers(instead[i])) continue;
+                index = i + 1;
+                break;
+            }
+        }
+        if (index == toastPlaceIndex) return;
+        toastPlaceIndex = index;
+        var layout = index == 0 ? preferred : instead[index - 1];
+        toast.GetComponent<UiRect>()!.Apply(layout);
+        var oneLine = layout.Size.Y < ToastSize.Y;
+        toastText.Rect.Apply(toastDetailLine == null || oneLine ? Layout.Fill(4f) : TitleLine);
+        toastText.text = toastDetailLine != null && oneLine ? $"{toastMessage} · {toastDetailLine}" : toastMessage;
+        toastText.fontSize = oneLine ? 18f : 21f;
+        toastDetail.text = oneLine ? "" : toastDetailLine ?? "";
+    }
+
+    private static readonly Layout[] DefaultInstead = [DefaultToastStrip];
+
+    /// <summary>Whether the toast at <paramref name="layout"/> would lie over anything the scenes show now (as last laid out).</summary>
+    private bool Covers(Layout layout)
+    {
+        var ui = UiSystem.For(Engine);
+        var canvas = GameObject.GetComponent<Canvas>()!;
+        var screen = new Rect(0, 0, ui.ScreenWidth, ui.ScreenHeight);
+        var box = layout.Place(screen, canvas.ScaleFor(ui.ScreenWidth, ui.ScreenHeight, ui.InterfaceSize));
+        var shown = ui.DrawList;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var w = shown[i];
+            if (w.Rect.Canvas == canvas || w.DrawAlpha <= 0.01f || w is Text { text.Length: 0 }) continue;
+            var b = w.Rect.Bounds;
+            // A backdrop that dims the whole window is under everything and does not count.
+            if (b.Width >= screen.Width && b.Height >= screen.Height) continue;
+            if (b.X < box.Right && box.X < b.Right && b.Y < box.Bottom && box.Y < b.Bottom) return true;
+        }
+        return false;
     }
 
     protected override void EveryFrame()
@@ -148,6 +208,7 @@ public sealed class GameOverlay : Behaviour
             toast.SetActive(false);
             return;
         }
+        Place();
         toastGroup.alpha = (float)Math.Min(1.0, left / 0.5);
     }
 }

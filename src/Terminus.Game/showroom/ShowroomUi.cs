@@ -27,8 +27,17 @@ public static class ShowroomUi
     public static void Build(Scene scene, StoreManager store, BusUpgrade upgrade)
     {
         var canvas = Ui.Canvas(scene, "StoreCanvas");
-        // Toasts go under the name plate, over the sky behind the bus.
-        canvas.AddComponent<ToastPlace>(t => t.place = Layout.At(Anchor.Top, 0, 128, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y));
+        // Toasts go under the name plate, over the sky behind the bus; with the upgrade card up, between the rev gauge
+        // and the drive button; with the paint shop out, to its right.
+        canvas.AddComponent<ToastPlace>(t =>
+        {
+            t.place = Layout.At(Anchor.Top, 0, 128, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y);
+            t.instead =
+            [
+                Layout.At(Anchor.Bottom, 0, -48, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y),
+                Layout.At(Anchor.TopRight, -24, 128, GameOverlay.ToastSize.X, GameOverlay.ToastSize.Y),
+            ];
+        });
         var panel = Ui.Node(canvas, "StorePanel", Layout.Fill());
         store.storePanel = panel;
 

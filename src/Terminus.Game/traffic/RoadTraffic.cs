@@ -10,7 +10,9 @@ namespace Terminus.Game.Traffic;
 /// keeping its gap behind the one ahead and behind the bus (as the city's traffic does), and both lanes waiting
 /// short of a stopover's way out while the bus comes out of it. Nobody drives up to a terminal: at the end of its run a vehicle is
 /// taken off and put back where nobody sees it appear — at the start of its lane or somewhere along it — and so is
-/// one that has stood for long, or that has stood off with a bus standing in its way. Vehicles are kinematic bodies tagged "Traffic": the bus runs into them as into a
+/// one that has stood for long, or that has stood off with a bus standing in its way. Coming the other way, toward
+/// the terminal the bus has left, a vehicle is taken off at the end of its run only where nobody sees it go: seen,
+/// it pulls in to the kerb and parks there until the driver has turned away. Vehicles are kinematic bodies tagged "Traffic": the bus runs into them as into a
 /// wall. Everything is chosen from the level's seed, so the same level always plays the same.
 /// </summary>
 public sealed class RoadTraffic : Behaviour
@@ -151,6 +153,13 @@ public sealed class RoadTraffic : Behaviour
         var type = v.Type;
         var speed = v.Speed;
         var front = v.S + type.HalfLength;
+        // Near the end of a run that ends in a parking stretch: gone as soon as nobody sees it, else it parks at the end.
+        var parking = lane.ParksAtEnd && front > lane.ParkFrom;
+        if (parking && OutOfSight(v.Root.Transform.Position))
+        {
+            TakeOff(v, index);
+            return;
+        }
         var desired = MathF.Min(cruise[index], lane.LimitAt(front));
 
         var pressure = 0f;
@@ -159,6 +168,7 @@ public sealed class RoadTraffic : Behaviour
         var busGap = BusGap(v, lane, out var busSpeed);
         if (busGap < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, busSpeed, busGap, StandingGap, type.Acceleration));
         var stop = GiveWay(lane, front, speed);
+        if (parking) stop = MathF.Min(stop, MathF.Max(0f, lane.To - front));
         if (stop < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, 0f, stop, 0.4f, type.Acceleration));
 
         var ratio = desired > 0.01f ? speed / desired : 2f;
@@ -177,13 +187,17 @@ public sealed class RoadTraffic : Behaviour
         if (v.S + type.HalfLength > lane.To || (v.Stuck > StuckSeconds && OutOfSight(v.Root.Transform.Position)) || standOff)
         {
             if (standOff) Log($"{v.Root.Name} and the bus waited for each other; it is put back elsewhere");
-            PutBack++;
-            if (!Put(v, index, unseen: true))
-            {
-                v.Root.SetActive(false);
-                v.Waited = 0f;
-            }
+            TakeOff(v, index);
         }
+    }
+
+    /// <summary>Takes the vehicle off and puts it back out of sight, or keeps it off until a place is free.</summary>
+    private void TakeOff(TrafficVehicle v, int index)
+    {
+        PutBack++;
+        if (Put(v, index, unseen: true)) return;
+        v.Root.SetActive(false);
+        v.Waited = 0f;
     }
 
     /// <summary>The intelligent-driver model's braking term: (wanted gap / gap)², the share of the vehicle's pull it costs.</summary>
@@ -274,6 +288,7 @@ public sealed class RoadTraffic : Behaviour
     private static void Place(TrafficVehicle v, RoadLane lane)
     {
         var p = lane.Place(v.S, out var direction);
+        p += PolylinePath.RightOf(direction) * lane.PulledIn(v.S + v.Type.HalfLength, v.Type.HalfWidth);
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
         v.Body.MoveTo(p, rotation);
         v.Body.Velocity = direction * v.Speed;
@@ -300,7 +315,7 @@ public sealed class RoadTraffic : Behaviour
     {
         var lane = lanes[v.Piece];
         var half = v.Type.HalfLength;
-        var room = lane.To - lane.From - 2f * half;
+        var room = lane.ParkFrom - lane.From - 2f * half;
         if (room <= 0f) return false;
         for (var attempt = 0; attempt < 120; attempt++)
         {
@@ -318,11 +333,11 @@ public sealed class RoadTraffic : Behaviour
         return false;
     }
 
-    /// <summary>Whether a vehicle put <paramref name="s"/> metres along the lane would stand on its stretch of it, clear of the bus and of every other vehicle in the lane.</summary>
+    /// <summary>Whether a vehicle put <paramref name="s"/> metres along the lane would stand on its stretch of it (short of a parking stretch at its end), clear of the bus and of every other vehicle in the lane.</summary>
     internal bool FreeAt(TrafficVehicle v, RoadLane lane, int laneIndex, float s)
     {
         var half = v.Type.HalfLength;
-        if (s - half < lane.From || s + half > lane.To) return false;
+        if (s - half < lane.From || s + half > lane.ParkFrom) return false;
         if (bus != null && Vector3.Distance(VectorMath.Flat(lane.Path.PointAt(s)), VectorMath.Flat(bus.Transform.Position)) < ClearOfBus + bus.model.BodySize.Z * 0.5f) return false;
         for (var i = 0; i < vehicles.Count; i++)
         {

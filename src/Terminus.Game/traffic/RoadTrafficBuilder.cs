@@ -61,7 +61,8 @@ public static class RoadTrafficBuilder
         return
         [
             new RoadLane(way, EndKeep, way.Length - EndKeep, waitOnWay, RoadTraffic.Braking),
-            new RoadLane(back, EndKeep, back.Length - EndKeep, waitOnBack, RoadTraffic.Braking),
+            // The way back ends at the departure terminal, which the bus has left behind: a vehicle seen there parks.
+            new RoadLane(back, EndKeep, back.Length - EndKeep, waitOnBack, RoadTraffic.Braking, world.RoadWidth * 0.25f),
         ];
     }
 

@@ -28,6 +28,9 @@ public sealed class Walker
     /// <summary>On a crossing's stripes.</summary>
     public bool Crossing { get; internal set; }
 
+    /// <summary>Metres to the right of the line it walks along that it keeps, so that people walking toward each other pass side by side.</summary>
+    internal float Side;
+
     /// <summary>Seconds into the stride, for the swing of legs and arms.</summary>
     internal float Stride;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Game.District;
+using Terminus.Game.World;
 using Terminus.Host;
 
 namespace Terminus.Game.Traffic;
@@ -33,14 +34,28 @@ public sealed class WalkerCrowd : Behaviour
     /// <summary>Seeds where everyone starts and which way they go.</summary>
     public int seed = 1;
 
+    /// <summary>Nearest and farthest a walker keeps to the right of the line it walks along, metres.</summary>
+    public const float MinSide = 0.25f;
+    public const float MaxSide = 0.6f;
+
+    /// <summary>Metres from either end of a path over which a walker eases from its line out to its side.</summary>
+    public const float EaseToSide = 1.5f;
+
+    /// <summary>Metres back from the kerb the first walker waiting at a crossing stands, and how much farther back each next one.</summary>
+    public const float WaitBack = 0.2f;
+    public const float WaitBackEach = 0.45f;
+
     private Random random = null!;
 
     protected override void BeforeFirstFrame()
     {
         random = new Random(seed);
         var pavements = Enumerable.Range(0, network.Paths.Count).Where(i => network.Paths[i].Crossing < 0).ToList();
-        foreach (var w in walkers)
+        for (var i = 0; i < walkers.Count; i++)
         {
+            var w = walkers[i];
+            // Spread over the walking line's right half by the walker's number (the seed's draws stay as they were).
+            w.Side = MinSide + (MaxSide - MinSide) * (i * 0.618034f % 1f);
             if (pavements.Count == 0)
             {
                 w.Root.SetActive(false);
@@ -142,18 +157,24 @@ public sealed class WalkerCrowd : Behaviour
         w.Waited = 0f;
         var crossing = network.Paths[chosen].Crossing;
         if (crossing < 0) return;
+        StartWaiting(w, crossing);
+    }
+
+    /// <summary>To the kerb of the crossing, a step behind whoever already waits there, so that nobody stands inside another.</summary>
+    private void StartWaiting(Walker w, int crossing)
+    {
+        var c = traffic.network.Crossings[crossing];
+        w.Along = -(WaitBack + WaitBackEach * Math.Min(c.Waiting, 2));
         w.Waiting = true;
-        traffic.network.Crossings[crossing].Waiting++;
+        c.Waiting++;
     }
 
     /// <summary>Sends the walker to the kerb at the start of <paramref name="crossingPath"/>, to wait there for its turn to cross.</summary>
     internal void WaitToCross(Walker w, int crossingPath)
     {
         w.Path = crossingPath;
-        w.Along = 0f;
         w.Waited = 0f;
-        w.Waiting = true;
-        traffic.network.Crossings[network.Paths[crossingPath].Crossing].Waiting++;
+        StartWaiting(w, network.Paths[crossingPath].Crossing);
         Place(w);
     }
 
@@ -207,14 +228,18 @@ public sealed class WalkerCrowd : Behaviour
         var path = network.Paths[w.Path];
         Vector3 a = network.Nodes[path.From], b = network.Nodes[path.To];
         var length = Length(w.Path);
-        var t = Math.Clamp(w.Along / length, 0f, 1f);
+        // Waiting at a crossing, it stands a little back from its start (a negative way along), on the pavement.
+        var t = MathF.Min(w.Along / length, 1f);
+        var way = b - a;
         var p = Vector3.Lerp(a, b, t);
+        // Keeping to the right, easing onto and off the line over the metres next to each end (so that corners are cut, not jumped).
+        var eased = Math.Clamp(MathF.Abs(MathF.Min(w.Along, length - w.Along)) / EaseToSide, 0f, 1f);
+        if (way.LengthSquared() > 1e-6f) p += PolylinePath.RightOf(Vector3.Normalize(way)) * (w.Side * eased);
         // On the pavement a kerb's height up; down on the road while on the stripes, stepping off the kerb at either end.
         var metresIn = MathF.Min(w.Along, length - w.Along);
         p.Y = path.Crossing >= 0 && !w.Waiting && metresIn > 1.3f ? 0.01f : DistrictBuilder.KerbHeight;
         var t2 = w.Root.Transform;
         t2.Position = p;
-        var way = b - a;
         if (way.LengthSquared() > 1e-6f) t2.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Z));
     }
 

@@ -33,6 +33,25 @@ public readonly record struct Layout(Vector2 AnchorMin, Vector2 AnchorMax, Vecto
     public static Layout Centered(float width, float height, float x = 0f, float y = 0f) =>
         At(Anchor.Center, x, y, width, height);
 
+    /// <summary>
+    /// Where this layout puts a widget inside <paramref name="parent"/> (window pixels) at <paramref name="scale"/>
+    /// window pixels per reference pixel, as the interface system lays it out.
+    /// </summary>
+    public Rect Place(Rect parent, float scale) => Place(AnchorMin, AnchorMax, Pivot, Offset, Size, parent, scale, 1f);
+
+    internal static Rect Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 offset, Vector2 size, Rect parent, float parentScale, float own)
+    {
+        var x0 = parent.X + anchorMin.X * parent.Width;
+        var x1 = parent.X + anchorMax.X * parent.Width;
+        var y0 = parent.Y + anchorMin.Y * parent.Height;
+        var y1 = parent.Y + anchorMax.Y * parent.Height;
+        var width = MathF.Max(0f, (x1 - x0) + size.X * parentScale) * own;
+        var height = MathF.Max(0f, (y1 - y0) + size.Y * parentScale) * own;
+        var pivotX = x0 + (x1 - x0) * pivot.X + offset.X * parentScale;
+        var pivotY = y0 + (y1 - y0) * pivot.Y + offset.Y * parentScale;
+        return new Rect(pivotX - pivot.X * width, pivotY - pivot.Y * height, width, height);
+    }
+
     private static (Vector2 Min, Vector2 Max) AnchorPoints(Anchor anchor) => anchor switch
     {
         Anchor.TopLeft => (new(0, 0), new(0, 0)),

@@ -65,16 +65,7 @@ public sealed class UiRect : Behaviour
     /// <summary>Lays this rectangle out inside <paramref name="parent"/> (window pixels) at <paramref name="parentScale"/>.</summary>
     internal void LayOut(Rect parent, float parentScale)
     {
-        var x0 = parent.X + anchorMin.X * parent.Width;
-        var x1 = parent.X + anchorMax.X * parent.Width;
-        var y0 = parent.Y + anchorMin.Y * parent.Height;
-        var y1 = parent.Y + anchorMax.Y * parent.Height;
-        var own = MathF.Max(0f, scale);
-        var width = MathF.Max(0f, (x1 - x0) + size.X * parentScale) * own;
-        var height = MathF.Max(0f, (y1 - y0) + size.Y * parentScale) * own;
-        var pivotX = x0 + (x1 - x0) * pivot.X + anchoredPosition.X * parentScale;
-        var pivotY = y0 + (y1 - y0) * pivot.Y + anchoredPosition.Y * parentScale;
-        Bounds = new Rect(pivotX - pivot.X * width, pivotY - pivot.Y * height, width, height);
-        PixelScale = parentScale * own;
+        Bounds = Layout.Place(anchorMin, anchorMax, pivot, anchoredPosition, size, parent, parentScale, MathF.Max(0f, scale));
+        PixelScale = parentScale * MathF.Max(0f, scale);
     }
 }

@@ -29,4 +29,15 @@ public class StarRulesTests
         Assert.Equal("No crashes", words[2]);
         Assert.Equal("No crashes and no red lights run", StarRules.Wording(240f, withTrafficLights: true)[2]);
     }
+
+    [Theory]
+    // clock → the time the rule names: whole seconds stay so; a limit with tenths keeps them, since the panel shows
+    // the time taken to the tenth and 4:07.8 must not read as within a limit it missed
+    [InlineData(240f, "3:00")]
+    [InlineData(330f, "4:07.5")]
+    [InlineData(1070f, "13:22.5")]
+    public void The_time_to_beat_is_worded_as_exactly_as_the_panel_shows_the_time_taken(float limit, string worded)
+    {
+        Assert.Equal($"Finish within {worded} (a quarter of the clock left)", StarRules.Wording(limit, withTrafficLights: false)[1]);
+    }
 }

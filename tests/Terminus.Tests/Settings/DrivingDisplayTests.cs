@@ -184,6 +184,39 @@ public class DrivingDisplayTests
         }
     }
 
+    [Theory]
+    [InlineData(SceneNames.FreeRide, 100)]
+    [InlineData(SceneNames.FreeRide, 150)]
+    [InlineData("CityLevel1", 150)]
+    [InlineData("Level1", 120)]
+    [InlineData("Level1", 150)]
+    public void At_every_interface_size_the_speed_box_leaves_the_bus_rear_lights_in_view(string scene, int size)
+    {
+        using var engine = Start(scene, e => PlayerSettings.Of(e).Set(ExtraSettings.InterfaceSize, size));
+        // The chase camera settles behind the bus standing at its start.
+        engine.Step(300);
+        var ui = UiSystem.For(engine);
+        ui.SetScreenSize(1280, 720);
+        engine.Step();
+        ui.UpdateLayout();
+        var box = engine.Find("SpeedBox")!.GetComponent<UiRect>()!.Bounds;
+        // The bus's own two (the coach's or another bus's in traffic lie elsewhere in the scene).
+        var bus = engine.FindWithTag("Player")!.Transform;
+        var lights = engine.Scenes.Active!.Objects.Where(o => o.Name == "Taillight" && o.ActiveInHierarchy && IsUnder(o.Transform, bus)).Select(o => o.Transform).ToList();
+        Assert.Equal(2, lights.Count);
+        foreach (var light in lights)
+        {
+            var seen = ScreenBoxes.Of(engine, light, 1280, 720);
+            Assert.False(ScreenBoxes.Overlap(box, seen), $"at {size} % the speed box {box} covers a rear light {seen}");
+        }
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
     private static bool Shown(Engine engine) =>
         TouchPieces.All(name => engine.Find(name)!.GetComponent<PanelGroup>()!.alpha > 0f);
 

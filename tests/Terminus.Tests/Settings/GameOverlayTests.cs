@@ -50,10 +50,38 @@ public class GameOverlayTests
         engine.Scenes.LoadNow(scene);
         // Long enough for the menu's buttons to swipe in, the level's name to fade and the chase camera to settle.
         engine.Step(300);
+        AssertTheToastCoversNothing(engine, size);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenu, "SettingsButton", 100)]
+    [InlineData(SceneNames.MainMenu, "SettingsButton", 90)]
+    [InlineData("Store", "UpgradeButton", 100)]
+    [InlineData("Store", "CustomizeButton", 100)]
+    [InlineData("CityLevel1", "PauseButton", 100)]
+    [InlineData("Level1", "PauseButton", 150)]
+    public void A_toast_shown_while_a_card_is_open_over_the_scene_covers_nothing_of_it(string scene, string opens, int size)
+    {
+        using var engine = new Engine();
+        PlayerSettings.Of(engine).Set(ExtraSettings.InterfaceSize, size);
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(scene);
+        engine.Step(120);
+        AdService.Of(engine).CloseInterstitial();
+        Assert.True(UiSystem.For(engine).ClickByName(opens), opens);
+        engine.Step(90);
+        AdService.Of(engine).CloseInterstitial();
+        engine.Step(2);
+        AssertTheToastCoversNothing(engine, size);
+    }
+
+    private static void AssertTheToastCoversNothing(Engine engine, int size)
+    {
         var overlay = GameOverlay.Install(engine);
-        overlay.Toast("Screenshot saved", "screenshots/terminus-20261224-041200.png");
         var ui = UiSystem.For(engine);
         ui.SetScreenSize(1280, 720);
+        ui.UpdateLayout();
+        overlay.Toast("Screenshot saved", "screenshots/terminus-20261224-041200.png");
         engine.Step();
         ui.UpdateLayout();
         var toast = overlay.toast.GetComponent<UiRect>()!.Bounds;
@@ -62,7 +90,7 @@ public class GameOverlayTests
         Assert.True(shown.Count > 5, "the screen shows less than it should");
         foreach (var w in shown)
             Assert.False(ScreenBoxes.Overlap(w.Rect.Bounds, toast), $"at {size} % the toast {toast} lies over {w.GameObject.Name} {w.Rect.Bounds}");
-        if (engine.Find("NavArrow") is { } arrow)
+        if (engine.Find("NavArrow") is { ActiveInHierarchy: true } arrow)
         {
             var seen = ScreenBoxes.Of(engine, arrow.Transform, 1280, 720, rise: DrivingDisplayTests.NavArrowBob);
             Assert.False(ScreenBoxes.Overlap(seen, toast), $"at {size} % the toast {toast} lies over the arrow {seen}");

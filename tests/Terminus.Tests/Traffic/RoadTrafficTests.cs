@@ -8,6 +8,7 @@ using Terminus.Game.Shell;
 using Terminus.Game.Traffic;
 using Terminus.Game.World;
 using Terminus.Host;
+using Xunit.Abstractions;
 
 namespace Terminus.Tests.Traffic;
 
@@ -16,6 +17,9 @@ namespace Terminus.Tests.Traffic;
 public class RoadTrafficTests
 {
     private const float Frame = 1f / 60f;
+    private readonly ITestOutputHelper output;
+
+    public RoadTrafficTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>
     /// The fifth level (a hospital and a station beside the road) driven to its finish by the automatic driver:
@@ -79,6 +83,53 @@ public class RoadTrafficTests
         }
         Assert.True(puts > traffic.Vehicles.Count, $"only {puts} vehicles were put for {traffic.Vehicles.Count} vehicles: none was put back");
         Assert.True(oncomingOnStraights > 100 && onStraights > oncomingOnStraights, $"{oncomingOnStraights} of {onStraights} looks were at oncoming vehicles");
+    }
+
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7 };
+
+    /// <summary>
+    /// The first 45 s of each level, the automatic driver leaving the departure terminal while the traffic coming the
+    /// other way reaches the end of its run there: no vehicle vanishes or jumps where the camera sees it (ahead of
+    /// it and within sight); those that reach the end in view park at the kerb instead, out of the bus's lane.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_vehicle_vanishes_in_the_drivers_sight_as_the_bus_leaves_the_terminal(int n)
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        AutopilotSwitch.TurnOn(engine);
+        engine.Scenes.LoadNow(SceneNames.Level(n));
+        var world = IntercityLevelFile.Load(SceneNames.Level(n)).World!;
+        var traffic = engine.FindObjectOfType<RoadTraffic>()!;
+        engine.Frame(Frame); // everyone put in place
+        var last = traffic.Vehicles.Select(v => (v.Root.Transform.Position, v.Root.ActiveSelf)).ToArray();
+        var parked = 0;
+        for (var frame = 2; frame <= 60 * 45; frame++)
+        {
+            engine.Frame(Frame);
+            var camera = RenderWorld.Of(engine).ActiveCamera!.Transform;
+            for (var i = 0; i < traffic.Vehicles.Count; i++)
+            {
+                var v = traffic.Vehicles[i];
+                var now = (v.Root.Transform.Position, v.Root.ActiveSelf);
+                var (was, wasOn) = last[i];
+                last[i] = now;
+                if (!wasOn || (now.ActiveSelf && Vector3.Distance(now.Position, was) < 3f)) continue;
+                var seen = was - camera.Position;
+                Assert.False(Vector3.Dot(seen, camera.Forward) > 0f && seen.Length() < RoadTraffic.SightRange,
+                    $"Level{n}: {v.Root.Name} (lane {v.Piece}) vanished {seen.Length():0} m in front of the camera at {frame / 60f:0.0} s");
+            }
+            foreach (var v in traffic.Vehicles)
+            {
+                if (!v.Root.ActiveSelf || v.Piece != 1 || v.S < traffic.lanes[1].ParkFrom) continue;
+                // Parked or pulling in: on its own side, its body clear of the road's middle.
+                var p = v.Root.Transform.Position;
+                if (v.Speed < 0.05f) parked++;
+                Assert.True(world.Road.Nearest(p, 20f)!.Value.Right < -v.Type.HalfWidth - 0.5f, $"Level{n}: {v.Root.Name} parks across the middle at {p}");
+            }
+        }
+        output.WriteLine($"Level{n}: {parked} frames of a vehicle parked at the end of its run");
     }
 
     /// <summary>The same level's file drives the same traffic every time; another seed in it, other traffic.</summary>

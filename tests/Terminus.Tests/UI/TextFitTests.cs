@@ -70,6 +70,36 @@ public class TextFitTests
         Assert.True(checkedTexts > 10, $"only {checkedTexts} texts checked");
     }
 
+    [SkippableFact]
+    public void A_level_error_too_long_for_one_line_is_wrapped_inside_its_card_above_the_menu_button()
+    {
+        var widths = TextWidths.Load(out var reason);
+        Skip.If(widths == null, reason);
+        // A level file looked for down a deep folder that is not there: the message names the whole path.
+        var directory = Path.Combine(Path.GetTempPath(), "terminus-tests", Guid.NewGuid().ToString("N"), "an installation folder", "with a long name", "content");
+        using var engine = new Engine();
+        engine.Scenes.Register("CityLevel1", CityLevelScene.For(1, directory));
+        engine.Scenes.LoadNow("CityLevel1");
+        engine.Step(2);
+        var ui = UiSystem.For(engine);
+        ui.SetScreenSize(1280, 720);
+        ui.UpdateLayout();
+
+        Assert.Contains(engine.Log.Lines, l => l.Contains(Path.Combine(directory, "CityLevel1.json"), StringComparison.Ordinal));
+        var card = engine.Find("ErrorCard")!.GetComponent<UiRect>()!.Bounds;
+        var menu = engine.Find("MenuButton")!.GetComponent<UiRect>()!.Bounds;
+        var problem = engine.Get<Text>("Problem0");
+        var lines = problem.text.Split('\n');
+        Assert.True(lines.Length > 1, $"the message was left on one line: {problem.text}");
+        foreach (var line in lines)
+        {
+            var width = widths!.Width(line, problem.fontSize, problem.bold);
+            Assert.True(width <= problem.Rect.Bounds.Width, $"'{line}' ({width:F0} px) runs past its line ({problem.Rect.Bounds.Width:F0} px)");
+        }
+        var box = problem.Rect.Bounds;
+        Assert.True(box.X >= card.X && box.Right <= card.Right && box.Y >= card.Y && box.Bottom <= menu.Y, $"the problem {box} leaves the card {card} or reaches the menu button {menu}");
+    }
+
     /// <summary>A scene loaded, settled and laid out at 1280×720.</summary>
     private static Engine LaidOut(string scene)
     {
