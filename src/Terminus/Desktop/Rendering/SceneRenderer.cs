@@ -316,8 +316,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var detail = level.DetailAt(cell.GroundDistance(eye));
             var q = quality.Level;
             if (!cell.HasFlat(q) || !cell.Has(q, detail)) Build(cell, detail);
-            AddVisible(cell.Flat(q), frustum, eye, far);
-            AddVisible(cell.Round(q, detail), frustum, eye, far);
+            AddVisible(cell.Flat(q), cell.FlatBounds(q), frustum, eye, far);
+            AddVisible(cell.Round(q, detail), cell.RoundBounds(q, detail), frustum, eye, far);
         }
         visible.Sort(VisibleBatch.NearestFirst);
         var identity = Matrix4x4.Identity;
@@ -339,9 +339,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void AddVisible(GpuBatch[]? batches, in Frustum frustum, Vector3 eye, float far)
+    private void AddVisible(GpuBatch[]? batches, Aabb around, in Frustum frustum, Vector3 eye, float far)
     {
-        if (batches == null) return;
+        if (batches == null || batches.Length == 0 || DistanceTo(around, eye) > far || !frustum.Intersects(around)) return;
         foreach (var b in batches)
         {
             var distance = DistanceTo(b.Source.Bounds, eye);

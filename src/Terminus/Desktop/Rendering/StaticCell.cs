@@ -15,6 +15,9 @@ internal sealed class StaticCell : IDisposable
 
     private readonly GpuBatch[]?[] round = new GpuBatch[]?[Levels * Details];
     private readonly GpuBatch[]?[] flat = new GpuBatch[]?[Levels];
+    // What each list's batches fill together: a list wholly out of view is passed over without testing each batch.
+    private readonly Aabb[] roundBounds = new Aabb[Levels * Details];
+    private readonly Aabb[] flatBounds = new Aabb[Levels];
 
     public StaticCell((int X, int Z) key) => Key = key;
 
@@ -39,12 +42,32 @@ internal sealed class StaticCell : IDisposable
     /// <summary>The round shapes at <paramref name="detail"/>, as <paramref name="quality"/> draws them; null until built.</summary>
     public GpuBatch[]? Round(int quality, MeshDetail detail) => round[quality * Details + (int)detail];
 
+    /// <summary>The box around all of <see cref="Flat"/>'s batches at <paramref name="quality"/>.</summary>
+    public Aabb FlatBounds(int quality) => flatBounds[quality];
+
+    /// <summary>The box around all of <see cref="Round"/>'s batches at <paramref name="quality"/> and <paramref name="detail"/>.</summary>
+    public Aabb RoundBounds(int quality, MeshDetail detail) => roundBounds[quality * Details + (int)detail];
+
     /// <summary>Uploads <paramref name="built"/> as what looks the same at every detail, its colours baked for <paramref name="light"/>.</summary>
-    public void SetFlat(int quality, IReadOnlyList<StaticBatch> built, in LightingValues light) => flat[quality] = Upload(built, light);
+    public void SetFlat(int quality, IReadOnlyList<StaticBatch> built, in LightingValues light)
+    {
+        flat[quality] = Upload(built, light);
+        flatBounds[quality] = Around(built);
+    }
 
     /// <summary>Uploads <paramref name="built"/> as the round shapes at <paramref name="detail"/>.</summary>
-    public void SetRound(int quality, MeshDetail detail, IReadOnlyList<StaticBatch> built, in LightingValues light) =>
+    public void SetRound(int quality, MeshDetail detail, IReadOnlyList<StaticBatch> built, in LightingValues light)
+    {
         round[quality * Details + (int)detail] = Upload(built, light);
+        roundBounds[quality * Details + (int)detail] = Around(built);
+    }
+
+    private static Aabb Around(IReadOnlyList<StaticBatch> built)
+    {
+        var box = Aabb.Empty;
+        for (var i = 0; i < built.Count; i++) box = box.Union(built[i].Bounds);
+        return box;
+    }
 
     /// <summary>The most batches drawing the area can add to a frame, whichever quality and detail it shows.</summary>
     public int MostBatches

@@ -160,14 +160,28 @@ internal sealed class SurfaceShader : IDisposable
     /// </summary>
     public void SetScene(in LightingValues light, Vector3 eye, float density)
     {
-        Set(viewPosition, eye);
+        if (eye != eyeSent || !sceneSent)
+        {
+            Set(viewPosition, eye);
+            eyeSent = eye;
+        }
+        // The light and the air stay as they are from frame to frame; only the eye moves.
+        if (sceneSent && light == lightSent && density == densitySent) return;
         Set(fogColor, light.Horizon);
         SetFloat(fogScale, FogScale(density));
         Set(towardSun, light.TowardSun);
         Set(sunColor, light.Sun);
         Set(skyAmbient, light.SkyAmbient);
         Set(groundAmbient, light.GroundAmbient);
+        lightSent = light;
+        densitySent = density;
+        sceneSent = true;
     }
+
+    private bool sceneSent;
+    private Vector3 eyeSent;
+    private LightingValues lightSent;
+    private float densitySent;
 
     /// <summary>
     /// The drawn material's self-lit share. Sent only when it changes (most materials have none): each value sent
