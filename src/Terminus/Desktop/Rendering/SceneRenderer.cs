@@ -319,7 +319,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             AddVisible(cell.Flat(q), cell.FlatBounds(q), frustum, eye, far);
             AddVisible(cell.Round(q, detail), cell.RoundBounds(q, detail), frustum, eye, far);
         }
-        visible.Sort(VisibleBatch.NearestFirst);
+        visible.Sort(VisibleBatch.ByBandAndShader);
         var identity = Matrix4x4.Identity;
         var gpu = Gpu;
         var map = &gpu.BakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
@@ -328,10 +328,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = v.Batch;
             b.BakeIfStale(light);
             var m = b.Source.Material;
-            var selfLit = false;
-            map->Texture = m == null ? textures.White : textures.Get(m.MainTexture, out selfLit);
+            map->Texture = v.Texture;
             map->Color = m == null ? Color.White : ToColor(m.Color);
-            gpu.BakedMaterial.Shader = gpu.Baked.Pick(pixelFog: b.Source.LongestEdge > vertexFogEdge, selfLit).Shader;
+            gpu.BakedMaterial.Shader = gpu.Baked.Pick(pixelFog: b.Source.LongestEdge > vertexFogEdge, v.SelfLit).Shader;
             Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
             Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
@@ -346,7 +345,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var distance = DistanceTo(b.Source.Bounds, eye);
             if (distance > far || !frustum.Intersects(b.Source.Bounds)) continue;
-            visible.Add(new VisibleBatch(distance, b));
+            var m = b.Source.Material;
+            var selfLit = false;
+            var texture = m == null ? textures.White : textures.Get(m.MainTexture, out selfLit);
+            visible.Add(new VisibleBatch(distance, b, texture, selfLit, SurfaceShaders.IndexOf(b.Source.LongestEdge > vertexFogEdge, selfLit)));
         }
     }
 

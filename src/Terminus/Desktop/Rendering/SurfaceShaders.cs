@@ -24,9 +24,15 @@ internal sealed class SurfaceShaders : IDisposable
 
     public static SurfaceShaders Lit() => new(SurfaceShader.Lit);
 
+    /// <summary>How many shaders a kind has.</summary>
+    public const int Count = 4;
+
+    /// <summary>Where the shader for this fog and self-lit choice stands among the kind's (what drawing order groups by).</summary>
+    public static int IndexOf(bool pixelFog, bool selfLit) => (pixelFog ? 2 : 0) + (selfLit ? 1 : 0);
+
     public SurfaceShader Pick(bool pixelFog, bool selfLit)
     {
-        var i = (pixelFog ? 2 : 0) + (selfLit ? 1 : 0);
+        var i = IndexOf(pixelFog, selfLit);
         var shader = all[i];
         if (setFor[i] != frame)
         {
