@@ -18,9 +18,7 @@ internal readonly record struct VisibleBatch(float Distance, GpuBatch Batch, Tex
 
     private static int Band(float distance) => (int)MathF.Log2(1f + distance / 16f);
 
-    // Cached delegates: sorting through an IComparer would wrap its Compare in a new delegate every call.
-    public static readonly Comparison<VisibleBatch> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
-
+    // A cached delegate: sorting through an IComparer would wrap its Compare in a new delegate every call.
     public static readonly Comparison<VisibleBatch> ByBandAndShader = static (a, b) =>
     {
         var order = a.Order.CompareTo(b.Order);
