@@ -256,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UploadAhead();
         SyncStatic();
         PrepareMoving();
-        if (drewOnce && (!viewShown || world.ActiveCamera == null)) Rehearse(width, height);
+        if (drewOnce) Rehearse(width, height);
         drewOnce = true;
         if (!viewShown) return;
         // The record of what is drawn grows only when the scene does, never in a steady frame.
@@ -318,8 +318,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A step of the shaders' rehearsal (see <see cref="ShaderRehearsal"/>) while no 3D view shows, after the first
-    /// frame (the splash is not kept waiting), into where the view will draw; then the blob shadows once.
+    /// A step of the shaders' rehearsal (see <see cref="ShaderRehearsal"/>) in the frames after the first (the splash
+    /// is not kept waiting), into where the view draws and before the frame clears it; then the blob shadows once.
     /// </summary>
     private void Rehearse(int width, int height)
     {

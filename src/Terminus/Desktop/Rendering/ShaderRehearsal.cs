@@ -5,9 +5,10 @@ using Terminus.Host;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// The 3D view's shaders drawn once each, into one pixel, while the interface alone shows (the splash, the menu):
+/// The 3D view's shaders drawn once each, into one pixel, in the first frames of the window (the splash, the menu):
 /// the software driver compiles a shader's machine code on its first draw, for the textures' sampling and the
-/// target it draws into, and would otherwise do so on a level's first frame. Each step is one frame's share.
+/// target it draws into, and would otherwise do so on the first frame of the first level that draws it with them.
+/// Each step is one frame's share.
 /// </summary>
 internal sealed class ShaderRehearsal : IDisposable
 {
@@ -22,7 +23,7 @@ internal sealed class ShaderRehearsal : IDisposable
     /// <summary>Steps left: the baked shaders, the lit ones, then the sky.</summary>
     public int StepsLeft { get; private set; } = 3;
 
-    /// <summary>Draws the next step's shaders into the top left pixel of what is drawn into now; the frame draws over it.</summary>
+    /// <summary>Draws the next step's shaders into the top left pixel of what is drawn into now; the frame clears or covers it.</summary>
     public unsafe void Step(SceneResources gpu, GpuTextures textures, in LightingValues light)
     {
         if (StepsLeft == 0) return;
