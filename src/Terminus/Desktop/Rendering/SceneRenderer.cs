@@ -289,7 +289,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // only where nothing else was drawn.
         DrawMoving(frustum, view.Position, far, level);
         DrawStatic(frustum, view.Position, far, level, light);
-        gpu.Sky.Draw(light, view.Position, far * 0.5f);
+        gpu.Sky.Draw(light, view.Position, far * 0.5f, frustum);
         DrawCalls++;
         Rlgl.EnableColorBlend();
         if (level.Shadows) DrawShadows();
