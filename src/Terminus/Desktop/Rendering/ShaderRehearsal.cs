@@ -40,7 +40,10 @@ internal sealed class ShaderRehearsal : IDisposable
                 DrawAll(gpu.Lit, ref gpu.LitMaterial, lit, textures, emission: true);
                 break;
             default:
-                gpu.Sky.Draw(light, Vector3.Zero, 10f);
+                // Looking at the sun, so that its patch (a shader and a blending of its own) is drawn too.
+                var sun = light.TowardSun.LengthSquared() > 1e-6f ? Vector3.Normalize(light.TowardSun) : -Vector3.UnitZ;
+                var up = MathF.Abs(sun.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
+                gpu.Sky.Draw(light, Vector3.Zero, 10f, Frustum.ForCamera(Vector3.Zero, sun, up, 60f, 1f, 0.1f, 100f));
                 break;
         }
         Rlgl.EnableColorBlend();
