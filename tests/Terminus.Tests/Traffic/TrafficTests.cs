@@ -96,6 +96,40 @@ public class TrafficTests
         }
     }
 
+    /// <summary>
+    /// Through two minutes of the lights: every head's lit lamp shows, in the colour and the lens of, the state its
+    /// approach's traffic obeys that frame, and faces that approach's drivers from beside its stop line.
+    /// </summary>
+    [Fact]
+    public void Every_signal_head_lights_the_lamp_its_approach_obeys_facing_its_drivers()
+    {
+        using var rig = new TrafficRig(vehicles: 1, lights: 4);
+        var lamps = rig.Engine.FindObjectOfType<SignalLamps>()!;
+        Assert.Equal(rig.Network.Signals.Sum(s => s.Approaches.Count), lamps.heads.Count);
+        var seen = new HashSet<SignalState>();
+        for (var frame = 0; frame < 60 * 120; frame++)
+        {
+            rig.Step();
+            foreach (var h in lamps.heads)
+            {
+                var state = h.Signal.StateOf(h.Lane);
+                seen.Add(state);
+                var (lens, colour) = state switch { SignalState.Green => (h.Green, lamps.green), SignalState.Amber => (h.Amber, lamps.amber), _ => (h.Red, lamps.red) };
+                Assert.Same(colour, h.Lamp.material);
+                Assert.Equal(lens, h.Lamp.Transform.LocalPosition);
+                if (frame > 0) continue;
+                var lane = rig.Layout.Lanes[h.Lane];
+                var head = h.Lamp.Transform.Parent!;
+                var facing = Vector3.Transform(Vector3.UnitZ, head.Rotation);
+                Assert.True(Vector3.Dot(facing, lane.Direction) < -0.99f, $"the head of lane {h.Lane} does not face its drivers");
+                var ahead = Vector3.Dot(head.Position - lane.Start, lane.Direction) - (rig.Network.Pieces[h.Lane].StopLine + TrafficPiece.Lead);
+                Assert.InRange(ahead, 0f, 2f);
+                Assert.True(Vector3.Dot(head.Position - lane.Start, Vector3.Cross(lane.Direction, Vector3.UnitY)) > 0f, $"the head of lane {h.Lane} stands on the wrong side");
+            }
+        }
+        Assert.Equal(3, seen.Count);
+    }
+
     [Theory]
     [InlineData(25f, 10f, false)]
     [InlineData(38f, 5f, true)]
