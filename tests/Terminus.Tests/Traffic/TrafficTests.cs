@@ -215,6 +215,47 @@ public class TrafficTests
         Assert.InRange(closest, 1.5f, 6f);
     }
 
+    /// <summary>
+    /// A car turning right stands in the junction for someone on the crossing beyond it; the next car from its lane,
+    /// going straight on, waits behind it instead of driving through it, and goes once the turning car has gone.
+    /// </summary>
+    [Fact]
+    public void The_next_car_from_a_lane_waits_behind_one_standing_in_the_junction_whichever_way_it_goes()
+    {
+        using var rig = new TrafficRig(vehicles: 2);
+        var pieces = rig.Network.Pieces;
+        var lane = Enumerable.Range(0, rig.Network.LaneCount).First(l =>
+            pieces[l].Length > 40f
+            && pieces[l].Next.Any(t => pieces[t].Turn == TurnKind.Right && pieces[pieces[t].ToLane].EntryCrossing >= 0)
+            && pieces[l].Next.Any(t => pieces[t].Turn == TurnKind.Straight));
+        var right = pieces[lane].Next.First(t => pieces[t].Turn == TurnKind.Right);
+        var straight = pieces[lane].Next.First(t => pieces[t].Turn == TurnKind.Straight);
+        var (turning, following) = (rig.Vehicles[0], rig.Vehicles[1]);
+        Send(turning, lane, pieces[lane].Length - 8f, right);
+        Send(following, lane, pieces[lane].Length - 26f, straight);
+        var crossing = rig.Network.Crossings[pieces[pieces[right].ToLane].EntryCrossing];
+        var held = 0;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            rig.Step();
+            if (turning.Piece == right && frame < 60 * 12) crossing.OnIt = 1;
+            else crossing.OnIt = 0;
+            if (turning.Piece == right && turning.Speed < 0.05f) held++;
+            Assert.False(OrientedBox.Overlap(turning.Root.GetComponent<BoxCollider>()!.WorldBox, following.Root.GetComponent<BoxCollider>()!.WorldBox),
+                $"the car going straight on drove into the one turning, {frame / 60f:0.0} s in");
+        }
+        Assert.True(held > 60 * 3, "the turning car never stood in the junction");
+        Assert.NotEqual(lane, following.Piece);
+
+        void Send(TrafficVehicle v, int onto, float s, int turn)
+        {
+            rig.Traffic.Put(v, onto, s, 6f);
+            v.Plan[0] = turn;
+            v.Plan[1] = pieces[turn].ToLane;
+            v.Plan[2] = pieces[v.Plan[1]].Next[0];
+        }
+    }
+
     [Fact]
     public void A_vehicle_stops_short_of_a_crossing_someone_is_on_and_drives_on_once_they_are_across()
     {
