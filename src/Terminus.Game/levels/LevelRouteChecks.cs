@@ -30,9 +30,11 @@ public static class LevelRouteChecks
         IReadOnlyList<GroundRect>? buildings = null)
     {
         var from = start.Position;
+        // What a route may not cross of each footprint, worked out once for every way between two points.
+        var insides = (buildings ?? []).Select(b => b.Inset(FootprintSlack)).ToArray();
         foreach (var leg in legs)
         {
-            CheckRoute(leg.Route, leg.Field, from, leg.Bay.Centre, drivable, where, buildings ?? [], problems);
+            CheckRoute(leg.Route, leg.Field, from, leg.Bay.Centre, drivable, where, buildings ?? [], insides, problems);
             from = leg.Bay.Centre;
         }
     }
@@ -51,7 +53,7 @@ public static class LevelRouteChecks
     // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CheckRoute(IReadOnlyList<Vector3> route, string field, Vector3 from, Vector3 to, Func<Vector3, bool> drivable, string where,
-        IReadOnlyList<GroundRect> buildings, List<LevelProblem> problems)
+        IReadOnlyList<GroundRect> buildings, GroundRect[] insides, List<LevelProblem> problems)
     {
         if (route.Count < 2) return;
         if (Vector3.Distance(route[0], from) > RouteStartSlack)
@@ -67,10 +69,14 @@ public static class LevelRouteChecks
         // Between points on the asphalt the way may still double back across a block, or cut a corner's pavement.
         for (var p = 0; p + 1 < route.Count; p++)
         {
-            foreach (var building in buildings)
+            var low = Vector3.Min(route[p], route[p + 1]);
+            var high = Vector3.Max(route[p], route[p + 1]);
+            for (var k = 0; k < insides.Length; k++)
             {
-                var inner = building.Inset(FootprintSlack);
-                if (!Crosses(route[p], route[p + 1], inner)) continue;
+                var inner = insides[k];
+                // A footprint wholly to one side of the way cannot be crossed by it.
+                if (high.X < inner.MinX || low.X > inner.MaxX || high.Z < inner.MinZ || low.Z > inner.MaxZ || !Crosses(route[p], route[p + 1], inner)) continue;
+                var building = buildings[k];
                 problems.Add(new LevelProblem(LevelJson.Index(field, p),
                     $"the way to {field}[{p + 1}] crosses a building (its footprint runs from {Show(new Vector3(building.MinX, 0f, building.MinZ))} to {Show(new Vector3(building.MaxX, 0f, building.MaxZ))}); a route keeps to the streets"));
                 return;

@@ -122,8 +122,8 @@ public static class CityLevelScene
             });
         }
         engine.Log.Info($"{name} '{level.Title}': {level.Stops.Count} arrivals, {level.Timer:0} s on the clock{(autopilot ? ", the automatic driver drives" : "")}.");
-        yield return 0.9f;
-        // With a window, the district is merged for drawing in the last steps, so the level's first frame need not wait for it.
+        // With a window, the district is merged for drawing in the last steps, so the level's first frame need not
+        // wait for it; the display and the mission take a millisecond or two, so the first of them follows in the same frame.
         foreach (var merged in RenderWorld.Of(engine).PrepareStatic(scene, GraphicsQuality.Of(engine), engine.Log)) yield return 0.9f + 0.1f * merged;
     }
 

@@ -58,7 +58,9 @@ public sealed class TrafficNetwork
         }
         Crossings = crossings;
 
-        for (var i = 0; i < layout.Lanes.Count; i++) pieces.Add(LanePiece(i, half, degree, crossingAt, bays));
+        // Each bay's lane, found once rather than once for every lane.
+        var bayLanes = bays.Select(b => RoadChecks.LaneOfBay(layout, b, out _)).ToArray();
+        for (var i = 0; i < layout.Lanes.Count; i++) pieces.Add(LanePiece(i, half, degree, crossingAt, bays, bayLanes));
         var turnsOf = new List<int>[layout.Lanes.Count];
         for (var i = 0; i < layout.Lanes.Count; i++)
         {
@@ -71,9 +73,11 @@ public sealed class TrafficNetwork
         }
         for (var i = 0; i < layout.Lanes.Count; i++) pieces[i].Next = turnsOf[i].ToArray();
         for (var i = layout.Lanes.Count; i < pieces.Count; i++) pieces[i].Next = [pieces[i].ToLane];
+        // The ways through each junction, gathered once for all of them (in the order of the pieces).
+        var atNode = pieces.ToLookup(p => p.Node);
         foreach (var j in Junctions)
         {
-            if (j != null) GiveTurns(j);
+            if (j != null) GiveTurns(j, atNode[j.Node].ToArray());
         }
         PlaceLights(lights, routes, seed);
         Signals = Junctions.Where(j => j?.Signal != null).Select(j => j!.Signal!).ToArray();
@@ -112,7 +116,7 @@ public sealed class TrafficNetwork
 
     private const float BayWidth = 3f;
 
-    private TrafficPiece LanePiece(int i, float half, int[] degree, Dictionary<(int, int), int> crossingAt, IReadOnlyList<BayPose> bays)
+    private TrafficPiece LanePiece(int i, float half, int[] degree, Dictionary<(int, int), int> crossingAt, IReadOnlyList<BayPose> bays, int[] bayLanes)
     {
         var lane = Layout.Lanes[i];
         var d = lane.Direction;
@@ -130,9 +134,10 @@ public sealed class TrafficNetwork
             ExitSpan = (length - zebraTo - TrafficPiece.Lead, length - zebraFrom - TrafficPiece.Lead),
             SpeedLimit = float.MaxValue,
         };
-        foreach (var bay in bays)
+        for (var b = 0; b < bays.Count; b++)
         {
-            if (RoadChecks.LaneOfBay(Layout, bay, out _) != i) continue;
+            if (bayLanes[b] != i) continue;
+            var bay = bays[b];
             var along = RoadChecks.InLane(lane, bay.Centre).Along - TrafficPiece.Lead;
             // From behind its rear marker to past its front: a bus pulling in or out swings over all of it.
             piece.Bays.Add((along - bay.Length * 0.5f - 7f, along + bay.Length * 0.5f + 2f));
@@ -178,9 +183,8 @@ public sealed class TrafficNetwork
     /// the street beyond too, where a vehicle's tail is still in the junction). Ways from the same approach never
     /// conflict: their vehicles follow one another in.
     /// </summary>
-    private void GiveTurns(TrafficJunction j)
+    private void GiveTurns(TrafficJunction j, TrafficPiece[] turns)
     {
-        var turns = pieces.Where(p => p.Node == j.Node).ToArray();
         var paths = turns.Select(t => Samples(t, 0.5f, 3f)).ToArray();
         // Paths whose boxes lie further apart than the passing distance cannot come that close anywhere.
         var boxes = paths.Select(p => (Min: p.Aggregate(Vector3.Min), Max: p.Aggregate(Vector3.Max))).ToArray();

@@ -86,7 +86,8 @@ public sealed class SaveStore : IDisposable
     /// <summary>
     /// Opens the store of a data directory, taking its lock first. A file that SQLite finds is not a database, a
     /// damaged one or another program's database is moved aside with the time in its name, never written into, and
-    /// the game starts from an empty store. A file that can be read but not written is read and saving is off.
+    /// the game starts from an empty store, into which what can still be read whole of a damaged file of this game's
+    /// is taken (its tables one by one: a damaged table of best times leaves the progress). A file that can be read but not written is read and saving is off.
     /// Every other trouble leaves the file untouched and throws, so that the game can say what is wrong.
     /// </summary>
     /// <param name="dirLock">The directory's lock when the caller took it already; the store keeps it until disposed.</param>
@@ -130,17 +131,20 @@ public sealed class SaveStore : IDisposable
         if (trouble != SaveTrouble.None) throw new SaveStoreUnusableException(trouble, SaveDiagnosis.Explain(trouble, path));
 
         string? movedAside = null;
+        Dictionary<string, Dictionary<string, int>>? salvaged = null;
         for (var attempt = 0; ; attempt++)
         {
             try
             {
-                return new SaveStore(openFile(path, false), true, dirLock, log, path, openFile) { OpenReport = movedAside };
+                var store = new SaveStore(openFile(path, false), true, dirLock, log, path, openFile) { OpenReport = movedAside };
+                if (salvaged is { Count: > 0 }) store.Restore(salvaged);
+                return store;
             }
             catch (Exception e) when (e is UnreadableSaveException || SaveDiagnosis.IsDamage(e))
             {
                 // A fresh file that cannot be read either points at the disk, not at what was in the old file.
                 if (attempt > 0) throw new SaveStoreUnusableException(SaveTrouble.DiskError, SaveDiagnosis.Explain(SaveTrouble.DiskError, path, e), e);
-                movedAside = SetAside(path, e);
+                movedAside = SetAside(path, e, out salvaged);
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
@@ -186,8 +190,14 @@ public sealed class SaveStore : IDisposable
         return store;
     }
 
-    private static string SetAside(string path, Exception why)
+    /// <summary>
+    /// Moves a file that is not readable saved progress aside and says so. From a damaged one of this game's, what
+    /// can still be read (<paramref name="salvaged"/>) goes on in the new file, so that a damaged table of best
+    /// times does not cost the player the progress; another program's file gives nothing.
+    /// </summary>
+    private static string SetAside(string path, Exception why, out Dictionary<string, Dictionary<string, int>>? salvaged)
     {
+        salvaged = null;
         var foreign = why is UnreadableSaveException { Foreign: true };
         string aside;
         try
@@ -199,9 +209,30 @@ public sealed class SaveStore : IDisposable
             throw new SaveStoreUnusableException(SaveTrouble.ReadOnlyDirectory,
                 $"{path} is not saved progress ({SaveDiagnosis.OneLine(why.Message)}) and cannot be moved aside ({SaveDiagnosis.OneLine(e.Message)}): move it away and start the game again", e);
         }
-        return foreign
-            ? $"{path} is not this game's: {SaveDiagnosis.OneLine(why.Message)}; it was moved, unchanged, to {aside} and the game starts from defaults"
-            : $"saved progress at {path} could not be read ({SaveDiagnosis.OneLine(why.Message)}); it was moved to {aside} and the game starts from defaults";
+        if (foreign) return $"{path} is not this game's: {SaveDiagnosis.OneLine(why.Message)}; it was moved, unchanged, to {aside} and the game starts from defaults";
+        var lost = new List<string>();
+        salvaged = SqliteSaveFile.Salvage(aside, lost);
+        var kept = salvaged.Values.Sum(rows => rows.Count);
+        var read = $"saved progress at {path} could not be read ({SaveDiagnosis.OneLine(why.Message)}); it was moved to {aside}";
+        if (kept == 0) return read + " and the game starts from defaults";
+        var gone = lost.Count == 0 ? "" : $" ({string.Join(", ", lost.Select(t => $"'{t}'"))} could not be read and start{(lost.Count == 1 ? "s" : "")} empty)";
+        return read + $" and the game goes on with the {kept} saved value{(kept == 1 ? "" : "s")} still readable in it{gone}";
+    }
+
+    /// <summary>Takes what was read from a damaged file into this new one: written with the first commit.</summary>
+    private void Restore(Dictionary<string, Dictionary<string, int>> salvaged)
+    {
+        foreach (var (name, rows) in salvaged)
+        {
+            if (name == SqliteSaveFile.Table)
+            {
+                foreach (var (key, value) in rows) SetInt(key, value);
+                continue;
+            }
+            if (!IsTableName(name)) continue;
+            var table = Table(name);
+            foreach (var (key, value) in rows) table.SetInt(key, value);
+        }
     }
 
     public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;

@@ -260,6 +260,47 @@ internal sealed class SqliteSaveFile : ISaveFile
         return "file:" + string.Join('/', segments) + "?immutable=1";
     }
 
+    /// <summary>
+    /// What can still be read from a damaged store after it was moved aside to <paramref name="path"/>: the progress
+    /// and each side table of keys and whole numbers, every table whole or not at all (a damaged page of the best
+    /// times leaves the progress readable); nothing when SQLite cannot read the file at all. The file is only read.
+    /// </summary>
+    /// <param name="lost">the tables that were there but could not be read</param>
+    public static Dictionary<string, Dictionary<string, int>> Salvage(string path, List<string> lost)
+    {
+        var found = new Dictionary<string, Dictionary<string, int>>(StringComparer.Ordinal);
+        var log = new FileInfo(path + "-wal");
+        using var connection = Connect(!log.Exists || log.Length == 0 ? ImmutableUri(path) : path, SqliteOpenMode.ReadOnly);
+        var tables = new List<string>();
+        try
+        {
+            connection.Open();
+            using var list = connection.CreateCommand();
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
+            using var reader = list.ExecuteReader();
+            while (reader.Read()) tables.Add(reader.GetString(0));
+        }
+        catch (SqliteException)
+        {
+            return found;
+        }
+        foreach (var table in tables)
+        {
+            try
+            {
+                if (Columns(connection, table) is not ["KEY TEXT", "VALUE INTEGER"]) continue;
+                var rows = new Dictionary<string, int>(StringComparer.Ordinal);
+                ReadRows(connection, table, rows);
+                found[table] = rows;
+            }
+            catch (Exception e) when (e is SqliteException or UnreadableSaveException)
+            {
+                lost.Add(table);
+            }
+        }
+        return found;
+    }
+
     private static SqliteSaveFile Read(SqliteConnection connection, bool readOnly)
     {
         // Reading the schema is the first touch of the file: SQLite says here whether it is a database at all.

@@ -74,6 +74,12 @@ public sealed unsafe class IconCache : IDisposable
         Raylib.DrawTexturePro(atlas.Texture, ink, dest, new Vector2(centre.X - inkX, centre.Y - inkY), turn, Paint.ToColor(tint, alpha));
     }
 
+    /// <summary>Paints the sprite for the square of side <paramref name="box"/>.Width now, if it is not painted at that size yet, without drawing it.</summary>
+    public void Prepare(Sprite sprite, Rect box)
+    {
+        if (box.Width > 0) Picture(sprite, box.Width);
+    }
+
     /// <summary>Draws only the part of the sprite inside <paramref name="shown"/> (a gauge's fill).</summary>
     public void DrawPart(Sprite sprite, Rect box, Rect shown, UiColor tint, float alpha)
     {

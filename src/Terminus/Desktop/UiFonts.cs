@@ -129,7 +129,7 @@ public sealed unsafe class UiFonts : IDisposable
 
     // Clear pixels around each letter, which raylib draws with the letter: enough for smooth sampling at its edge,
     // and no more, since every one of them is blended onto the screen again for each letter shown.
-    private const int GlyphPadding = 2;
+    private const int GlyphPadding = 1;
 
     private void Place(LoadedFont font, ReadOnlySpan<char> text)
     {

@@ -127,6 +127,13 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             // Panels slid out of view are still laid out; drawing them would cost their vertices for nothing.
             if (!Overlaps(widgets[i].Rect, screen)) continue;
+            // Faded out (the driving controls while the automatic driver drives): nothing of it shows, so only
+            // its picture and letters are made ready, for the frame it fades in.
+            if (widgets[i].Rect.GroupAlpha <= 0f)
+            {
+                Prepare(widgets[i]);
+                continue;
+            }
             switch (widgets[i])
             {
                 case Panel p: DrawPanel(p); break;
@@ -136,6 +143,22 @@ public sealed unsafe class UiRenderer : IDisposable
                 case Slider s: DrawSlider(s); break;
                 case PointerWidget c: DrawControl(c); break;
             }
+        }
+    }
+
+    private void Prepare(Widget widget)
+    {
+        switch (widget)
+        {
+            case UiImage { sprite: { } sprite } image:
+                icons.Prepare(sprite, image.preserveAspect ? Paint.Square(image.Rect.Bounds) : image.Rect.Bounds);
+                break;
+            case SteeringWheelControl wheel:
+                icons.Prepare(Sprites.SteeringWheel, Paint.Square(wheel.Rect.Bounds));
+                break;
+            case Text { text.Length: > 0 } text:
+                fonts.Get(text.bold, MathF.Max(1f, text.fontSize * text.Rect.PixelScale), text.text);
+                break;
         }
     }
 
@@ -183,8 +206,9 @@ public sealed unsafe class UiRenderer : IDisposable
         var k = panel.Rect.PixelScale;
         var alpha = panel.Rect.GroupAlpha;
         var radius = panel.cornerRadius * k;
-        if (panel.color.A >= 0.5f && radius > 0) shapes.DropShadow(rect, radius, 5 * k, Paint.ToColor(Shadow, alpha * panel.color.A));
-        shapes.RoundRect(rect, radius, Paint.ToColor(panel.color, alpha));
+        var fill = Paint.ToColor(panel.color, alpha);
+        if (panel.color.A >= 0.5f && radius > 0) shapes.DropShadow(rect, radius, 5 * k, Paint.ToColor(Shadow, alpha * panel.color.A), underOpaque: fill.A == 255);
+        shapes.RoundRect(rect, radius, fill);
         if (panel.outlineWidth > 0) shapes.RoundOutline(rect, radius, panel.outlineWidth * k, Paint.ToColor(panel.outlineColor, alpha));
     }
 
@@ -300,7 +324,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         else
         {
-            shapes.DropShadow(rect, radius, 4 * k, Paint.ToColor(Shadow, alpha * color.A * 1.4f));
+            shapes.DropShadow(rect, radius, 4 * k, Paint.ToColor(Shadow, alpha * color.A * 1.4f), underOpaque: Paint.ToColor(color, alpha).A == 255);
         }
         shapes.Face(rect, radius, 2f * k, color, new UiColor(1f, 1f, 1f, 0.1f * color.A), alpha);
         shapes.RoundOutline(rect, radius, MathF.Max(1f, 1.5f * k), Paint.ToColor(color.Shade(0.35f).WithAlpha(0.55f * color.A), alpha));

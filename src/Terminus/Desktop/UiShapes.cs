@@ -50,15 +50,21 @@ public sealed class UiShapes
 
     /// <summary>
     /// The shadow of a rounded rectangle, <paramref name="drop"/> pixels below it. Only the band the rectangle
-    /// leaves uncovered is drawn (below it and beside its lower corners), so the shadow costs a strip, not a second rectangle.
+    /// leaves uncovered is drawn (below it and beside its lower corners), so the shadow costs a strip, not a
+    /// second rectangle; under a rectangle drawn <paramref name="underOpaque"/>, the strip's middle, which its
+    /// straight lower edge hides, is left out too.
     /// </summary>
-    public void DropShadow(Rect r, float radius, float drop, Color color)
+    public void DropShadow(Rect r, float radius, float drop, Color color, bool underOpaque = false)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
-        RoundRect(r with { Y = r.Y + drop }, radius, color, r.Bottom - radius - 1f);
+        var clipTop = r.Bottom - radius - 1f;
+        // Two rows of overlap: an edge that falls between pixels is not fully opaque in its last row.
+        RoundRect(r with { Y = r.Y + drop }, radius, color, clipTop, underOpaque ? MathF.Max(clipTop, r.Bottom - 2f) : clipTop);
     }
 
-    private void RoundRect(Rect r, float radius, Color color, float clipTop)
+    private void RoundRect(Rect r, float radius, Color color, float clipTop) => RoundRect(r, radius, color, clipTop, clipTop);
+
+    private void RoundRect(Rect r, float radius, Color color, float clipTop, float middleClipTop)
     {
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
@@ -70,7 +76,7 @@ public sealed class UiShapes
         var k = Math.Min(MaxRadius, (int)MathF.Round(radius));
         var area = FillMask(k);
         // The mask's corner is k + 1 pixels: the curve and its soft edge; scaled when the radius is beyond the largest mask.
-        NineSlice(area, k + 1f, (k + 1f) * radius / k, r, color, centre: true, clipTop);
+        NineSlice(area, k + 1f, (k + 1f) * radius / k, r, color, centre: true, clipTop, middleClipTop);
     }
 
     /// <summary>
@@ -144,7 +150,9 @@ public sealed class UiShapes
         var pad = MathF.Ceiling(quarters / 4f);
         var border = k + pad + 1f;
         var outer = new Rect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        NineSlice(area, border, border, outer, color, centre: false, float.NegativeInfinity);
+        // Along the straight edges the ring is only its outer pad and soft pixel deep (one clear row more, for
+        // an edge between pixels): the rest of each edge slice, toward the middle, is clear and not drawn.
+        NineSlice(area, border, border, outer, color, centre: false, float.NegativeInfinity, float.NegativeInfinity, edgeDepth: MathF.Min(border, pad + 2f));
     }
 
     /// <summary>A filled disc.</summary>
@@ -172,8 +180,13 @@ public sealed class UiShapes
         Raylib.DrawTexturePro(atlas.Texture, source, Paint.ToRectangle(dest), Vector2.Zero, 0f, color);
     }
 
-    /// <summary>Draws <paramref name="source"/> stretched over <paramref name="dest"/>, its corners of <paramref name="sourceBorder"/> kept at <paramref name="destBorder"/> pixels.</summary>
-    private void NineSlice(Rectangle source, float sourceBorder, float destBorder, Rect dest, Color color, bool centre, float clipTop)
+    /// <summary>
+    /// Draws <paramref name="source"/> stretched over <paramref name="dest"/>, its corners of
+    /// <paramref name="sourceBorder"/> kept at <paramref name="destBorder"/> pixels; only what lies at or below
+    /// <paramref name="clipTop"/> (<paramref name="middleClipTop"/> for the middle column). The edge slices
+    /// between the corners reach <paramref name="edgeDepth"/> source pixels in from the outside at most.
+    /// </summary>
+    private void NineSlice(Rectangle source, float sourceBorder, float destBorder, Rect dest, Color color, bool centre, float clipTop, float middleClipTop, float edgeDepth = float.PositiveInfinity)
     {
         // A rectangle narrower than two corners squeezes them.
         var bx = MathF.Min(destBorder, dest.Width / 2);
@@ -198,6 +211,10 @@ public sealed class UiShapes
         dy[1] = dest.Y + by;
         dy[2] = dest.Bottom - by;
         dy[3] = dest.Bottom;
+        // The edge slices' depth in window pixels, across and down: the corners' scale applies.
+        var depthX = MathF.Min(bx, edgeDepth * bx / sourceBorder);
+        var depthY = MathF.Min(by, edgeDepth * by / sourceBorder);
+        var sourceDepth = MathF.Min(sourceBorder, edgeDepth);
         for (var row = 0; row < 3; row++)
         {
             if (dy[row + 1] - dy[row] <= 0) continue;
@@ -205,7 +222,22 @@ public sealed class UiShapes
             {
                 if (dx[col + 1] - dx[col] <= 0 || (!centre && row == 1 && col == 1)) continue;
                 var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Quad(src, new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]), color, clipTop);
+                var to = new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (row != 1 && col == 1)
+                {
+                    // Top or bottom edge: kept to its outer rows.
+                    if (row == 2) src.Y = sy[3] - sourceDepth;
+                    src.Height = sourceDepth;
+                    to = to with { Y = row == 0 ? dy[0] : dy[3] - depthY, Height = depthY };
+                }
+                else if (row == 1 && col != 1)
+                {
+                    // Left or right edge: kept to its outer columns.
+                    if (col == 2) src.X = sx[3] - sourceDepth;
+                    src.Width = sourceDepth;
+                    to = to with { X = col == 0 ? dx[0] : dx[3] - depthX, Width = depthX };
+                }
+                Quad(src, to, color, col == 1 ? middleClipTop : clipTop);
             }
         }
     }

@@ -19,7 +19,9 @@ namespace Terminus.Tests.CityLevels;
 public class SteadyFrameAllocationTests
 {
     private const float Frame = 1f / 60f;
-    private const int WarmUpFrames = 120;
+    // The frames in which a scene's components start, which may allocate; every frame after them must not.
+    private const int WarmUpFrames = 2;
+    private const int BoardingFrame = 130;
     private readonly ITestOutputHelper output;
 
     public SteadyFrameAllocationTests(ITestOutputHelper output) => this.output = output;
@@ -68,12 +70,12 @@ public class SteadyFrameAllocationTests
             var allocating = new List<(int Frame, long Bytes)>();
             for (var frame = 1; frame <= 600; frame++)
             {
-                // The bus drives into the first stop's zone, then parks in its bay.
-                if (frame == WarmUpFrames + 10)
+                // Two seconds in, the bus drives into the first stop's zone, then parks in its bay.
+                if (frame == BoardingFrame)
                 {
                     foreach (var walker in engine.FindObjectOfType<StopWaiters>()!.walkers) walker.Enabled = true;
                 }
-                if (frame == WarmUpFrames + 20) GameController.isParked = true;
+                if (frame == BoardingFrame + 10) GameController.isParked = true;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 engine.Frame(Frame);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

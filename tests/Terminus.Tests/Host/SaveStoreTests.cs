@@ -97,6 +97,51 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public void A_file_damaged_only_in_its_best_times_is_moved_aside_unchanged_and_the_progress_goes_on_in_the_new_one()
+    {
+        var dir = GameProcess.TempDataDir();
+        var path = Path.Combine(dir, SaveStore.FileName);
+        using (var s = SaveStore.Open(dir, GameLog.Memory()))
+        {
+            s.SetInt("Cash", 777);
+            s.SetInt("CityLevel2Unlocked", 1);
+            var records = s.Table("records");
+            for (var i = 0; i < 300; i++) records.SetInt($"CityLevel{i}.time", 100_000 + i);
+            s.Table("settings").SetInt("InterfaceSize", 150);
+        }
+        // The first page of the best times' table made unreadable; the progress and the settings lie on pages of their own.
+        long root;
+        using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'records'";
+            root = (long)cmd.ExecuteScalar()!;
+        }
+        var bytes = File.ReadAllBytes(path);
+        Array.Fill(bytes, (byte)0xFF, (int)(root - 1) * 4096 + 1, 4000);
+        File.WriteAllBytes(path, bytes);
+
+        var log = GameLog.Memory();
+        using (var store = SaveStore.Open(dir, log))
+        {
+            Assert.Equal(777, store.GetInt("Cash"));
+            Assert.Equal(1, store.GetInt("CityLevel2Unlocked"));
+            Assert.Equal(150, store.Table("settings").GetInt("InterfaceSize"));
+            Assert.Equal(0, store.Table("records").Count);
+            Assert.True(store.Commit());
+        }
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("goes on with the 3 saved values", line, StringComparison.Ordinal);
+        Assert.Contains("'records' could not be read", line, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(dir, "save.db.unreadable-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        using var again = SaveStore.Open(dir, GameLog.Memory());
+        Assert.Equal(777, again.GetInt("Cash"));
+        Assert.Equal(150, again.Table("settings").GetInt("InterfaceSize"));
+    }
+
+    [Fact]
     public void A_second_owner_of_the_data_directory_is_refused()
     {
         var dir = GameProcess.TempDataDir();

@@ -27,6 +27,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private StaticPreparation? aheadFor;
     private readonly Dictionary<(PrimitiveShape, string, Vector3, Vector2, MeshDetail), GpuShape> shapes = new();
     private readonly List<(int X, int Z)> dirty = new();
+    // The areas a scene that just started took over unchanged from its load (see FindUnchanged).
+    private readonly HashSet<(int X, int Z)> unchanged = new();
     private readonly List<StaticBatch> built = new();
     private readonly List<Matrix4x4> shadows = new(256);
     private readonly List<VisibleBatch> visible = new();
@@ -84,10 +86,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var level = quality.Current;
             int merged = 0, takenOver = 0;
             var light = LightingValues.From(world.Lighting);
+            if (started) FindUnchanged(preparation!);
             foreach (var key in dirty)
             {
                 if (!cells.TryGetValue(key, out var cell)) continue;
-                if (started && TakeOver(preparation!, cell, light))
+                if (started && unchanged.Contains(key) && TakeOver(preparation!, cell, light))
                 {
                     takenOver++;
                     continue;
@@ -96,6 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Build(cell, level.FarDetail);
                 merged += world.StaticCells[key].Count;
             }
+            if (takenOver > 0) EnsureRoom();
             log.Info($"Static geometry of {dirty.Count} areas: {takenOver} merged while loading, {merged} renderers merged now, in {System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds:F0} ms; {cells.Count} areas in all.");
         }
         if (started)
@@ -152,10 +156,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static bool OverBudget(long clock) =>
         System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds > StaticPreparation.StepMilliseconds;
 
-    /// <summary>Gives <paramref name="cell"/> what was merged for it while loading, when the area is still what was merged.</summary>
+    /// <summary>Gives <paramref name="cell"/> what was merged for it while loading; the caller has found the area still what was merged (see FindUnchanged).</summary>
     private bool TakeOver(StaticPreparation preparation, StaticCell cell, in LightingValues light)
     {
-        if (!preparation.Cells.TryGetValue(cell.Key, out var prepared) || !prepared.Matches(world.StaticCells[cell.Key])) return false;
+        if (!preparation.Cells.TryGetValue(cell.Key, out var prepared)) return false;
         if (ahead.Remove(cell.Key, out var uploaded) && aheadFor == preparation)
         {
             cells[cell.Key] = uploaded;
@@ -168,8 +172,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!cell.Has(q, detail) && prepared.Round(detail) is { } batches) cell.SetRound(q, detail, batches, light);
         }
-        EnsureRoom();
         return true;
+    }
+
+    /// <summary>
+    /// Into <see cref="unchanged"/>: the dirty areas that are still what was merged for them while loading, looked
+    /// at side by side (each area's renderers are only read, and nothing moves meanwhile).
+    /// </summary>
+    private void FindUnchanged(StaticPreparation preparation)
+    {
+        unchanged.Clear();
+        var matches = new bool[dirty.Count];
+        SideBySide.For(dirty.Count, i =>
+        {
+            var key = dirty[i];
+            matches[i] = preparation.Cells.TryGetValue(key, out var prepared) && world.StaticCells.TryGetValue(key, out var now) && prepared.Matches(now);
+        });
+        for (var i = 0; i < dirty.Count; i++)
+        {
+            if (matches[i]) unchanged.Add(dirty[i]);
+        }
     }
 
     private void DropAhead()
@@ -270,7 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // only where nothing else was drawn.
         DrawMoving(frustum, view.Position, far, level);
         DrawStatic(frustum, view.Position, far, level, light);
-        gpu.Sky.Draw(light, view.Position, far * 0.5f);
+        gpu.Sky.Draw(light, view.Position, far * 0.5f, frustum);
         DrawCalls++;
         Rlgl.EnableColorBlend();
         if (level.Shadows) DrawShadows();

@@ -1,182 +1,234 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Terminus.Host;
 
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// The sky: a dome around the eye shading from the horizon's haze to the zenith's blue, with a soft sun. The
-/// shading is painted once per lighting into a texture laid over the dome by direction (across: the compass,
-/// up: the height above the horizon), so drawing the sky only samples that texture. Below the horizon the sky
-/// is the haze the view is cleared to unless a low sun's glow reaches under it, so the dome reaches down only
-/// as far as that glow shows: every pixel the dome covers costs its rasterising and depth test, hidden or not.
+/// The sky: a dome around the eye shading from the horizon's haze to the zenith's blue, with a soft glow toward
+/// the sun and the sun's disc. The haze, the blue and the glow change slowly across the sky, so they are worked
+/// out once per lighting at the dome's corners and blended between them: a sky pixel only takes its colour, with
+/// no texture to read. The rings crowd toward the horizon, where the blue rises fastest. Only the sun's sharp
+/// disc is worked out per pixel, in a small patch around it added over the dome. Below the horizon the sky is
+/// the haze the view is cleared to unless a low sun's glow reaches under it, so the dome reaches down only as far
+/// as that glow shows: every pixel the dome covers costs its rasterising and depth test, hidden or not.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
-    private const string Vertex = """
+    private const string DomeVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
+        out vec3 fragColor;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor.rgb;
             // On the far plane: drawn after everything else, it only fills what nothing covered.
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
-    private const string Fragment = """
+    private const string DomeFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
+        in vec3 fragColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
+            finalColor = vec4(fragColor, 1.0);
+        }
+        """;
+
+    private const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragDirection;
+        void main()
+        {
+            fragDirection = vertexPosition;
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    // Added to the dome's colour; the framebuffer's clamp is the clamp of the sum.
+    private const string SunFragment = """
+        #version 330
+        in vec3 fragDirection;
+        uniform vec3 towardSun;
+        uniform vec3 sunColor;
+        uniform float lowestY;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(fragDirection);
+            float s = max(dot(d, towardSun), 0.0);
+            finalColor = vec4(sunColor * (pow(s, 900.0) * 1.2 * step(lowestY, d.y)), 1.0);
         }
         """;
 
     // The dome reaches at most this far below the horizon, so no gap shows under buildings' far edges.
     private const float LowestDegrees = -20f;
-    private const int Segments = 64;
-    // Rings from the zenith down to the horizon, and from there down to the lowest.
-    private const int RingsAbove = 13;
-    private const int RingsBelow = 3;
-    private const int TextureWidth = 1024;
-    private const int TextureHeight = 256;
+    private const int Segments = 48;
+    // Ring elevations from the zenith down to the horizon, closer together where the blue rises fastest, and on down to the lowest.
+    private static readonly float[] AboveDegrees = [90f, 75f, 60f, 48f, 38f, 30f, 23f, 17f, 12f, 8f, 5f, 3f, 1.5f, 0.5f, 0f];
+    private static readonly float[] BelowDegrees = [-3f, -8f, -14f, LowestDegrees];
+    // The disc fades below half a colour step within this angle of the sun's centre (pow(cos θ, 900) · 1.2 < 0.5 / 255).
+    private const float SunPatchDegrees = 7.5f;
+    // How far the patch's corners lie from the sun's direction on the unit dome (2 sin(atan(√2 tan 7.5°) / 2) ≈ 0.18).
+    private const float SunPatchReach = 0.2f;
+    private Vector3 sunCentre;
 
-    private readonly Shader shader;
+    private readonly Shader domeShader, sunShader;
+    private readonly int towardSunLocation, sunColorLocation, lowestLocation;
     // The whole dome, and the part above the horizon alone.
-    private readonly Mesh dome, upper;
+    private Mesh dome, upper;
+    private Mesh sunPatch;
+    private bool hasSunPatch;
     private bool glowBelow;
-    private Raylib_cs.Material material;
-    private Texture2D texture;
-    private bool hasTexture;
-    private LightingValues painted;
+    private bool sunShows;
+    private Raylib_cs.Material domeMaterial, sunMaterial;
+    private bool painted;
+    private LightingValues paintedFor;
 
     public SkyDome()
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id == 0) throw new InvalidOperationException("The sky shader did not compile; the log of the graphics driver says why.");
-        dome = GpuMesh.Upload(DomeMesh(RingsAbove + RingsBelow));
-        upper = GpuMesh.Upload(DomeMesh(RingsAbove));
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        domeShader = Raylib.LoadShaderFromMemory(DomeVertex, DomeFragment);
+        sunShader = Raylib.LoadShaderFromMemory(SunVertex, SunFragment);
+        if (domeShader.Id == 0 || sunShader.Id == 0) throw new InvalidOperationException("The sky shader did not compile; the log of the graphics driver says why.");
+        towardSunLocation = Raylib.GetShaderLocation(sunShader, "towardSun");
+        sunColorLocation = Raylib.GetShaderLocation(sunShader, "sunColor");
+        lowestLocation = Raylib.GetShaderLocation(sunShader, "lowestY");
+        dome = GpuMesh.UploadBaked(DomeMesh(AboveDegrees.Length + BelowDegrees.Length));
+        upper = GpuMesh.UploadBaked(DomeMesh(AboveDegrees.Length));
+        domeMaterial = Raylib.LoadMaterialDefault();
+        domeMaterial.Shader = domeShader;
+        sunMaterial = Raylib.LoadMaterialDefault();
+        sunMaterial.Shader = sunShader;
     }
 
-    /// <summary>Paints the sky for <paramref name="light"/> now, if it is not painted for it already (a level loading).</summary>
+    /// <summary>Works the sky out for <paramref name="light"/> now, if it is not worked out for it already (a level loading).</summary>
     public void Prepare(in LightingValues light)
     {
-        if (!hasTexture || painted != light) Paint(light);
+        if (!painted || paintedFor != light) Paint(light);
     }
 
-    /// <summary>Draws the sky behind everything else; call after the opaque geometry inside the 3D view.</summary>
-    public void Draw(in LightingValues light, Vector3 eye, float radius)
+    /// <summary>Draws the sky behind everything else; call after the opaque geometry inside the 3D view, with blending off.</summary>
+    public void Draw(in LightingValues light, Vector3 eye, float radius, in Frustum frustum)
     {
         Prepare(light);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        Raylib.DrawMesh(glowBelow ? dome : upper, material, Matrix4x4.Transpose(model));
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
+        Raylib.DrawMesh(glowBelow ? dome : upper, domeMaterial, model);
+        // The sun's patch, with its switch of shader and blending, only when it is in view.
+        if (sunShows && frustum.Intersects(eye + sunCentre * radius, radius * SunPatchReach))
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            Rlgl.EnableColorBlend();
+            Raylib.DrawMesh(sunPatch, sunMaterial, model);
+            Rlgl.DisableColorBlend();
+            Raylib.EndBlendMode();
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The colour of the sky looking along <paramref name="d"/> (unit length).</summary>
-    public static Vector3 ColorToward(Vector3 d, in LightingValues light)
+    /// <summary>The colour of the sky looking along <paramref name="d"/> (unit length) without the sun's disc: the haze, the blue and the glow.</summary>
+    public static Vector3 HazeToward(Vector3 d, in LightingValues light)
     {
         var up = MathF.Max(d.Y, 0f);
         var colour = Vector3.Lerp(light.Horizon, light.Zenith, MathF.Pow(up, 0.55f));
         var s = MathF.Max(Vector3.Dot(d, light.TowardSun), 0f);
-        colour += light.Sun * (MathF.Pow(s, 900f) * 1.2f + MathF.Pow(s, 12f) * 0.18f);
+        colour += light.Sun * (MathF.Pow(s, 12f) * 0.18f);
         return Vector3.Clamp(colour, Vector3.Zero, Vector3.One);
     }
 
     private void Paint(in LightingValues light)
     {
-        var pixels = new byte[TextureWidth * TextureHeight * 4];
-        var values = light;
-        // Rows are independent: painted side by side, the sky of a level that is loading is ready in a few milliseconds.
-        Parallel.For(0, TextureHeight, y => PaintRow(pixels, y, values));
-        glowBelow = DiffersBelowHorizon(pixels, ToClear(light.Horizon));
-        if (hasTexture) Raylib.UnloadTexture(texture);
-        fixed (byte* p = pixels)
+        var clear = ToClear(light.Horizon);
+        // A sun this low shows part of its disc below the horizon.
+        glowBelow = light.TowardSun.LengthSquared() > 1e-6f && Vector3.Normalize(light.TowardSun).Y < MathF.Sin(SunPatchDegrees * MathF.PI / 180f);
+        for (var m = 0; m < 2; m++)
         {
-            var image = new Raylib_cs.Image { Data = p, Width = TextureWidth, Height = TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            var whole = m == 0;
+            var mesh = whole ? dome : upper;
+            var colors = new Span<uint>(mesh.Colors, mesh.VertexCount);
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var d = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2]);
+                var c = HazeToward(d, light);
+                byte r = (byte)(c.X * 255f + 0.5f), g = (byte)(c.Y * 255f + 0.5f), b = (byte)(c.Z * 255f + 0.5f);
+                colors[i] = (uint)(r | g << 8 | b << 16 | 255 << 24);
+                if (whole && d.Y < 0f && (Math.Abs(r - clear.R) > 1 || Math.Abs(g - clear.G) > 1 || Math.Abs(b - clear.B) > 1)) glowBelow = true;
+            }
+            Raylib.UpdateMeshBuffer(mesh, ColorBuffer, mesh.Colors, mesh.VertexCount * 4, 0);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        hasTexture = true;
-        painted = light;
+        PlaceSun(light);
+        painted = true;
+        paintedFor = light;
     }
 
-    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void PaintRow(byte[] pixels, int y, LightingValues values)
+    /// <summary>Index of the vertex colours among raylib's mesh buffers.</summary>
+    private const int ColorBuffer = 3;
+
+    /// <summary>A square patch of the dome around the sun's direction, where its disc shows; none when the sun gives no light.</summary>
+    private void PlaceSun(in LightingValues light)
     {
-        var elevation = ElevationAt((y + 0.5f) / TextureHeight);
-        for (var x = 0; x < TextureWidth; x++)
+        if (hasSunPatch) Raylib.UnloadMesh(sunPatch);
+        hasSunPatch = false;
+        var toward = light.TowardSun;
+        sunShows = toward.LengthSquared() > 1e-6f && light.Sun.LengthSquared() > 1e-6f;
+        if (!sunShows) return;
+        toward = Vector3.Normalize(toward);
+        sunCentre = toward;
+        var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(toward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY, toward));
+        var up = Vector3.Cross(toward, side);
+        var reach = MathF.Tan(SunPatchDegrees * MathF.PI / 180f);
+        var patch = new MeshData("Sun");
+        for (var corner = 0; corner < 4; corner++)
         {
-            var c = ColorToward(Direction((x + 0.5f) / TextureWidth * MathF.Tau, elevation), values);
-            var i = (y * TextureWidth + x) * 4;
-            pixels[i] = (byte)(c.X * 255f + 0.5f);
-            pixels[i + 1] = (byte)(c.Y * 255f + 0.5f);
-            pixels[i + 2] = (byte)(c.Z * 255f + 0.5f);
-            pixels[i + 3] = 255;
+            var a = corner is 0 or 3 ? -reach : reach;
+            var b = corner < 2 ? -reach : reach;
+            patch.AddVertex(Vector3.Normalize(toward + side * a + up * b), -toward, Vector2.Zero);
         }
+        patch.AddTriangle(0, 1, 2);
+        patch.AddTriangle(0, 2, 3);
+        sunPatch = GpuMesh.Upload(patch);
+        hasSunPatch = true;
+        Raylib.SetShaderValue(sunShader, towardSunLocation, toward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sunShader, sunColorLocation, light.Sun, ShaderUniformDataType.Vec3);
+        // The disc shows only where the dome reaches: down to the lowest ring, or to the horizon without a glow below.
+        var lowest = glowBelow ? MathF.Sin(LowestDegrees * MathF.PI / 180f) : 0f;
+        Raylib.SetShaderValue(sunShader, lowestLocation, lowest, ShaderUniformDataType.Float);
     }
 
     /// <summary>The colour the 3D view is cleared to for <paramref name="horizon"/>, as the renderer clears it.</summary>
     public static Color ToClear(Vector3 horizon) =>
         new((byte)Math.Clamp(horizon.X * 255f, 0, 255), (byte)Math.Clamp(horizon.Y * 255f, 0, 255), (byte)Math.Clamp(horizon.Z * 255f, 0, 255), (byte)255);
 
-    /// <summary>Whether any painted pixel below the horizon is visibly not the clear colour (more than one step off).</summary>
-    private static bool DiffersBelowHorizon(byte[] pixels, Color clear)
-    {
-        var firstRow = (int)(HorizonV * TextureHeight);
-        for (var i = firstRow * TextureWidth * 4; i < pixels.Length; i += 4)
-        {
-            if (Math.Abs(pixels[i] - clear.R) > 1 || Math.Abs(pixels[i + 1] - clear.G) > 1 || Math.Abs(pixels[i + 2] - clear.B) > 1) return true;
-        }
-        return false;
-    }
-
-    /// <summary>Texture height of the horizon.</summary>
-    private const float HorizonV = 90f / (90f - LowestDegrees);
-
-    /// <summary>Elevation in radians at texture height <paramref name="v"/>: 0 at the zenith, 1 at the dome's lowest ring.</summary>
-    private static float ElevationAt(float v) => (90f - v * (90f - LowestDegrees)) * MathF.PI / 180f;
-
-    /// <summary>Texture height of ring <paramref name="j"/>: the first <see cref="RingsAbove"/> reach the horizon, the rest the lowest ring.</summary>
-    private static float RingV(int j) =>
-        j <= RingsAbove ? HorizonV * j / RingsAbove : HorizonV + (1f - HorizonV) * (j - RingsAbove) / RingsBelow;
+    private static float RingDegrees(int j) => j < AboveDegrees.Length ? AboveDegrees[j] : BelowDegrees[j - AboveDegrees.Length];
 
     /// <summary>A unit direction: <paramref name="azimuth"/> around from +Z toward +X, <paramref name="elevation"/> above the horizon.</summary>
     private static Vector3 Direction(float azimuth, float elevation) =>
         new(MathF.Sin(azimuth) * MathF.Cos(elevation), MathF.Sin(elevation), MathF.Cos(azimuth) * MathF.Cos(elevation));
 
-    /// <summary>A unit dome of <paramref name="rings"/> rings down from the zenith, seen from inside, its texture coordinates the compass and the height above the horizon.</summary>
+    /// <summary>A unit dome of the first <paramref name="rings"/> ring elevations, from the zenith down, seen from inside.</summary>
     private static MeshData DomeMesh(int rings)
     {
         var mesh = new MeshData("Sky");
-        for (var j = 0; j <= rings; j++)
+        for (var j = 0; j < rings; j++)
         {
-            var v = RingV(j);
-            var elevation = ElevationAt(v);
+            var elevation = RingDegrees(j) * MathF.PI / 180f;
             for (var i = 0; i <= Segments; i++)
             {
                 var u = (float)i / Segments;
                 var d = Direction(u * MathF.Tau, elevation);
-                mesh.AddVertex(d, -d, new Vector2(u, v));
+                mesh.AddVertex(d, -d, new Vector2(u, j));
             }
         }
         var row = Segments + 1;
-        for (var j = 0; j < rings; j++)
+        for (var j = 0; j + 1 < rings; j++)
         {
             for (var i = 0; i < Segments; i++)
             {
@@ -192,9 +244,11 @@ internal sealed unsafe class SkyDome : IDisposable
     {
         Raylib.UnloadMesh(dome);
         Raylib.UnloadMesh(upper);
-        if (hasTexture) Raylib.UnloadTexture(texture);
-        // Only the material's map array is its own; UnloadMaterial would also unload the shader and the default texture.
-        Raylib.MemFree(material.Maps);
-        Raylib.UnloadShader(shader);
+        if (hasSunPatch) Raylib.UnloadMesh(sunPatch);
+        // Only the materials' map arrays are their own; UnloadMaterial would also unload the shaders and the default texture.
+        Raylib.MemFree(domeMaterial.Maps);
+        Raylib.MemFree(sunMaterial.Maps);
+        Raylib.UnloadShader(domeShader);
+        Raylib.UnloadShader(sunShader);
     }
 }

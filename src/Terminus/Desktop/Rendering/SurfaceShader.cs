@@ -169,7 +169,19 @@ internal sealed class SurfaceShader : IDisposable
         Set(groundAmbient, light.GroundAmbient);
     }
 
-    public void SetEmission(float value) => SetFloat(emission, value);
+    /// <summary>
+    /// The drawn material's self-lit share. Sent only when it changes (most materials have none): each value sent
+    /// costs the driver a switch to this program and fresh constants for the next draw.
+    /// </summary>
+    public void SetEmission(float value)
+    {
+        // A program's uniforms start at 0.
+        if (value == emissionSent) return;
+        SetFloat(emission, value);
+        emissionSent = value;
+    }
+
+    private float emissionSent;
 
     private void Set(int location, Vector3 value)
     {
