@@ -34,7 +34,7 @@ shot showroom --scene Store --seconds 6
 # (level:seconds), the seven runs at once. Needs ImageMagick's montage (Debian: apt-get install -y imagemagick).
 if command -v montage >/dev/null 2>&1; then
   tiles=""
-  for spec in 1:57 2:45 3:11 4:28 5:135 6:8 7:112; do
+  for spec in 1:57 2:45 3:11 4:28 5:135 6:8 7:60; do
     n=${spec%%:*}
     shot "city-level$n" --scene "CityLevel$n" --autopilot --seconds "${spec#*:}" >/dev/null &
     tiles="$tiles docs/city-level$n.png"

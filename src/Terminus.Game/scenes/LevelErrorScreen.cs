@@ -72,7 +72,7 @@ public static class LevelErrorScreen
             var lines = Wrap(messages[shown], LineLength);
             var height = lines.Count * LineHeight;
             var last = shown == messages.Count - 1;
-            if (y + height + (last ? 0f : LineHeight) > ProblemsBottom && shown > 0) break;
+            if (y + height + (last ? 0f : ProblemGap + LineHeight) > ProblemsBottom && shown > 0) break;
             Problem(c, shown, y, lines);
             y += height + ProblemGap;
         }

@@ -338,7 +338,14 @@ public sealed class TrafficSystem : Behaviour
                     distance += network.Pieces[v.Plan[k]].Length;
                     k++;
                 }
-                if (k == v.Plan.Length) continue;
+                if (k == v.Plan.Length)
+                {
+                    var beside = SiblingGap(v, o);
+                    if (beside >= best) continue;
+                    best = beside;
+                    leaderSpeed = 0f;
+                    continue;
+                }
                 distance += o.S;
             }
             var gap = distance - v.Type.HalfLength - o.Type.HalfLength;
@@ -348,6 +355,38 @@ public sealed class TrafficSystem : Behaviour
         }
         return best;
     }
+
+    /// <summary>
+    /// Metres this vehicle can go before touching <paramref name="o"/> when that one came from the same lane into the
+    /// same junction on another way through it (turning while this one goes straight on, say) and is further into it:
+    /// the ways of one lane start together, so one standing near their start — waiting for someone on a crossing —
+    /// is in the way of the next one whichever way that one goes. Infinity when it is not in its way.
+    /// </summary>
+    private float SiblingGap(TrafficVehicle v, TrafficVehicle o)
+    {
+        var pieces = network.Pieces;
+        var onTurn = pieces[v.Piece].Node >= 0;
+        var mine = pieces[onTurn ? v.Piece : v.Plan[0]];
+        var theirs = pieces[o.Piece];
+        if (theirs.Node < 0 || theirs.Index == mine.Index || theirs.Node != mine.Node || theirs.FromLane != mine.FromLane) return float.MaxValue;
+        // Metres past the start of the ways through: only one further in than this one can be in its way.
+        var mineIn = onTurn ? v.S : v.S - pieces[v.Piece].Length;
+        if (o.S <= mineIn) return float.MaxValue;
+        var t = o.Root.Transform;
+        var theirBox = new OrientedBox(t.Position + new Vector3(0f, o.Type.Size.Y * 0.5f, 0f), t.Rotation, o.Type.Size * 0.5f + new Vector3(SiblingMargin, 0f, SiblingMargin));
+        var half = v.Type.Size * 0.5f;
+        var look = MathF.Max(8f, v.Speed * v.Speed / (2f * Braking) + 6f);
+        for (var d = 0f; d <= look; d += 1f)
+        {
+            var p = PointAhead(v, d, out var direction);
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z));
+            if (OrientedBox.Overlap(new OrientedBox(p + new Vector3(0f, half.Y, 0f), rotation, half), theirBox)) return MathF.Max(0f, d - 1f);
+        }
+        return float.MaxValue;
+    }
+
+    /// <summary>Space a vehicle keeps around one standing on another way out of its lane, metres.</summary>
+    private const float SiblingMargin = 0.4f;
 
     /// <summary>
     /// Metres along its way from this vehicle's front to where it would touch the bus, looking a braking distance

@@ -96,6 +96,40 @@ public class TrafficTests
         }
     }
 
+    /// <summary>
+    /// Through two minutes of the lights: every head's lit lamp shows, in the colour and the lens of, the state its
+    /// approach's traffic obeys that frame, and faces that approach's drivers from beside its stop line.
+    /// </summary>
+    [Fact]
+    public void Every_signal_head_lights_the_lamp_its_approach_obeys_facing_its_drivers()
+    {
+        using var rig = new TrafficRig(vehicles: 1, lights: 4);
+        var lamps = rig.Engine.FindObjectOfType<SignalLamps>()!;
+        Assert.Equal(rig.Network.Signals.Sum(s => s.Approaches.Count), lamps.heads.Count);
+        var seen = new HashSet<SignalState>();
+        for (var frame = 0; frame < 60 * 120; frame++)
+        {
+            rig.Step();
+            foreach (var h in lamps.heads)
+            {
+                var state = h.Signal.StateOf(h.Lane);
+                seen.Add(state);
+                var (lens, colour) = state switch { SignalState.Green => (h.Green, lamps.green), SignalState.Amber => (h.Amber, lamps.amber), _ => (h.Red, lamps.red) };
+                Assert.Same(colour, h.Lamp.material);
+                Assert.Equal(lens, h.Lamp.Transform.LocalPosition);
+                if (frame > 0) continue;
+                var lane = rig.Layout.Lanes[h.Lane];
+                var head = h.Lamp.Transform.Parent!;
+                var facing = Vector3.Transform(Vector3.UnitZ, head.Rotation);
+                Assert.True(Vector3.Dot(facing, lane.Direction) < -0.99f, $"the head of lane {h.Lane} does not face its drivers");
+                var ahead = Vector3.Dot(head.Position - lane.Start, lane.Direction) - (rig.Network.Pieces[h.Lane].StopLine + TrafficPiece.Lead);
+                Assert.InRange(ahead, 0f, 2f);
+                Assert.True(Vector3.Dot(head.Position - lane.Start, Vector3.Cross(lane.Direction, Vector3.UnitY)) > 0f, $"the head of lane {h.Lane} stands on the wrong side");
+            }
+        }
+        Assert.Equal(3, seen.Count);
+    }
+
     [Theory]
     [InlineData(25f, 10f, false)]
     [InlineData(38f, 5f, true)]
@@ -179,6 +213,47 @@ public class TrafficTests
         Assert.Equal(0, car.Piece);
         Assert.True(car.Speed < 0.05f, $"still rolling at {car.Speed:0.00} m/s");
         Assert.InRange(closest, 1.5f, 6f);
+    }
+
+    /// <summary>
+    /// A car turning right stands in the junction for someone on the crossing beyond it; the next car from its lane,
+    /// going straight on, waits behind it instead of driving through it, and goes once the turning car has gone.
+    /// </summary>
+    [Fact]
+    public void The_next_car_from_a_lane_waits_behind_one_standing_in_the_junction_whichever_way_it_goes()
+    {
+        using var rig = new TrafficRig(vehicles: 2);
+        var pieces = rig.Network.Pieces;
+        var lane = Enumerable.Range(0, rig.Network.LaneCount).First(l =>
+            pieces[l].Length > 40f
+            && pieces[l].Next.Any(t => pieces[t].Turn == TurnKind.Right && pieces[pieces[t].ToLane].EntryCrossing >= 0)
+            && pieces[l].Next.Any(t => pieces[t].Turn == TurnKind.Straight));
+        var right = pieces[lane].Next.First(t => pieces[t].Turn == TurnKind.Right);
+        var straight = pieces[lane].Next.First(t => pieces[t].Turn == TurnKind.Straight);
+        var (turning, following) = (rig.Vehicles[0], rig.Vehicles[1]);
+        Send(turning, lane, pieces[lane].Length - 8f, right);
+        Send(following, lane, pieces[lane].Length - 26f, straight);
+        var crossing = rig.Network.Crossings[pieces[pieces[right].ToLane].EntryCrossing];
+        var held = 0;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            rig.Step();
+            if (turning.Piece == right && frame < 60 * 12) crossing.OnIt = 1;
+            else crossing.OnIt = 0;
+            if (turning.Piece == right && turning.Speed < 0.05f) held++;
+            Assert.False(OrientedBox.Overlap(turning.Root.GetComponent<BoxCollider>()!.WorldBox, following.Root.GetComponent<BoxCollider>()!.WorldBox),
+                $"the car going straight on drove into the one turning, {frame / 60f:0.0} s in");
+        }
+        Assert.True(held > 60 * 3, "the turning car never stood in the junction");
+        Assert.NotEqual(lane, following.Piece);
+
+        void Send(TrafficVehicle v, int onto, float s, int turn)
+        {
+            rig.Traffic.Put(v, onto, s, 6f);
+            v.Plan[0] = turn;
+            v.Plan[1] = pieces[turn].ToLane;
+            v.Plan[2] = pieces[v.Plan[1]].Next[0];
+        }
     }
 
     [Fact]

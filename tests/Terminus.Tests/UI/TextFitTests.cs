@@ -100,6 +100,26 @@ public class TextFitTests
         Assert.True(box.X >= card.X && box.Right <= card.Right && box.Y >= card.Y && box.Bottom <= menu.Y, $"the problem {box} leaves the card {card} or reaches the menu button {menu}");
     }
 
+    [Fact]
+    public void A_level_with_more_problems_than_the_card_holds_lists_what_fits_and_then_how_many_more_clear_of_the_menu_button()
+    {
+        using var engine = new Engine();
+        engine.Scenes.Register("CityLevel1", scene => LevelErrorScreen.Build(scene, "CityLevel1",
+            Enumerable.Range(0, 20).Select(i => $"CityLevel1.json: stops[{i}].bay.at[0]: expected a number, found null").ToList()));
+        engine.Scenes.LoadNow("CityLevel1");
+        var ui = UiSystem.For(engine);
+        ui.SetScreenSize(1280, 720);
+        ui.UpdateLayout();
+
+        var menu = engine.Find("MenuButton")!.GetComponent<UiRect>()!.Bounds;
+        var problems = engine.Scenes.Active!.Objects.Select(o => o.GetComponent<Text>()).Where(t => t != null && t.GameObject.Name.StartsWith("Problem", StringComparison.Ordinal)).ToList();
+        Assert.True(problems.Count > 4, $"only {problems.Count} lines shown");
+        var last = problems[^1]!;
+        Assert.Equal($"… and {20 - (problems.Count - 1)} more (see the log)", last.text);
+        foreach (var p in problems)
+            Assert.True(p!.Rect.Bounds.Bottom <= menu.Y - 8f, $"{p.GameObject.Name} {p.Rect.Bounds} reaches the menu button {menu}");
+    }
+
     /// <summary>A scene loaded, settled and laid out at 1280×720.</summary>
     private static Engine LaidOut(string scene)
     {

@@ -21,6 +21,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GameLog log;
     private readonly GpuTextures textures = new();
     private SceneResources? resources;
+    private ShaderRehearsal? rehearsal = new();
+    private bool drewOnce;
     private readonly Dictionary<(int X, int Z), StaticCell> cells = new();
     // Areas of a scene still loading, uploaded while it loads, for the preparation they came from.
     private readonly Dictionary<(int X, int Z), StaticCell> ahead = new();
@@ -254,6 +256,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UploadAhead();
         SyncStatic();
         PrepareMoving();
+        if (drewOnce) Rehearse(width, height);
+        drewOnce = true;
         if (!viewShown) return;
         // The record of what is drawn grows only when the scene does, never in a steady frame.
         var most = visible.Capacity + world.Moving.Count;
@@ -266,14 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var level = quality.Current;
-        var scale = Math.Clamp(level.RenderScale, 0.25f, 1f);
-        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
-        var scaled = scale < 0.999f;
-        if (scaled)
-        {
-            EnsureTarget(w, h);
-            Raylib.BeginTextureMode(target);
-        }
+        var scaled = BeginTarget(width, height, out var w, out var h);
         Raylib.ClearBackground(horizon);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
@@ -306,6 +303,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
             DrawCalls++;
         }
+    }
+
+    /// <summary>Starts drawing into where the 3D view goes at this quality: the window, or below full resolution a smaller target.</summary>
+    private bool BeginTarget(int width, int height, out int w, out int h)
+    {
+        var scale = Math.Clamp(quality.Current.RenderScale, 0.25f, 1f);
+        w = Math.Max(1, (int)(width * scale));
+        h = Math.Max(1, (int)(height * scale));
+        if (scale >= 0.999f) return false;
+        EnsureTarget(w, h);
+        Raylib.BeginTextureMode(target);
+        return true;
+    }
+
+    /// <summary>
+    /// A step of the shaders' rehearsal (see <see cref="ShaderRehearsal"/>) in the frames after the first (the splash
+    /// is not kept waiting), into where the view draws and before the frame clears it; then the blob shadows once.
+    /// </summary>
+    private void Rehearse(int width, int height)
+    {
+        if (rehearsal == null) return;
+        var scaled = BeginTarget(width, height, out _, out _);
+        rehearsal.Step(Gpu, textures, LightingValues.From(world.Lighting));
+        if (rehearsal.StepsLeft == 0)
+        {
+            shadows.Clear();
+            shadows.Add(Matrix4x4.CreateTranslation(0f, -0.5f, -3f));
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Raylib.BeginScissorMode(0, 0, 1, 1);
+            DrawShadows();
+            Raylib.EndScissorMode();
+            Raylib.EndMode3D();
+            shadows.Clear();
+            rehearsal.Dispose();
+            rehearsal = null;
+        }
+        if (scaled) Raylib.EndTextureMode();
     }
 
     private void DrawStatic(in Frustum frustum, Vector3 eye, float far, QualityLevel level, in LightingValues light)
@@ -521,6 +555,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var s in shapes.Values) Raylib.UnloadMesh(s.Mesh);
         shapes.Clear();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
+        rehearsal?.Dispose();
         textures.Dispose();
         resources?.Dispose();
     }
