@@ -171,10 +171,7 @@ public sealed class RoadTraffic : Behaviour
         if (parking) stop = MathF.Min(stop, MathF.Max(0f, lane.To - front));
         if (stop < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, 0f, stop, 0.4f, type.Acceleration));
 
-        var ratio = desired > 0.01f ? speed / desired : 2f;
-        var accel = MathF.Max(type.Acceleration * (1f - ratio * ratio * ratio * ratio - pressure), -HardBraking);
-        speed = MathF.Max(0f, speed + accel * dt);
-        if (stop < float.MaxValue) speed = MathF.Min(speed, MathF.Sqrt(2f * Braking * MathF.Max(0f, stop - 0.2f)));
+        speed = FollowingModel.NextSpeed(speed, desired, pressure, type.Acceleration, stop, dt, Braking, HardBraking);
         // Nothing runs into anything: a vehicle about to touch the bus, or already at the one ahead, stands still.
         if (busGap < 1f || ahead < 0.15f) speed = 0f;
         v.Speed = speed;
@@ -200,13 +197,8 @@ public sealed class RoadTraffic : Behaviour
         v.Waited = 0f;
     }
 
-    /// <summary>The intelligent-driver model's braking term: (wanted gap / gap)², the share of the vehicle's pull it costs.</summary>
-    private static float Pressure(float speed, float otherSpeed, float gap, float standing, float accel)
-    {
-        var wanted = standing + MathF.Max(0f, speed * Headway + speed * (speed - otherSpeed) / (2f * MathF.Sqrt(accel * Braking)));
-        var r = wanted / MathF.Max(gap, 0.05f);
-        return r * r;
-    }
+    private static float Pressure(float speed, float otherSpeed, float gap, float standing, float accel) =>
+        FollowingModel.Pressure(speed, otherSpeed, gap, standing, accel, Headway, Braking);
 
     /// <summary>Metres from this vehicle's front to the back of the next vehicle ahead in its lane, and that one's speed.</summary>
     private float LeaderGap(TrafficVehicle v, out float leaderSpeed)

@@ -257,12 +257,7 @@ public sealed class TrafficSystem : Behaviour
         var stop = StopAhead(v, piece, front, speed, dt);
         if (stop < float.MaxValue) pressure = MathF.Max(pressure, Pressure(speed, 0f, stop, 0.4f, type.Acceleration));
 
-        var ratio = desired > 0.01f ? speed / desired : 2f;
-        var accel = type.Acceleration * (1f - ratio * ratio * ratio * ratio - pressure);
-        accel = MathF.Max(accel, -HardBraking);
-        speed = MathF.Max(0f, speed + accel * dt);
-        // At a line or a crossing it comes to rest briskly, not creeping the last metre as the model alone would.
-        if (stop < float.MaxValue) speed = MathF.Min(speed, MathF.Sqrt(2f * Braking * MathF.Max(0f, stop - 0.2f)));
+        speed = FollowingModel.NextSpeed(speed, desired, pressure, type.Acceleration, stop, dt, Braking, HardBraking);
         // Nothing runs into anything: a vehicle about to touch the bus, or already at the one ahead, stands still.
         if (busGap < 1f || ahead < 0.15f) speed = 0f;
         v.WaitsForBus = busGap < StandingGap + 1.5f && speed < 0.05f;
@@ -305,14 +300,8 @@ public sealed class TrafficSystem : Behaviour
         return rel.Length() > 2.5f * FarModelDistance || Vector3.Dot(rel, camera.Transform.Forward) < -5f;
     }
 
-    /// <summary>The intelligent-driver model's braking term: (wanted gap / gap)², the share of the vehicle's pull it costs.</summary>
-    private static float Pressure(float speed, float otherSpeed, float gap, float standing, float accel)
-    {
-        var wanted = standing + MathF.Max(0f, speed * Headway + speed * (speed - otherSpeed) / (2f * MathF.Sqrt(accel * Braking)));
-        var g = MathF.Max(gap, 0.05f);
-        var r = wanted / g;
-        return r * r;
-    }
+    private static float Pressure(float speed, float otherSpeed, float gap, float standing, float accel) =>
+        FollowingModel.Pressure(speed, otherSpeed, gap, standing, accel, Headway, Braking);
 
     /// <summary>Metres from this vehicle's front to the back of the next vehicle on its way (its piece and the three ahead).</summary>
     private float LeaderGap(TrafficVehicle v, out float leaderSpeed)
