@@ -90,11 +90,7 @@ public class DrivingDisplayTests
             PlayerSettings.Of(e).Set(ExtraSettings.InterfaceSize, size);
             PlayerSettings.Of(e).Set(ExtraSettings.TouchControls, (int)TouchControlsMode.Shown);
         });
-        engine.Step(300);
-        var ui = UiSystem.For(engine);
-        ui.SetScreenSize(1280, 720);
-        engine.Step();
-        ui.UpdateLayout();
+        var ui = Settled(engine);
         var play = engine.Find("GamePlayPanel")!.Transform;
         var pieces = new List<(string Name, Rect Box)>();
         void Add(Transform node)
@@ -169,12 +165,7 @@ public class DrivingDisplayTests
     public void At_every_interface_size_the_arrow_over_the_bus_is_behind_no_card_of_the_display(string scene, int size)
     {
         using var engine = Start(scene, e => PlayerSettings.Of(e).Set(ExtraSettings.InterfaceSize, size));
-        // Long enough for the chase camera to settle behind the bus and the level's name to fade.
-        engine.Step(300);
-        var ui = UiSystem.For(engine);
-        ui.SetScreenSize(1280, 720);
-        engine.Step();
-        ui.UpdateLayout();
+        var ui = Settled(engine);
         var arrow = ScreenBoxes.Of(engine, engine.Find("NavArrow")!.Transform, 1280, 720, rise: NavArrowBob);
         Assert.True(arrow.Y > 0 && arrow.Bottom < 720 && arrow.X > 0 && arrow.Right < 1280, $"the arrow is off the screen: {arrow}");
         foreach (var w in ui.DrawList.Where(w => w.DrawAlpha > 0.01f && w is not Text { text.Length: 0 }))
@@ -193,12 +184,7 @@ public class DrivingDisplayTests
     public void At_every_interface_size_the_speed_box_leaves_the_bus_rear_lights_in_view(string scene, int size)
     {
         using var engine = Start(scene, e => PlayerSettings.Of(e).Set(ExtraSettings.InterfaceSize, size));
-        // The chase camera settles behind the bus standing at its start.
-        engine.Step(300);
-        var ui = UiSystem.For(engine);
-        ui.SetScreenSize(1280, 720);
-        engine.Step();
-        ui.UpdateLayout();
+        var ui = Settled(engine);
         var box = engine.Find("SpeedBox")!.GetComponent<UiRect>()!.Bounds;
         // The bus's own two (the coach's or another bus's in traffic lie elsewhere in the scene).
         var bus = engine.FindWithTag("Player")!.Transform;
@@ -219,6 +205,20 @@ public class DrivingDisplayTests
 
     private static bool Shown(Engine engine) =>
         TouchPieces.All(name => engine.Find(name)!.GetComponent<PanelGroup>()!.alpha > 0f);
+
+    /// <summary>
+    /// Runs long enough for the chase camera to settle behind the bus standing at its start and the level's name to
+    /// fade, then lays the display out in a 1280×720 window.
+    /// </summary>
+    private static UiSystem Settled(Engine engine)
+    {
+        engine.Step(300);
+        var ui = UiSystem.For(engine);
+        ui.SetScreenSize(1280, 720);
+        engine.Step();
+        ui.UpdateLayout();
+        return ui;
+    }
 
     private static Engine Start(string scene, Action<Engine>? prepare = null)
     {
