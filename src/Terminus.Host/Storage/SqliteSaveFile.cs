@@ -271,14 +271,11 @@ internal sealed class SqliteSaveFile : ISaveFile
         var found = new Dictionary<string, Dictionary<string, int>>(StringComparer.Ordinal);
         var log = new FileInfo(path + "-wal");
         using var connection = Connect(!log.Exists || log.Length == 0 ? ImmutableUri(path) : path, SqliteOpenMode.ReadOnly);
-        var tables = new List<string>();
+        List<string> tables;
         try
         {
             connection.Open();
-            using var list = connection.CreateCommand();
-            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
-            using var reader = list.ExecuteReader();
-            while (reader.Read()) tables.Add(reader.GetString(0));
+            tables = TableNames(connection, views: false);
         }
         catch (SqliteException)
         {
@@ -304,13 +301,7 @@ internal sealed class SqliteSaveFile : ISaveFile
     private static SqliteSaveFile Read(SqliteConnection connection, bool readOnly)
     {
         // Reading the schema is the first touch of the file: SQLite says here whether it is a database at all.
-        var tables = new List<string>();
-        using (var list = connection.CreateCommand())
-        {
-            list.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite_%' ORDER BY name";
-            using var reader = list.ExecuteReader();
-            while (reader.Read()) tables.Add(reader.GetString(0));
-        }
+        var tables = TableNames(connection, views: true);
         var check = Scalar(connection, "PRAGMA quick_check");
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
             throw new UnreadableSaveException($"the integrity check says: {check}", foreign: false);
@@ -331,6 +322,19 @@ internal sealed class SqliteSaveFile : ISaveFile
         var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
         if (ours) ReadRows(connection, Table, loaded);
         return new SqliteSaveFile(connection, loaded, readOnly);
+    }
+
+    /// <summary>The names of the file's own tables (and its views, where asked), in order.</summary>
+    private static List<string> TableNames(SqliteConnection connection, bool views)
+    {
+        var names = new List<string>();
+        using var list = connection.CreateCommand();
+        list.CommandText = views
+            ? "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite_%' ORDER BY name"
+            : "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
+        using var reader = list.ExecuteReader();
+        while (reader.Read()) names.Add(reader.GetString(0));
+        return names;
     }
 
     private static void ReadRows(SqliteConnection connection, string table, Dictionary<string, int> into)
