@@ -173,11 +173,11 @@ public sealed unsafe class UiRenderer : IDisposable
         tiles.End();
         var dirty = tiles.Dirty;
         if (dirty.Count == 0) return;
-        // Pictures are painted in render textures of their own: all of them before drawing into the kept one starts.
-        for (var i = first; i < widgets.Count; i++)
-        {
-            if (ReachesAny(extents[i], dirty)) Prepare(widgets[i]);
-        }
+        var generation = atlas.Generation;
+        // Pictures are painted in render textures of their own: all of them before drawing into the kept one
+        // starts. An atlas that filled up and started again on the way forgot the first ones: once more.
+        PrepareReaching(widgets, first, dirty);
+        if (atlas.Generation != generation) PrepareReaching(widgets, first, dirty);
         layer.BeginRedraw();
         for (var d = 0; d < dirty.Count; d++)
         {
@@ -193,6 +193,9 @@ public sealed unsafe class UiRenderer : IDisposable
             layer.EndArea();
         }
         layer.EndRedraw();
+        // The atlas started again while this frame drew from it: what it drew before may have sampled pictures
+        // that were drawn over since, and it would stay in the picture; the next frame draws all of it again.
+        if (atlas.Generation != generation) tiles.Invalidate();
     }
 
     /// <summary>Lays the interface kept from <see cref="Update"/> over the 3D view: call once a frame after the view, inside the frame's drawing.</summary>
@@ -204,6 +207,14 @@ public sealed unsafe class UiRenderer : IDisposable
         layer.Composite(shown);
         laidOver = 0;
         for (var i = 0; i < shown.Count; i++) laidOver += shown[i].Width * shown[i].Height;
+    }
+
+    private void PrepareReaching(IReadOnlyList<Widget> widgets, int first, IReadOnlyList<Rect> areas)
+    {
+        for (var i = first; i < widgets.Count; i++)
+        {
+            if (ReachesAny(extents[i], areas)) Prepare(widgets[i]);
+        }
     }
 
     private static bool ReachesAny(Rect extent, IReadOnlyList<Rect> areas)
