@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Text.Json;
 using Terminus.Cli;
 using Terminus.Desktop;
@@ -17,6 +18,9 @@ public static class GameProgram
     public const int Ok = 0;
     public const int CannotRun = 1;
     public const int BadArguments = 2;
+
+    /// <summary>The runtime's record, in the data directory, of the code a window start compiles.</summary>
+    public const string StartupProfileFile = "startup.jitprofile";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -137,6 +141,16 @@ public static class GameProgram
         {
             stderr.WriteLine($"terminus: cannot use the data directory {dataDir}: {e.Message}");
             return StartedGame.Failed(CannotRun);
+        }
+
+        // The runtime writes down which methods this start compiles and, from the next start on, compiles what the
+        // last one wrote down on a thread of its own, ahead of the threads that need it (most of the wait for the
+        // splash is the compiler's otherwise). The directory's owner only: a start refused its lock must not
+        // overwrite the record with its own short one.
+        if (!options.Headless && dirLock != null)
+        {
+            ProfileOptimization.SetProfileRoot(dataDir);
+            ProfileOptimization.StartProfile(StartupProfileFile);
         }
 
         var log = GameLog.ToFileAndStandardError(dataDir, out var logProblem);

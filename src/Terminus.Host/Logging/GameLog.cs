@@ -19,9 +19,9 @@ public sealed class GameLog : IDisposable
     private readonly LogQueue? queue;
     private readonly RecordedLines? memory;
 
-    private GameLog(Logger? logger, RecordedLines? memory)
+    private GameLog(Func<Logger>? makeSinks, RecordedLines? memory)
     {
-        if (logger != null) queue = new LogQueue(logger, WriteToSinks);
+        if (makeSinks != null) queue = new LogQueue(makeSinks, WriteToSinks);
         this.memory = memory;
     }
 
@@ -40,19 +40,24 @@ public sealed class GameLog : IDisposable
     {
         var path = Path.Combine(dataDirectory, FileName);
         problem = FileProblem(path);
+        var writable = problem == null;
+        return new GameLog(() => FileAndConsole(writable ? path : null), null);
+    }
+
+    private static Logger FileAndConsole(string? path)
+    {
         var config = new LoggerConfiguration().MinimumLevel.Debug();
-        if (problem == null)
+        if (path != null)
         {
             config = config.WriteTo.File(path,
                 outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:lj}{NewLine}{Exception}",
                 fileSizeLimitBytes: 8 * 1024 * 1024, rollOnFileSizeLimit: true, retainedFileCountLimit: 3);
         }
-        var logger = config
+        return config
             .WriteTo.Logger(console => console
                 .Filter.ByExcluding(e => e.Properties.ContainsKey(FileOnlyProperty))
                 .WriteTo.Console(standardErrorFromLevel: LogEventLevel.Verbose, outputTemplate: "[{Level:u3}] {Message:lj}{NewLine}"))
             .CreateLogger();
-        return new GameLog(logger, null);
     }
 
     /// <summary>Why the log file at <paramref name="path"/> cannot be written, or null when it can.</summary>
@@ -72,7 +77,7 @@ public sealed class GameLog : IDisposable
 
     /// <summary>A log to standard error only, for runs that must not touch the data directory.</summary>
     public static GameLog ToStandardError() =>
-        new(new LoggerConfiguration().MinimumLevel.Debug()
+        new(() => new LoggerConfiguration().MinimumLevel.Debug()
             .WriteTo.Console(standardErrorFromLevel: LogEventLevel.Verbose, outputTemplate: "[{Level:u3}] {Message:lj}{NewLine}")
             .CreateLogger(), null);
 

@@ -6,15 +6,18 @@ namespace Terminus.Host;
 /// <summary>
 /// Lines on their way to the log file and standard error. The writing thread copies each line into a slot made
 /// ahead of time and goes on; one thread of the log's own hands the lines to the sinks, in order, as they come.
-/// So a line costs the game's frame neither memory nor a wait for the disk. When every slot is taken the writer
-/// waits for the log to catch up rather than lose a line; disposing writes whatever is still waiting.
+/// So a line costs the game's frame neither memory nor a wait for the disk. The sinks themselves are made on that
+/// thread too, as its first work (making them takes longer than the game's start can spare); lines written before
+/// they are ready wait in their slots. When every slot is taken the writer waits for the log to catch up rather
+/// than lose a line; disposing writes whatever is still waiting.
 /// </summary>
 internal sealed class LogQueue : IDisposable
 {
     private const int SlotCount = 256;
     private const int SlotChars = 256;
 
-    private readonly Logger logger;
+    private readonly Func<Logger> makeSinks;
+    private Logger? logger;
     private readonly Action<Logger, Slot> write;
     private readonly object gate = new();
     private readonly Queue<Slot> waiting = new(SlotCount);
@@ -34,11 +37,11 @@ internal sealed class LogQueue : IDisposable
         public string Message => new(Chars, 0, Length);
     }
 
-    /// <param name="logger">The sinks; disposed with the queue.</param>
+    /// <param name="makeSinks">Makes the sinks, on the log's thread; they are disposed with the queue.</param>
     /// <param name="write">Writes one line to the sinks, on the log's thread.</param>
-    public LogQueue(Logger logger, Action<Logger, Slot> write)
+    public LogQueue(Func<Logger> makeSinks, Action<Logger, Slot> write)
     {
-        this.logger = logger;
+        this.makeSinks = makeSinks;
         this.write = write;
         for (var i = 0; i < SlotCount; i++) spare.Push(new Slot());
         thread = new Thread(Run) { IsBackground = true, Name = "Terminus log" };
@@ -67,6 +70,7 @@ internal sealed class LogQueue : IDisposable
 
     private void Run()
     {
+        var sinks = logger = makeSinks();
         while (true)
         {
             Slot slot;
@@ -81,7 +85,7 @@ internal sealed class LogQueue : IDisposable
             }
             try
             {
-                write(logger, slot);
+                write(sinks, slot);
             }
             catch (Exception)
             {
@@ -106,6 +110,6 @@ internal sealed class LogQueue : IDisposable
             Monitor.PulseAll(gate);
         }
         thread.Join();
-        logger.Dispose();
+        logger?.Dispose();
     }
 }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Terminus.Host;
@@ -43,14 +45,7 @@ public sealed class AnalyticsService
 
     private void Write(string name, string? aboutKey, object? about, IReadOnlyDictionary<string, object>? data)
     {
-        var record = new Dictionary<string, object?>
-        {
-            ["time"] = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-            ["event"] = name,
-        };
-        if (aboutKey != null) record[aboutKey] = about;
-        record["data"] = data;
-        var line = JsonSerializer.Serialize(record);
+        var line = Line(DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), name, aboutKey, about, data);
         recent.Add(line);
         var path = FilePath;
         if (path == null) return;
@@ -64,6 +59,54 @@ public sealed class AnalyticsService
             // Said once per run of failures, not once per event.
             if (!writeFailed) engine.Log.Warn($"analytics: cannot append to {path}: {e.Message}; events are kept in memory only");
             writeFailed = true;
+        }
+    }
+
+    /// <summary>
+    /// One event as a line of JSON, the same as the serializer makes of the record as a dictionary, but written
+    /// field by field: the serializer's first use costs some 40 ms of setting up, and the game start's line is
+    /// written while the player waits for the splash.
+    /// </summary>
+    internal static string Line(string time, string name, string? aboutKey, object? about, IReadOnlyDictionary<string, object>? data)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", time);
+            json.WriteString("event", name);
+            if (aboutKey != null)
+            {
+                json.WritePropertyName(aboutKey);
+                WriteValue(json, about);
+            }
+            json.WritePropertyName("data");
+            if (data == null) json.WriteNullValue();
+            else
+            {
+                json.WriteStartObject();
+                foreach (var (key, value) in data)
+                {
+                    json.WritePropertyName(key);
+                    WriteValue(json, value);
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNullValue(); break;
+            case string s: json.WriteStringValue(s); break;
+            case int i: json.WriteNumberValue(i); break;
+            case bool b: json.WriteBooleanValue(b); break;
+            // Anything else the serializer writes, as it would inside the whole record.
+            default: JsonSerializer.Serialize(json, value, value.GetType()); break;
         }
     }
 }

@@ -87,4 +87,24 @@ public class AnalyticsTests
         var warning = Assert.Single(engine.Log.Lines, l => l.Contains("analytics: cannot append", StringComparison.Ordinal));
         Assert.Contains(Path.Combine(dir, AnalyticsService.FileName), warning);
     }
+
+    public static TheoryData<string?, object?, object?> LineCases() => new()
+    {
+        { null, null, null },
+        { "level", 3, new Dictionary<string, object>() },
+        { "screen", "Store \"quoted\" \\ café €", new Dictionary<string, object> { ["a<b>"] = "x\ny" } },
+        { "name", "x", new Dictionary<string, object> { ["int"] = -7, ["long"] = 1L << 40, ["double"] = 0.1, ["float"] = 2.5f, ["yes"] = true, ["none"] = null! } },
+        { "name", "nested", new Dictionary<string, object> { ["list"] = new[] { 1, 2 }, ["map"] = new Dictionary<string, object> { ["k"] = "v" } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineCases))]
+    public void A_line_is_what_the_serializer_makes_of_the_whole_record(string? aboutKey, object? about, object? data)
+    {
+        var values = (IReadOnlyDictionary<string, object>?)data;
+        var record = new Dictionary<string, object?> { ["time"] = "2026-01-02T03:04:05.0000000Z", ["event"] = "custom" };
+        if (aboutKey != null) record[aboutKey] = about;
+        record["data"] = values;
+        Assert.Equal(JsonSerializer.Serialize(record), AnalyticsService.Line("2026-01-02T03:04:05.0000000Z", "custom", aboutKey, about, values));
+    }
 }

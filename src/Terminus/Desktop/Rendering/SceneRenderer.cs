@@ -23,7 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DriverHandOff handOff = new();
     private SceneResources? resources;
     private ShaderRehearsal? rehearsal = new();
-    private bool drewOnce;
+    // The scene drawn last frame: the rehearsal waits out a scene's first frame (the splash's, the menu's, a level's).
+    private Scene? drawnScene;
     private readonly Dictionary<(int X, int Z), StaticCell> cells = new();
     // Areas of a scene still loading, uploaded while it loads, for the preparation they came from.
     private readonly Dictionary<(int X, int Z), StaticCell> ahead = new();
@@ -257,8 +258,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UploadAhead();
         SyncStatic();
         PrepareMoving();
-        if (drewOnce) Rehearse(width, height);
-        drewOnce = true;
+        var active = engine.Scenes.Active;
+        if (active == drawnScene) Rehearse(width, height);
+        drawnScene = active;
         if (!viewShown) return;
         // The record of what is drawn grows only when the scene does, never in a steady frame.
         var most = visible.Capacity + world.Moving.Count;
@@ -321,7 +323,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A step of the shaders' rehearsal (see <see cref="ShaderRehearsal"/>) in the frames after the first (the splash
+    /// A step of the shaders' rehearsal (see <see cref="ShaderRehearsal"/>) in a frame that is not its scene's first (the splash
     /// is not kept waiting), into where the view draws and before the frame clears it; then the blob shadows once.
     /// </summary>
     private void Rehearse(int width, int height)
