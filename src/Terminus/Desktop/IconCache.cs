@@ -57,6 +57,9 @@ public sealed unsafe class IconCache : IDisposable
         screen = window;
     }
 
+    /// <summary>Counts in <see cref="Pixels"/> only what falls inside <paramref name="area"/> from now on (what is drawn is kept to it).</summary>
+    public void CountWithin(Rect area) => screen = area;
+
     /// <summary>Draws the sprite in the square of side <paramref name="box"/>.Width at its corner, turned <paramref name="turn"/> degrees clockwise about its centre.</summary>
     public void Draw(Sprite sprite, Rect box, UiColor tint, float alpha, float turn = 0f)
     {

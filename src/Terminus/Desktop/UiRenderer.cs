@@ -11,11 +11,16 @@ namespace Terminus.Desktop;
 /// pixel size, pictures drawn in code, and controls whose look follows their hover, pressed and disabled states.
 /// Everything comes from one atlas texture (corner masks, pictures painted once per size, the fonts' letters),
 /// so the whole interface goes to the graphics driver in a few draw calls.
-/// Call <see cref="Draw"/> once a frame after the 3D view, inside the frame's drawing.
+/// The interface is kept as a window-sized picture (<see cref="UiLayer"/>): a frame draws into it again only the
+/// tiles where something changed (<see cref="UiTiles"/>), then lays the picture over the 3D view in a few quads.
+/// Each frame: <see cref="CoversWindow"/>, then <see cref="Update"/> before the 3D view, then <see cref="Draw"/>
+/// after it, inside the frame's drawing.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
     private static readonly UiColor Shadow = new(0f, 0f, 0f, 0.28f);
+    // How far below them the shadows of panels, controls and the wheel fall, reference pixels.
+    private const float PanelDrop = 5f, ControlDrop = 4f, WheelDrop = 5f;
 
     private readonly UiAtlas atlas;
     private readonly UiFonts fonts;
@@ -32,13 +37,24 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
     }
 
-    /// <summary>Window pixels the last frame's interface covered, counting each layer (text and its shadow by the box they fill): what blending it cost.</summary>
-    public double PixelsDrawn => shapes.Pixels + icons.Pixels + textPixels;
+    /// <summary>
+    /// Window pixels the last frame's interface cost: those drawn again into the kept picture, counting each layer
+    /// (text and its shadow by the box they fill), and those of the picture laid over the view.
+    /// </summary>
+    public double PixelsDrawn => shapes.Pixels + icons.Pixels + textPixels + laidOver;
 
+    private readonly UiLayer layer = new();
+    private readonly UiTiles tiles = new();
+    // By place in the draw list: the area each widget shown this frame may draw into (empty: none).
+    private Rect[] extents = new Rect[256];
+    private bool updated;
     private double textPixels;
+    private double laidOver;
     private Rect window;
+    // Where the letters drawn now are counted: the area being drawn again.
+    private Rect counted;
 
-    // Set by CoversWindow for the Draw that follows it: the layout is done. The last widget that covers the
+    // Set by CoversWindow for the Update that follows it: the layout is done; by Update for the Draw that follows it. The last widget that covers the
     // window (-1: none), where drawing starts.
     private bool laidOut;
     private int firstShown = -1;
@@ -112,19 +128,33 @@ public sealed unsafe class UiRenderer : IDisposable
         w is Panel { color.A: >= 1f, cornerRadius: <= 0f } p && p.Rect.GroupAlpha >= 1f && p.Rect.Bounds is var b &&
         b.X <= window.X && b.Y <= window.Y && b.Right >= window.Right && b.Bottom >= window.Bottom;
 
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Draws again, into the picture the interface is kept in, the parts of the window where something on it
+    /// changed since the last frame (all of it at a new window size). Call once a frame after
+    /// <see cref="CoversWindow"/> and before the frame's 3D view starts, so that the driver switches to the
+    /// picture and back before the view, not in the middle of the frame.
+    /// </summary>
+    public void Update(Engine engine, int screenWidth, int screenHeight)
     {
         if (!laidOut) LayOut(engine, screenWidth, screenHeight);
         laidOut = false;
-        var ui = UiSystem.For(engine);
-        textPixels = 0;
-        shapes.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
-        icons.BeginFrame(new Rect(0, 0, screenWidth, screenHeight));
-        var widgets = ui.DrawList;
+        updated = true;
+        screenWidth = Math.Max(1, screenWidth);
+        screenHeight = Math.Max(1, screenHeight);
         var screen = new Rect(0, 0, screenWidth, screenHeight);
+        textPixels = 0;
+        shapes.BeginFrame(screen);
+        icons.BeginFrame(screen);
+        var widgets = UiSystem.For(engine).DrawList;
+        if (extents.Length < widgets.Count) extents = new Rect[widgets.Count * 2];
+        if (!layer.Ensure(screenWidth, screenHeight)) tiles.Invalidate();
+        tiles.Begin(screenWidth, screenHeight);
         // What lies under a panel that covers the window does not show.
-        for (var i = Math.Max(0, firstShown); i < widgets.Count; i++)
+        var first = Math.Max(0, firstShown);
+        for (var i = 0; i < widgets.Count; i++)
         {
+            extents[i] = default;
+            if (i < first) continue;
             // Panels slid out of view are still laid out; drawing them would cost their vertices for nothing.
             if (!Overlaps(widgets[i].Rect, screen)) continue;
             // Faded out (the driving controls while the automatic driver drives): nothing of it shows, so only
@@ -134,16 +164,176 @@ public sealed unsafe class UiRenderer : IDisposable
                 Prepare(widgets[i]);
                 continue;
             }
-            switch (widgets[i])
+            if (Describe(widgets[i], out var extent, out var key))
             {
-                case Panel p: DrawPanel(p); break;
-                case UiImage m: DrawImage(m); break;
-                case Text t: DrawText(t); break;
-                case SteeringWheelControl w: DrawWheel(w); break;
-                case Slider s: DrawSlider(s); break;
-                case PointerWidget c: DrawControl(c); break;
+                extents[i] = extent;
+                tiles.Add(extent, key);
             }
         }
+        tiles.End();
+        var dirty = tiles.Dirty;
+        if (dirty.Count == 0) return;
+        var generation = atlas.Generation;
+        // Pictures are painted in render textures of their own: all of them before drawing into the kept one
+        // starts. An atlas that filled up and started again on the way forgot the first ones: once more.
+        PrepareReaching(widgets, first, dirty);
+        if (atlas.Generation != generation) PrepareReaching(widgets, first, dirty);
+        layer.BeginRedraw();
+        for (var d = 0; d < dirty.Count; d++)
+        {
+            var area = dirty[d];
+            layer.BeginArea(area);
+            shapes.CountWithin(area);
+            icons.CountWithin(area);
+            counted = area;
+            for (var i = first; i < widgets.Count; i++)
+            {
+                if (UiTiles.Reaches(extents[i], area)) DrawWidget(widgets[i]);
+            }
+            layer.EndArea();
+        }
+        layer.EndRedraw();
+        // The atlas started again while this frame drew from it: what it drew before may have sampled pictures
+        // that were drawn over since, and it would stay in the picture; the next frame draws all of it again.
+        if (atlas.Generation != generation) tiles.Invalidate();
+    }
+
+    /// <summary>Lays the interface kept from <see cref="Update"/> over the 3D view: call once a frame after the view, inside the frame's drawing.</summary>
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        if (!updated) Update(engine, screenWidth, screenHeight);
+        updated = false;
+        var shown = tiles.Shown;
+        layer.Composite(shown);
+        laidOver = 0;
+        for (var i = 0; i < shown.Count; i++) laidOver += shown[i].Width * shown[i].Height;
+    }
+
+    private void PrepareReaching(IReadOnlyList<Widget> widgets, int first, IReadOnlyList<Rect> areas)
+    {
+        for (var i = first; i < widgets.Count; i++)
+        {
+            if (ReachesAny(extents[i], areas)) Prepare(widgets[i]);
+        }
+    }
+
+    private static bool ReachesAny(Rect extent, IReadOnlyList<Rect> areas)
+    {
+        for (var i = 0; i < areas.Count; i++)
+        {
+            if (UiTiles.Reaches(extent, areas[i])) return true;
+        }
+        return false;
+    }
+
+    private void DrawWidget(Widget widget)
+    {
+        switch (widget)
+        {
+            case Panel p: DrawPanel(p); break;
+            case UiImage m: DrawImage(m); break;
+            case Text t: DrawText(t); break;
+            case SteeringWheelControl w: DrawWheel(w); break;
+            case Slider s: DrawSlider(s); break;
+            case PointerWidget c: DrawControl(c); break;
+        }
+    }
+
+    /// <summary>
+    /// What a shown widget looks like, as a key of every value its drawing reads, and the area its drawing covers
+    /// (its rectangle, with its drop shadow below it, its outline and the soft rims of its masks; a label's
+    /// letters); false when it draws nothing.
+    /// </summary>
+    private bool Describe(Widget widget, out Rect extent, out ulong key)
+    {
+        var rect = widget.Rect;
+        var bounds = rect.Bounds;
+        var k = rect.PixelScale;
+        var alpha = rect.GroupAlpha;
+        // A pixel of room everywhere: edges that fall between pixels.
+        float side = 1f, below = 1f;
+        extent = default;
+        key = 0;
+        ContentKey content;
+        switch (widget)
+        {
+            case Panel p:
+                if (Paint.ToColor(p.color, alpha).A == 0 && (p.outlineWidth <= 0f || Paint.ToColor(p.outlineColor, alpha).A == 0)) return false;
+                content = new ContentKey(1);
+                content.Add(p.color);
+                content.Add(p.cornerRadius);
+                content.Add(p.outlineColor);
+                content.Add(p.outlineWidth);
+                if (p.outlineWidth > 0f) side += MathF.Ceiling(p.outlineWidth * k) + 1f;
+                below = side + PanelDrop * k;
+                break;
+            case UiImage m:
+                if (Paint.ToColor(m.color, alpha).A == 0) return false;
+                content = new ContentKey(2);
+                content.Add(m.sprite?.Name);
+                content.Add(m.color);
+                content.Add((ulong)m.fillMethod);
+                content.Add(m.fillAmount);
+                content.Add(m.fillReversed);
+                content.Add(m.cornerRadius);
+                content.Add(m.preserveAspect);
+                // A picture's soft rim reaches into the clear margin it was painted with; the ring that shows a
+                // radial fill reaches past its square.
+                side += 3f;
+                if (m.fillMethod == FillMethod.Radial) side += 0.07f * MathF.Min(bounds.Width, bounds.Height);
+                below = side;
+                break;
+            case Text t:
+                if (t.text.Length == 0) return false;
+                content = new ContentKey(3);
+                content.Add(t.text);
+                content.Add(t.fontSize);
+                content.Add(t.color);
+                content.Add((ulong)t.alignment);
+                content.Add(t.bold);
+                content.Add(bounds);
+                content.Add(k);
+                content.Add(alpha);
+                extent = LettersBox(t);
+                key = content.Value;
+                return true;
+            case SteeringWheelControl w:
+                content = new ContentKey(4);
+                content.Add(w.ShownAngle);
+                content.Add(ControlColor(w));
+                // A picture turned about its centre reaches past its square by up to a fifth of its side.
+                side += 0.21f * Paint.Square(bounds).Width;
+                below = side + WheelDrop * k;
+                break;
+            case Slider s:
+                content = new ContentKey(5);
+                content.Add(s.color);
+                content.Add(s.fillColor);
+                content.Add(s.handleColor);
+                content.Add(s.NormalizedValue);
+                content.Add(s.IsInteractable);
+                content.Add(s.IsPressed);
+                content.Add(s.IsHovered);
+                side = below = 2f;
+                break;
+            case PointerWidget c:
+                if (c.color.A <= 0f) return false;
+                content = new ContentKey(6);
+                content.Add(ControlColor(c));
+                content.Add(c.cornerRadius);
+                content.Add(c.IsPressed);
+                side += MathF.Ceiling(OutlineOf(k)) + 1f;
+                below = side + ControlDrop * k;
+                break;
+            default:
+                return false;
+        }
+        content.Add(bounds);
+        content.Add(k);
+        content.Add(alpha);
+        key = content.Value;
+        extent = new Rect(bounds.X - side, bounds.Y - side, bounds.Width + 2 * side, bounds.Height + side + below);
+        return true;
     }
 
     private void Prepare(Widget widget)
@@ -207,7 +397,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var alpha = panel.Rect.GroupAlpha;
         var radius = panel.cornerRadius * k;
         var fill = Paint.ToColor(panel.color, alpha);
-        if (panel.color.A >= 0.5f && radius > 0) shapes.DropShadow(rect, radius, 5 * k, Paint.ToColor(Shadow, alpha * panel.color.A), underOpaque: fill.A == 255);
+        if (panel.color.A >= 0.5f && radius > 0) shapes.DropShadow(rect, radius, PanelDrop * k, Paint.ToColor(Shadow, alpha * panel.color.A), underOpaque: fill.A == 255);
         shapes.RoundRect(rect, radius, fill);
         if (panel.outlineWidth > 0) shapes.RoundOutline(rect, radius, panel.outlineWidth * k, Paint.ToColor(panel.outlineColor, alpha));
     }
@@ -272,33 +462,53 @@ public sealed unsafe class UiRenderer : IDisposable
         return new Rect(r.X, reversed ? r.Y : r.Bottom - h, r.Width, h);
     }
 
+    /// <summary>Where a label's letters go, how large they are drawn and the bytes raylib reads for them.</summary>
+    private byte[] PlaceLetters(Text text, out Font font, out float pixels, out float spacing, out Vector2 at, out Vector2 size)
+    {
+        var rect = text.Rect.Bounds;
+        pixels = MathF.Max(1f, text.fontSize * text.Rect.PixelScale);
+        font = fonts.Get(text.bold, pixels, text.text);
+        var cache = text.Rect.DrawCache as TextBytes ?? (TextBytes)(text.Rect.DrawCache = new TextBytes());
+        var bytes = cache.For(text.text);
+        spacing = fonts.HasTrueType ? 0f : pixels / 10f;
+        fixed (byte* p = bytes) size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, spacing);
+        var column = (int)text.alignment % 3;
+        var row = (int)text.alignment / 3;
+        var x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - size.X) / 2, _ => rect.Right - size.X };
+        var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - size.Y) / 2, _ => rect.Bottom - size.Y };
+        at = new Vector2(MathF.Round(x), MathF.Round(y));
+        return bytes;
+    }
+
+    // Light text gets a soft drop shadow so it reads over a bright sky as well as a dark panel.
+    private static bool HasShadow(Text text) => Paint.Luminance(text.color) > 0.55f;
+
+    private static float ShadowOffset(float pixels) => MathF.Max(1f, MathF.Round(pixels / 18f));
+
+    /// <summary>The box a label's letters and their shadow fill, with room for letters that reach past their advance.</summary>
+    private Rect LettersBox(Text text)
+    {
+        PlaceLetters(text, out _, out var pixels, out _, out var at, out var size);
+        var drop = HasShadow(text) ? ShadowOffset(pixels) : 0f;
+        var room = 0.15f * pixels + 2f;
+        return new Rect(at.X - room, at.Y - room, size.X + 2 * room, size.Y + drop + 2 * room);
+    }
+
     private void DrawText(Text text)
     {
         if (text.text.Length == 0) return;
-        var rect = text.Rect.Bounds;
         var alpha = text.Rect.GroupAlpha;
-        var pixels = MathF.Max(1f, text.fontSize * text.Rect.PixelScale);
-        var font = fonts.Get(text.bold, pixels, text.text);
-        var cache = text.Rect.DrawCache as TextBytes ?? (TextBytes)(text.Rect.DrawCache = new TextBytes());
-        var bytes = cache.For(text.text);
-        var spacing = fonts.HasTrueType ? 0f : pixels / 10f;
+        var bytes = PlaceLetters(text, out var font, out var pixels, out var spacing, out var at, out var size);
         fixed (byte* p = bytes)
         {
-            var size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, spacing);
-            var column = (int)text.alignment % 3;
-            var row = (int)text.alignment / 3;
-            var x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - size.X) / 2, _ => rect.Right - size.X };
-            var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - size.Y) / 2, _ => rect.Bottom - size.Y };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            // Light text gets a soft drop shadow so it reads over a bright sky as well as a dark panel.
-            if (Paint.Luminance(text.color) > 0.55f)
+            if (HasShadow(text))
             {
-                var offset = MathF.Max(1f, MathF.Round(pixels / 18f));
+                var offset = ShadowOffset(pixels);
                 Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(0, offset), pixels, spacing, Paint.ToColor(new UiColor(0, 0, 0, 0.45f * text.color.A), alpha));
-                textPixels += Paint.VisibleArea(new Rect(at.X, at.Y + offset, size.X, size.Y), window);
+                textPixels += Paint.VisibleArea(new Rect(at.X, at.Y + offset, size.X, size.Y), counted);
             }
             Raylib.DrawTextEx(font, (sbyte*)p, at, pixels, spacing, Paint.ToColor(text.color, alpha));
-            textPixels += Paint.VisibleArea(new Rect(at.X, at.Y, size.X, size.Y), window);
+            textPixels += Paint.VisibleArea(new Rect(at.X, at.Y, size.X, size.Y), counted);
         }
     }
 
@@ -308,6 +518,9 @@ public sealed unsafe class UiRenderer : IDisposable
         if (control.IsPressed) return control.color.Shade(-0.25f);
         return control.IsHovered ? control.color.Shade(0.15f) : control.color;
     }
+
+    /// <summary>A control's outline, window pixels.</summary>
+    private static float OutlineOf(float pixelScale) => MathF.Max(1f, 1.5f * pixelScale);
 
     private void DrawControl(PointerWidget control)
     {
@@ -324,10 +537,10 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         else
         {
-            shapes.DropShadow(rect, radius, 4 * k, Paint.ToColor(Shadow, alpha * color.A * 1.4f), underOpaque: Paint.ToColor(color, alpha).A == 255);
+            shapes.DropShadow(rect, radius, ControlDrop * k, Paint.ToColor(Shadow, alpha * color.A * 1.4f), underOpaque: Paint.ToColor(color, alpha).A == 255);
         }
         shapes.Face(rect, radius, 2f * k, color, new UiColor(1f, 1f, 1f, 0.1f * color.A), alpha);
-        shapes.RoundOutline(rect, radius, MathF.Max(1f, 1.5f * k), Paint.ToColor(color.Shade(0.35f).WithAlpha(0.55f * color.A), alpha));
+        shapes.RoundOutline(rect, radius, OutlineOf(k), Paint.ToColor(color.Shade(0.35f).WithAlpha(0.55f * color.A), alpha));
     }
 
     private void DrawSlider(Slider slider)
@@ -350,7 +563,7 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         var box = Paint.Square(wheel.Rect.Bounds);
         var alpha = wheel.Rect.GroupAlpha;
-        shapes.Circle(Paint.Offset(box, 0, 5 * wheel.Rect.PixelScale).Center, box.Width * 0.5f, Paint.ToColor(Shadow, alpha));
+        shapes.Circle(Paint.Offset(box, 0, WheelDrop * wheel.Rect.PixelScale).Center, box.Width * 0.5f, Paint.ToColor(Shadow, alpha));
         icons.Draw(Sprites.SteeringWheel, box, ControlColor(wheel), alpha, wheel.ShownAngle);
     }
 
@@ -358,6 +571,7 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         // Give raylib back its own white texel before the atlas goes.
         Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        layer.Dispose();
         icons.Dispose();
         fonts.Dispose();
         atlas.Dispose();

@@ -45,6 +45,9 @@ public sealed class UiShapes
         screen = window;
     }
 
+    /// <summary>Counts in <see cref="Pixels"/> only what falls inside <paramref name="area"/> from now on (what is drawn is kept to it).</summary>
+    public void CountWithin(Rect area) => screen = area;
+
     /// <summary>A rectangle with corners of <paramref name="radius"/> pixels.</summary>
     public void RoundRect(Rect r, float radius, Color color) => RoundRect(r, radius, color, float.NegativeInfinity);
 

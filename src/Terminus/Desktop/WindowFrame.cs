@@ -42,6 +42,10 @@ internal sealed class WindowFrame
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         // A loading screen hides the 3D view: it is not drawn behind it.
         var covered = ui.CoversWindow(engine, width, height);
+        // What changed in the interface is drawn into its picture before the view, not between the view's draws.
+        ui.Update(engine, width, height);
+        if (WaitBetweenPhases) GpuSync.Wait();
+        var updateDone = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scene.Draw(width, height, viewShown: !covered);
         if (WaitBetweenPhases) GpuSync.Wait();
@@ -53,7 +57,7 @@ internal sealed class WindowFrame
         beforePresent?.Invoke();
         Raylib.EndDrawing();
         var end = Stopwatch.GetTimestamp();
-        Phases = new FramePhases(Ms(start, engineDone), Ms(engineDone, sceneDone), Ms(sceneDone, interfaceDone), Ms(interfaceDone, end));
+        Phases = new FramePhases(Ms(start, engineDone), Ms(updateDone, sceneDone), Ms(engineDone, updateDone) + Ms(sceneDone, interfaceDone), Ms(interfaceDone, end));
     }
 
     /// <summary>Draws the present state again without running the engine (the last picture when the window closes).</summary>
@@ -61,6 +65,7 @@ internal sealed class WindowFrame
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var covered = ui.CoversWindow(engine, width, height);
+        ui.Update(engine, width, height);
         Raylib.BeginDrawing();
         scene.Draw(width, height, viewShown: !covered);
         ui.Draw(engine, width, height);

@@ -20,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderPoses poses;
     private readonly GameLog log;
     private readonly GpuTextures textures = new();
+    private readonly DriverHandOff handOff = new();
     private SceneResources? resources;
     private ShaderRehearsal? rehearsal = new();
     // The scene drawn last frame: the rehearsal waits out a scene's first frame (the splash's, the menu's, a level's).
@@ -305,6 +306,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
             DrawCalls++;
         }
+        // The driver draws the rest of the view while the interface is laid out and sent.
+        handOff.HandOver();
     }
 
     /// <summary>Starts drawing into where the 3D view goes at this quality: the window, or below full resolution a smaller target.</summary>
@@ -371,6 +374,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Record(b.Mesh, identity, map->Texture, map->Color);
             DrawCalls++;
             Triangles += b.Mesh.TriangleCount;
+            handOff.Sent(b.Mesh.TriangleCount);
         }
     }
 
@@ -427,6 +431,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Record(shape.Mesh, transform, map->Texture, map->Color);
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
+            handOff.Sent(shape.Mesh.TriangleCount);
             if (level.Shadows && r.castsShadow) shadows.Add(ShadowMatrix(r, toWorld));
         }
     }
