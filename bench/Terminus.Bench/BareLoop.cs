@@ -30,6 +30,7 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         var map = &plain.Maps[(int)MaterialMapIndex.Albedo];
+        handOff?.BeginView();
         foreach (ref readonly var item in recorder.Items(frame))
         {
             map->Texture = item.Texture;

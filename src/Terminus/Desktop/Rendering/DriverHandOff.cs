@@ -5,7 +5,9 @@ namespace Terminus.Desktop.Rendering;
 /// sorts triangles into screen tiles on the game's thread as they arrive, but its drawing threads start on them
 /// only when told to draw (or when the frame is presented). Told every few thousand triangles, they fill the
 /// pixels of the first parts while the game is still sending the rest, and the frame is done sooner. The picture
-/// is the same: the driver draws everything in the order it was sent.
+/// is the same: the driver draws everything in the order it was sent. The last part goes with the interface when
+/// the frame is presented: each part ends with the driver's threads waiting for one another, and with the
+/// interface laid out before the view there is nothing left to overlap with it.
 /// </summary>
 internal sealed class DriverHandOff
 {
@@ -17,6 +19,9 @@ internal sealed class DriverHandOff
 
     private long sinceLast;
 
+    /// <summary>A new view starts: presenting the last one handed everything over.</summary>
+    public void BeginView() => sinceLast = 0;
+
     /// <summary>Counts a draw of <paramref name="triangles"/> and hands over what was sent once a part is full.</summary>
     public void Sent(long triangles)
     {
@@ -25,7 +30,7 @@ internal sealed class DriverHandOff
     }
 
     /// <summary>Hands over everything sent so far.</summary>
-    public void HandOver()
+    private void HandOver()
     {
         sinceLast = 0;
         GpuSync.Flush();

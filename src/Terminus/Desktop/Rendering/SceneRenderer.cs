@@ -299,6 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
         // Near things first, so the depth test spares the shading of everything they hide; the sky last,
         // only where nothing else was drawn.
+        handOff.BeginView();
         DrawMoving(frustum, view.Position, far, level);
         DrawStatic(frustum, view.Position, far, level, light);
         gpu.Sky.Draw(light, view.Position, far * 0.5f, frustum);
@@ -315,8 +316,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
             DrawCalls++;
         }
-        // The driver draws the rest of the view while the interface is laid out and sent.
-        handOff.HandOver();
     }
 
     /// <summary>Starts drawing into where the 3D view goes at this quality: the window, or below full resolution a smaller target.</summary>
