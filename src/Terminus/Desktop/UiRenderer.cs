@@ -43,14 +43,6 @@ public sealed unsafe class UiRenderer : IDisposable
     /// </summary>
     public double PixelsDrawn => shapes.Pixels + icons.Pixels + textPixels + laidOver;
 
-    /// <summary>
-    /// After <see cref="Update"/>: where the interface is opaque this frame (the insides of opaque panels and
-    /// controls, inset from their rounded corners and soft edges), window pixels. The 3D view under them never
-    /// shows, so it need not be shaded there.
-    /// </summary>
-    public IReadOnlyList<Rect> Opaque => opaque;
-
-    private readonly List<Rect> opaque = new(64);
     private readonly UiLayer layer = new();
     private readonly UiTiles tiles = new();
     // By place in the draw list: the area each widget shown this frame may draw into (empty: none).
@@ -157,7 +149,6 @@ public sealed unsafe class UiRenderer : IDisposable
         if (extents.Length < widgets.Count) extents = new Rect[widgets.Count * 2];
         if (!layer.Ensure(screenWidth, screenHeight)) tiles.Invalidate();
         tiles.Begin(screenWidth, screenHeight);
-        opaque.Clear();
         // What lies under a panel that covers the window does not show.
         var first = Math.Max(0, firstShown);
         for (var i = 0; i < widgets.Count; i++)
@@ -177,7 +168,6 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 extents[i] = extent;
                 tiles.Add(extent, key);
-                AddOpaque(widgets[i]);
             }
         }
         tiles.End();
@@ -217,45 +207,6 @@ public sealed unsafe class UiRenderer : IDisposable
         layer.Composite(shown);
         laidOver = 0;
         for (var i = 0; i < shown.Count; i++) laidOver += shown[i].Width * shown[i].Height;
-    }
-
-    /// <summary>
-    /// The inside of a widget whose fill is opaque: what is drawn over it later only blends with that fill, so
-    /// nothing under it shows. Its two bands clear of the rounded corners, a pixel in from the soft edge.
-    /// </summary>
-    private void AddOpaque(Widget widget)
-    {
-        var rect = widget.Rect;
-        var alpha = rect.GroupAlpha;
-        var bounds = rect.Bounds;
-        float radius;
-        switch (widget)
-        {
-            case Panel p when Paint.ToColor(p.color, alpha).A == 255:
-                radius = p.cornerRadius * rect.PixelScale;
-                break;
-            case UiImage { sprite: null, fillMethod: FillMethod.None } m when Paint.ToColor(m.color, alpha).A == 255:
-                radius = m.cornerRadius * rect.PixelScale;
-                break;
-            case PointerWidget c and not Slider and not SteeringWheelControl when Paint.ToColor(ControlColor(c), alpha).A == 255:
-                radius = c.cornerRadius * rect.PixelScale;
-                if (c.IsPressed) bounds = Paint.Offset(Paint.Inset(bounds, 1.5f * rect.PixelScale), 0, 3 * rect.PixelScale);
-                break;
-            default:
-                return;
-        }
-        radius = Math.Clamp(radius, 0f, MathF.Min(bounds.Width, bounds.Height) / 2);
-        AddInside(bounds.X, bounds.Y + radius, bounds.Right, bounds.Bottom - radius);
-        if (radius > 0) AddInside(bounds.X + radius, bounds.Y, bounds.Right - radius, bounds.Bottom);
-    }
-
-    private void AddInside(float x0, float y0, float x1, float y1)
-    {
-        var left = MathF.Ceiling(x0) + 1;
-        var top = MathF.Ceiling(y0) + 1;
-        var right = MathF.Floor(x1) - 1;
-        var bottom = MathF.Floor(y1) - 1;
-        if (right - left >= 8 && bottom - top >= 8) opaque.Add(new Rect(left, top, right - left, bottom - top));
     }
 
     private void PrepareReaching(IReadOnlyList<Widget> widgets, int first, IReadOnlyList<Rect> areas)

@@ -47,7 +47,7 @@ internal sealed class WindowFrame
         if (WaitBetweenPhases) GpuSync.Wait();
         var updateDone = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        scene.Draw(width, height, viewShown: !covered, hidden: ui.Opaque);
+        scene.Draw(width, height, viewShown: !covered);
         if (WaitBetweenPhases) GpuSync.Wait();
         var sceneDone = Stopwatch.GetTimestamp();
         ui.Draw(engine, width, height);
@@ -67,7 +67,7 @@ internal sealed class WindowFrame
         var covered = ui.CoversWindow(engine, width, height);
         ui.Update(engine, width, height);
         Raylib.BeginDrawing();
-        scene.Draw(width, height, viewShown: !covered, hidden: ui.Opaque);
+        scene.Draw(width, height, viewShown: !covered);
         ui.Draw(engine, width, height);
         beforePresent?.Invoke();
         Raylib.EndDrawing();

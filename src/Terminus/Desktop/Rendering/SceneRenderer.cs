@@ -249,8 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <param name="viewShown">false when the interface covers the whole window (a loading screen): the scene's
     /// geometry is still brought up to date and uploaded, but not drawn</param>
-    /// <param name="hidden">where opaque parts of the interface will lie over the view, window pixels: nothing is shaded there</param>
-    public void Draw(int width, int height, bool viewShown = true, IReadOnlyList<Rect>? hidden = null)
+    public void Draw(int width, int height, bool viewShown = true)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -275,8 +274,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var level = quality.Current;
         var scaled = BeginTarget(width, height, out var w, out var h);
         Raylib.ClearBackground(horizon);
-        // Drawn smaller and stretched, the view would be smoothed across the edges of what is left out.
-        if (!scaled && hidden != null) HideUnder(hidden);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         LastView = (view, near, far, horizon);
@@ -308,31 +305,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
             DrawCalls++;
         }
-    }
-
-    /// <summary>
-    /// Marks areas as nearer than anything in the view, so that the depth test turns away every pixel the
-    /// view would shade there, the sky's included.
-    /// </summary>
-    private static void HideUnder(IReadOnlyList<Rect> areas)
-    {
-        if (areas.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(0, 0, 0, 255);
-        for (var i = 0; i < areas.Count; i++)
-        {
-            var a = areas[i];
-            // Depth 0, the nearest there is, in the window's flat projection.
-            Rlgl.Vertex3f(a.X, a.Y, 0f);
-            Rlgl.Vertex3f(a.X, a.Bottom, 0f);
-            Rlgl.Vertex3f(a.Right, a.Bottom, 0f);
-            Rlgl.Vertex3f(a.Right, a.Y, 0f);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
     }
 
     /// <summary>Starts drawing into where the 3D view goes at this quality: the window, or below full resolution a smaller target.</summary>
