@@ -24,7 +24,9 @@ internal sealed class ScheduledOperation
         if (method.ReturnType != typeof(void))
             return new ScheduledOperation(method.Name, c => method.Invoke(c, null));
         var wrap = typeof(ScheduledOperation).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner);
-        return new ScheduledOperation(method.Name, (Action<Behaviour>)wrap.Invoke(null, [method])!);
+        // Called through a delegate rather than invoked: an invocation makes and compiles a stub of its own for
+        // each component type, a few dozen of them as a level first loads.
+        return new ScheduledOperation(method.Name, wrap.CreateDelegate<Func<MethodInfo, Action<Behaviour>>>()(method));
     }
 
     private static Action<Behaviour> Wrap<T>(MethodInfo method) where T : Behaviour

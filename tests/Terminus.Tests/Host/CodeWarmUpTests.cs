@@ -1,3 +1,4 @@
+using System.Runtime;
 using Terminus.Desktop;
 using Terminus.Game.Shell;
 using Terminus.Host;
@@ -15,5 +16,39 @@ public class CodeWarmUpTests
         // Every method of the three assemblies, the window's raylib calls and generic ones among them: none may stop it.
         await first.WaitAsync(TimeSpan.FromMinutes(2));
         Assert.True(first.IsCompletedSuccessfully);
+    }
+
+    private abstract class Hook
+    {
+        public abstract int Step(int x);
+    }
+
+    private readonly record struct Reading(float Weight, int Value);
+
+    private sealed class Component : Hook, IDisposable
+    {
+        public int disposed;
+
+        public override int Step(int x) => x + 1;
+
+        void IDisposable.Dispose() => disposed++;
+
+        public int LastValue(List<Reading> readings) => Last(readings).Value;
+
+        private static T Last<T>(List<T> items) where T : struct => items[^1];
+    }
+
+    [Fact]
+    public void Overrides_interface_methods_and_generic_code_over_the_game_s_own_values_compile_before_they_are_called()
+    {
+        CodeWarmUp.Compile([typeof(Component), typeof(Reading)], [typeof(Component).Assembly]);
+        var component = new Component();
+        var readings = new List<Reading>(2) { new(2f, 7), new(1f, 9) };
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var results = (component.Step(1), component.LastValue(readings));
+        ((IDisposable)component).Dispose();
+        Assert.Equal(compiled, JitInfo.GetCompiledMethodCount(currentThread: true));
+        Assert.Equal((2, 9), results);
+        Assert.Equal(1, component.disposed);
     }
 }

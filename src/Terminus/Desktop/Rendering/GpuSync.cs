@@ -4,25 +4,47 @@ using Raylib_cs;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// Waits until the graphics driver has drawn everything sent so far. Only for timing the frame's phases: a
-/// software renderer does its pixel work when the frame is presented, so without waiting the 3D view's cost
-/// would show up as the cost of presenting.
+/// Tells the graphics driver to draw what was sent so far: without waiting (<see cref="Flush"/>, see
+/// <see cref="DriverHandOff"/>), or waiting until it has (<see cref="Wait"/>, only for timing the frame's phases: a
+/// software renderer does its pixel work when the frame is presented, so without waiting the 3D view's cost would
+/// show up as the cost of presenting).
 /// </summary>
 internal static partial class GpuSync
 {
+    // Without the GL library by this name the driver draws when the frame is presented; the frame is still right.
+    private static bool unavailable;
+
     public static void Wait()
     {
         Rlgl.DrawRenderBatchActive();
+        if (unavailable) return;
         try
         {
             glFinish();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Without the GL library by this name the phases merge into presenting; the frame is still right.
+            unavailable = true;
+        }
+    }
+
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (unavailable) return;
+        try
+        {
+            glFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
         }
     }
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFinish();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFlush();
 }
