@@ -6,11 +6,19 @@ namespace Terminus.Bench;
 
 /// <summary>
 /// The floor the game is measured against: raylib's default material and shader drawing a recorded frame's
-/// meshes with their transforms, textures and tints from the same camera, and nothing else.
+/// meshes with their transforms, textures and tints from the same camera, and nothing else. Handing off in parts,
+/// it also tells the driver to draw every few thousand triangles as the game does with its own view, so that what
+/// the game gains by the driver's threads starting early shows apart from what it costs beyond its draw list.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
     private Material plain = Raylib.LoadMaterialDefault();
+    private readonly DriverHandOff? handOff;
+
+    public BareLoop(bool handOffInParts)
+    {
+        handOff = handOffInParts ? new DriverHandOff() : null;
+    }
 
     /// <summary>Draws one recorded frame and presents it; returns its time, milliseconds.</summary>
     public double Draw(DrawListRecorder recorder, int frame)
@@ -27,6 +35,7 @@ internal sealed unsafe class BareLoop : IDisposable
             map->Texture = item.Texture;
             map->Color = item.Color;
             Raylib.DrawMesh(item.Mesh, plain, item.Transform);
+            handOff?.Sent(item.Mesh.TriangleCount);
         }
         Raylib.EndMode3D();
         Raylib.EndDrawing();

@@ -13,6 +13,9 @@ internal sealed class BenchSamples
 
     public List<double> BareCpu { get; } = new();
     public List<double> Bare { get; } = new();
+
+    /// <summary>The bare loop handing its list to the driver in parts, as the game hands its view.</summary>
+    public List<double> BareInParts { get; } = new();
     public List<double> Engine { get; } = new();
     public List<double> Scene { get; } = new();
     public List<double> Interface { get; } = new();

@@ -116,7 +116,8 @@ public static class WindowBenchmark
             return null;
         }
 
-        var bare = new BareLoop();
+        var bare = new BareLoop(handOffInParts: false);
+        var bareInParts = new BareLoop(handOffInParts: true);
         var recorder = new DrawListRecorder(options.FramesPerRound);
         var results = options.Qualities.ToDictionary(q => q, _ => new BenchSamples());
         for (var round = 0; round < options.Rounds; round++)
@@ -144,6 +145,7 @@ public static class WindowBenchmark
                 cpu = ProcessorTime();
                 for (var i = 0; i < recorder.Frames; i++) samples.AddBare(bare.Draw(recorder, i));
                 samples.BareCpu.Add((ProcessorTime() - cpu) / recorder.Frames);
+                for (var i = 0; i < recorder.Frames; i++) samples.BareInParts.Add(bareInParts.Draw(recorder, i));
             }
         }
         if (options.ShotDirectory != null)
@@ -164,6 +166,7 @@ public static class WindowBenchmark
             }
         }
         bare.Dispose();
+        bareInParts.Dispose();
         return options.Qualities.Select(q => new BenchRow(name, q, results[q])).ToList();
     }
 
@@ -176,8 +179,8 @@ public static class WindowBenchmark
         s.AppendLine(C, $"Machine: {machine}.");
         s.AppendLine(C, $"{options.Rounds} alternating rounds of {options.FramesPerRound} frames per scene, quality and loop; 1280×720, no vsync.");
         s.AppendLine();
-        s.AppendLine("| scene | quality | game median ms | game p99 ms | bare median ms | bare p99 ms | ratio game ÷ bare | engine ms | 3D ms | interface ms | present ms | draw calls | triangles | interface pixels | game CPU ms | bare CPU ms |");
-        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        s.AppendLine("| scene | quality | game median ms | game p99 ms | bare median ms | bare p99 ms | ratio game ÷ bare | bare in parts median ms | ratio game ÷ bare in parts | engine ms | 3D ms | interface ms | present ms | draw calls | triangles | interface pixels | game CPU ms | bare CPU ms |");
+        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in rows) s.AppendLine(r.MarkdownRow());
         return s.ToString();
     }

@@ -36,6 +36,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<StaticBatch> built = new();
     private readonly List<Matrix4x4> shadows = new(256);
     private readonly List<VisibleBatch> visible = new();
+    // Every area with the box around all it draws at the quality drawn, in one flat list: a long road's many areas
+    // out of reach are passed over without visiting each area's own lists (see DrawStatic).
+    private readonly List<(Aabb Reach, StaticCell Cell)> reachable = new();
+    // Counts changes to the areas (added, rebuilt, built at another detail); the list above is made again after one.
+    private int areasChanged;
+    private int reachableFor = -1, reachableAt = -1;
+    private static readonly Aabb Everywhere = new(new Vector3(float.MinValue), new Vector3(float.MaxValue));
     private DrawItem[] drawn = new DrawItem[256];
     private int drawnCount;
     // This frame's longest triangle edge whose fog is worked out at the corners.
@@ -81,6 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var started = preparation is { Scene.IsRunning: true };
         if (dirty.Count > 0)
         {
+            areasChanged++;
             var clock = System.Diagnostics.Stopwatch.GetTimestamp();
             foreach (var key in dirty)
             {
@@ -222,6 +230,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             StaticBatcher.BuildRound(cell.Key, renderers, detail, q, built, log);
             cell.SetRound(q, detail, built, light);
         }
+        areasChanged++;
         EnsureRoom();
     }
 
@@ -350,10 +359,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawStatic(in Frustum frustum, Vector3 eye, float far, QualityLevel level, in LightingValues light)
     {
         visible.Clear();
-        foreach (var cell in cells.Values)
+        var q = quality.Level;
+        if (reachableFor != areasChanged || reachableAt != q) ListReachable(q, level);
+        var farSquared = far * far;
+        foreach (var (reach, cell) in reachable)
         {
+            // Most areas of a long road lie beyond the draw distance: one test, before a detail is chosen.
+            if (BeyondReach(reach, eye, farSquared)) continue;
             var detail = level.DetailAt(cell.GroundDistance(eye));
-            var q = quality.Level;
             if (!cell.HasFlat(q) || !cell.Has(q, detail)) Build(cell, detail);
             AddVisible(cell.Flat(q), cell.FlatBounds(q), frustum, eye, far);
             AddVisible(cell.Round(q, detail), cell.RoundBounds(q, detail), frustum, eye, far);
@@ -376,6 +389,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Triangles += b.Mesh.TriangleCount;
             handOff.Sent(b.Mesh.TriangleCount);
         }
+    }
+
+    /// <summary>Makes <see cref="reachable"/> anew for <paramref name="q"/>.</summary>
+    private void ListReachable(int q, QualityLevel level)
+    {
+        reachable.Clear();
+        if (reachable.Capacity < cells.Count) reachable.Capacity = cells.Count * 2;
+        foreach (var cell in cells.Values)
+        {
+            // Until both its details are built the box may not hold all the area will draw: never passed over.
+            var ready = cell.HasFlat(q) && cell.Has(q, level.NearDetail) && cell.Has(q, level.FarDetail);
+            reachable.Add((ready ? cell.Reach(q) : Everywhere, cell));
+        }
+        reachableFor = areasChanged;
+        reachableAt = q;
     }
 
     private void AddVisible(GpuBatch[]? batches, Aabb around, in Frustum frustum, Vector3 eye, float far)
@@ -550,6 +578,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static float DistanceTo(Aabb box, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, box.Min, box.Max), p);
+
+    private static bool BeyondReach(Aabb box, Vector3 p, float farSquared) =>
+        box.IsEmpty || Vector3.DistanceSquared(Vector3.Clamp(p, box.Min, box.Max), p) > farSquared;
 
     private static Color ToColor(Rgba c) => new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 

@@ -18,6 +18,8 @@ internal sealed class StaticCell : IDisposable
     // What each list's batches fill together: a list wholly out of view is passed over without testing each batch.
     private readonly Aabb[] roundBounds = new Aabb[Levels * Details];
     private readonly Aabb[] flatBounds = new Aabb[Levels];
+    // Around all the lists built at each quality, whichever detail: an area out of reach is passed over in one test.
+    private readonly Aabb[] reach = Enumerable.Repeat(Aabb.Empty, Levels).ToArray();
 
     public StaticCell((int X, int Z) key) => Key = key;
 
@@ -48,11 +50,15 @@ internal sealed class StaticCell : IDisposable
     /// <summary>The box around all of <see cref="Round"/>'s batches at <paramref name="quality"/> and <paramref name="detail"/>.</summary>
     public Aabb RoundBounds(int quality, MeshDetail detail) => roundBounds[quality * Details + (int)detail];
 
+    /// <summary>The box around every list built at <paramref name="quality"/>, whichever detail (empty before any).</summary>
+    public Aabb Reach(int quality) => reach[quality];
+
     /// <summary>Uploads <paramref name="built"/> as what looks the same at every detail, its colours baked for <paramref name="light"/>.</summary>
     public void SetFlat(int quality, IReadOnlyList<StaticBatch> built, in LightingValues light)
     {
         flat[quality] = Upload(built, light);
         flatBounds[quality] = Around(built);
+        reach[quality] = reach[quality].Union(flatBounds[quality]);
     }
 
     /// <summary>Uploads <paramref name="built"/> as the round shapes at <paramref name="detail"/>.</summary>
@@ -60,6 +66,7 @@ internal sealed class StaticCell : IDisposable
     {
         round[quality * Details + (int)detail] = Upload(built, light);
         roundBounds[quality * Details + (int)detail] = Around(built);
+        reach[quality] = reach[quality].Union(roundBounds[quality * Details + (int)detail]);
     }
 
     private static Aabb Around(IReadOnlyList<StaticBatch> built)
