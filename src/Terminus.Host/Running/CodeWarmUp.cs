@@ -37,6 +37,8 @@ public static class CodeWarmUp
     // makes iterators and sorters of them, which make comparers of them.
     private const int CallDepth = 2;
 
+    private static readonly Type[] Comparers = [typeof(EqualityComparer<>), typeof(Comparer<>)];
+
     private static void Compile(Assembly[] game) => Compile(game.SelectMany(TypesOf), game);
 
     /// <summary>Compiles the methods of <paramref name="types"/> and the generic code they call, for code of <paramref name="game"/>'s assemblies.</summary>
@@ -46,6 +48,9 @@ public static class CodeWarmUp
         var pendingTypes = new Queue<(Type Type, int Depth)>();
         var methods = new HashSet<MethodBase>();
         var bodies = new Queue<(MethodBase Method, int Depth)>();
+        // The value types the generic code is instantiated with, and those whose comparers were made.
+        var values = new HashSet<Type>();
+        var compared = new HashSet<Type>();
 
         // The collections the game's code holds of its own values (a list of vertices, a table keyed by a tuple),
         // the queries it runs over them and generic code of its own are code of their own for each kind of value,
@@ -56,8 +61,34 @@ public static class CodeWarmUp
             while (type.HasElementType) type = type.GetElementType()!;
             if (!HasOwnCode(type, game) || !generics.Add(type)) return;
             pendingTypes.Enqueue((type, depth));
-            foreach (var argument in type.GetGenericArguments()) NoteType(argument, depth);
+            foreach (var argument in type.GetGenericArguments())
+            {
+                if (argument.IsValueType && !argument.ContainsGenericParameters) values.Add(argument);
+                NoteType(argument, depth);
+            }
             if (type.BaseType is { } baseType) NoteType(baseType, depth);
+        }
+
+        // The comparers a table or a sort of a value type asks the framework for are made by reflection on first
+        // use, so no call names them: made here, and compiled as well. True when that found more to compile.
+        bool NoteComparers()
+        {
+            var before = pendingTypes.Count;
+            foreach (var value in values.Where(compared.Add).ToList())
+            {
+                foreach (var comparer in Comparers)
+                {
+                    try
+                    {
+                        if (comparer.MakeGenericType(value).GetProperty("Default")?.GetValue(null) is { } made) NoteType(made.GetType(), CallDepth);
+                    }
+                    catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException or TypeLoadException)
+                    {
+                        // A value the framework makes no comparer of here is left to make one when it is used.
+                    }
+                }
+            }
+            return pendingTypes.Count > before;
         }
 
         // What a method calls, a few calls deep: the generic code it instantiates with the game's values.
@@ -84,7 +115,7 @@ public static class CodeWarmUp
             }
             foreach (var field in type.GetFields(Declared)) NoteType(field.FieldType, 1);
         }
-        while (bodies.Count > 0 || pendingTypes.Count > 0)
+        while (bodies.Count > 0 || pendingTypes.Count > 0 || NoteComparers())
         {
             while (bodies.TryDequeue(out var body))
             {

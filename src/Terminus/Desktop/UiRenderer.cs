@@ -462,16 +462,26 @@ public sealed unsafe class UiRenderer : IDisposable
         return new Rect(r.X, reversed ? r.Y : r.Bottom - h, r.Width, h);
     }
 
-    /// <summary>Where a label's letters go, how large they are drawn and the bytes raylib reads for them.</summary>
-    private byte[] PlaceLetters(Text text, out Font font, out float pixels, out float spacing, out Vector2 at, out Vector2 size)
+    /// <summary>
+    /// Where a label's letters go, how large they are drawn and the bytes raylib reads for them; the font too, with
+    /// its letters placed in the atlas, when <paramref name="forDrawing"/> (else a label measured before is not
+    /// measured again).
+    /// </summary>
+    private byte[] PlaceLetters(Text text, bool forDrawing, out Font font, out float pixels, out float spacing, out Vector2 at, out Vector2 size)
     {
         var rect = text.Rect.Bounds;
         pixels = MathF.Max(1f, text.fontSize * text.Rect.PixelScale);
-        font = fonts.Get(text.bold, pixels, text.text);
         var cache = text.Rect.DrawCache as TextBytes ?? (TextBytes)(text.Rect.DrawCache = new TextBytes());
         var bytes = cache.For(text.text);
         spacing = fonts.HasTrueType ? 0f : pixels / 10f;
-        fixed (byte* p = bytes) size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, spacing);
+        var known = cache.TryGetSize(text.text, text.bold, pixels, out size);
+        font = forDrawing || !known ? fonts.Get(text.bold, pixels, text.text) : default;
+        if (!known)
+        {
+            // raylib looks each letter up among all the font's letters: worth doing once per text, not every frame.
+            fixed (byte* p = bytes) size = Raylib.MeasureTextEx(font, (sbyte*)p, pixels, spacing);
+            cache.KeepSize(text.text, text.bold, pixels, size);
+        }
         var column = (int)text.alignment % 3;
         var row = (int)text.alignment / 3;
         var x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - size.X) / 2, _ => rect.Right - size.X };
@@ -488,7 +498,7 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>The box a label's letters and their shadow fill, with room for letters that reach past their advance.</summary>
     private Rect LettersBox(Text text)
     {
-        PlaceLetters(text, out _, out var pixels, out _, out var at, out var size);
+        PlaceLetters(text, forDrawing: false, out _, out var pixels, out _, out var at, out var size);
         var drop = HasShadow(text) ? ShadowOffset(pixels) : 0f;
         var room = 0.15f * pixels + 2f;
         return new Rect(at.X - room, at.Y - room, size.X + 2 * room, size.Y + drop + 2 * room);
@@ -498,7 +508,7 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         if (text.text.Length == 0) return;
         var alpha = text.Rect.GroupAlpha;
-        var bytes = PlaceLetters(text, out var font, out var pixels, out var spacing, out var at, out var size);
+        var bytes = PlaceLetters(text, forDrawing: true, out var font, out var pixels, out var spacing, out var at, out var size);
         fixed (byte* p = bytes)
         {
             if (HasShadow(text))

@@ -35,20 +35,25 @@ public class CodeWarmUpTests
 
         public int LastValue(List<Reading> readings) => Last(readings).Value;
 
+        public int Seen(Dictionary<Reading, int> table, Reading reading) => table.TryGetValue(reading, out var n) ? n : 0;
+
         private static T Last<T>(List<T> items) where T : struct => items[^1];
     }
 
     [Fact]
-    public void Overrides_interface_methods_and_generic_code_over_the_game_s_own_values_compile_before_they_are_called()
+    public void Overrides_interface_methods_generic_code_and_comparers_over_the_game_s_own_values_compile_before_they_are_called()
     {
         CodeWarmUp.Compile([typeof(Component), typeof(Reading)], [typeof(Component).Assembly]);
         var component = new Component();
         var readings = new List<Reading>(2) { new(2f, 7), new(1f, 9) };
+        var table = new Dictionary<Reading, int>(4);
         var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
-        var results = (component.Step(1), component.LastValue(readings));
+        // The table's comparer of readings is made by the framework on its first use.
+        table[readings[0]] = 3;
+        int step = component.Step(1), last = component.LastValue(readings), seen = component.Seen(table, new(2f, 7));
         ((IDisposable)component).Dispose();
         Assert.Equal(compiled, JitInfo.GetCompiledMethodCount(currentThread: true));
-        Assert.Equal((2, 9), results);
+        Assert.Equal([2, 9, 3], new[] { step, last, seen });
         Assert.Equal(1, component.disposed);
     }
 }
