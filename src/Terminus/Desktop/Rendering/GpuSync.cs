@@ -14,27 +14,18 @@ internal static partial class GpuSync
     // Without the GL library by this name the driver draws when the frame is presented; the frame is still right.
     private static bool unavailable;
 
-    public static void Wait()
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (unavailable) return;
-        try
-        {
-            glFinish();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            unavailable = true;
-        }
-    }
+    public static void Wait() => Tell(wait: true);
 
-    public static void Flush()
+    public static void Flush() => Tell(wait: false);
+
+    private static void Tell(bool wait)
     {
         Rlgl.DrawRenderBatchActive();
         if (unavailable) return;
         try
         {
-            glFlush();
+            if (wait) glFinish();
+            else glFlush();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
