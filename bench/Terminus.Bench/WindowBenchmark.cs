@@ -141,7 +141,7 @@ public static class WindowBenchmark
                     lastFrame = round == options.Rounds - 1 && level == options.Qualities[^1] && i == options.FramesPerRound - 1;
                     frame.Run(HeadlessLoop.FrameSeconds);
                     if (split) samples.AddPhases(frame.Phases);
-                    else samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles);
+                    else samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles, frame.Overlapped);
                     samples.InterfacePixels.Add(ui.PixelsDrawn);
                     recorder.Record(renderer);
                 }
