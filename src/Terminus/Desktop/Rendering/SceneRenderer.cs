@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GameLog log;
     private readonly GpuTextures textures = new();
     private readonly DriverHandOff handOff = new();
+    private readonly MeshSubmitter submitter = new();
     private SceneResources? resources;
     private ShaderRehearsal? rehearsal = new();
     // The scene drawn last frame: the rehearsal waits out a scene's first frame (the splash's, the menu's, a level's).
@@ -300,8 +301,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Near things first, so the depth test spares the shading of everything they hide; the sky last,
         // only where nothing else was drawn.
         handOff.BeginView();
+        submitter.Begin();
         DrawMoving(frustum, view.Position, far, level);
         DrawStatic(frustum, view.Position, far, level, light);
+        submitter.End();
         gpu.Sky.Draw(light, view.Position, far * 0.5f, frustum);
         DrawCalls++;
         Rlgl.EnableColorBlend();
@@ -373,17 +376,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         visible.Sort(VisibleBatch.ByBandAndShader);
         var identity = Matrix4x4.Identity;
         var gpu = Gpu;
-        var map = &gpu.BakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         foreach (var v in visible)
         {
             var b = v.Batch;
             b.BakeIfStale(light);
             var m = b.Source.Material;
-            map->Texture = v.Texture;
-            map->Color = m == null ? Color.White : ToColor(m.Color);
-            gpu.BakedMaterial.Shader = gpu.Baked.Pick(pixelFog: b.Source.LongestEdge > vertexFogEdge, v.SelfLit).Shader;
-            Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
-            Record(b.Mesh, identity, map->Texture, map->Color);
+            var color = m == null ? Color.White : ToColor(m.Color);
+            var shader = gpu.Baked.Pick(pixelFog: b.Source.LongestEdge > vertexFogEdge, v.SelfLit).Shader;
+            submitter.Draw(b.Mesh, shader, v.Texture, color, identity);
+            Record(b.Mesh, identity, v.Texture, color);
             DrawCalls++;
             Triangles += b.Mesh.TriangleCount;
             handOff.Sent(b.Mesh.TriangleCount);
@@ -424,7 +425,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadows.Clear();
         var moving = world.Moving;
         var gpu = Gpu;
-        var map = &gpu.LitMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
@@ -447,15 +447,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = Vector3.Transform(shape.LocalBounds.Center, toWorld);
             var radius = (shape.LocalBounds.Size * r.Transform.LossyScale).Length() * 0.5f;
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
-            map->Texture = textures.Get(r.material.MainTexture, out var selfLit);
-            map->Color = ToColor(r.material.Color);
+            var texture = textures.Get(r.material.MainTexture, out var selfLit);
+            var color = ToColor(r.material.Color);
             // The shape's diagonal is as long as any of its edges can be.
             var shader = gpu.Lit.Pick(pixelFog: radius * 2f > vertexFogEdge, selfLit);
             shader.SetEmission(r.material.Emission);
-            gpu.LitMaterial.Shader = shader.Shader;
             var transform = Matrix4x4.Transpose(toWorld);
-            Raylib.DrawMesh(shape.Mesh, gpu.LitMaterial, transform);
-            Record(shape.Mesh, transform, map->Texture, map->Color);
+            submitter.Draw(shape.Mesh, shader.Shader, texture, color, transform);
+            Record(shape.Mesh, transform, texture, color);
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
             handOff.Sent(shape.Mesh.TriangleCount);
