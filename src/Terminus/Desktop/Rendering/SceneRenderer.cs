@@ -8,8 +8,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// Draws the running scene from its active camera: the static geometry merged per area with its light baked
-/// in, the moving renderers one by one lit per vertex, the sky where nothing else is, then blob shadows. What
+/// Draws the running scene from its active camera: the sky over the clear, the moving renderers one by one lit
+/// per vertex, the static geometry merged per area with its light baked in, then blob shadows. What
 /// lies outside the view or beyond the quality's draw distance is skipped, round shapes far away are drawn with
 /// fewer triangles, and below full quality the 3D view is drawn at a lower resolution and scaled up.
 /// </summary>
@@ -298,15 +298,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         vertexFogEdge = SurfaceShader.LongestVertexFogEdge(density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
-        // Near things first, so the depth test spares the shading of everything they hide; the sky last,
-        // only where nothing else was drawn.
+        // The sky first, in place of the clear: its pixels are filled in the first part handed to the driver,
+        // while the rest is still being sent. Then near things first, so the depth test spares the shading of
+        // everything they hide.
         handOff.BeginView();
+        gpu.Sky.Draw(light, view.Position, far * 0.5f, frustum);
+        DrawCalls++;
         submitter.Begin();
         DrawMoving(frustum, view.Position, far, level);
         DrawStatic(frustum, view.Position, far, level, light);
         submitter.End();
-        gpu.Sky.Draw(light, view.Position, far * 0.5f, frustum);
-        DrawCalls++;
         Rlgl.EnableColorBlend();
         if (level.Shadows) DrawShadows();
 
