@@ -31,6 +31,13 @@ public sealed class Walker
     /// <summary>Metres to the right of the line it walks along that it keeps, so that people walking toward each other pass side by side.</summary>
     internal float Side;
 
+    /// <summary>Metres to the right of its line it walks at just now: its <see cref="Side"/>, or farther out while it overtakes someone.</summary>
+    internal float Offset;
+
+    /// <summary>How far it stood from where its new way starts when it turned onto it, and the metres left over which that closes up.</summary>
+    internal System.Numerics.Vector3 Carry;
+    internal float CarryLeft;
+
     /// <summary>Seconds into the stride, for the swing of legs and arms.</summary>
     internal float Stride;
 

@@ -45,6 +45,20 @@ public sealed class WalkerCrowd : Behaviour
     public const float WaitBack = 0.2f;
     public const float WaitBackEach = 0.45f;
 
+    /// <summary>Metres sideways, centre to centre, between a walker and someone walking the same way beside it; and the farthest right of its line it steps out to keep that.</summary>
+    public const float PassApart = 0.5f;
+    public const float MostPassSide = MaxSide + PassApart;
+
+    /// <summary>Metres behind someone slower at which a walker starts stepping out to pass, and the least it keeps behind someone it cannot pass.</summary>
+    public const float PassLookAhead = 3f;
+    public const float FollowGap = 0.6f;
+
+    /// <summary>How fast a walker steps sideways, m/s.</summary>
+    public const float SidestepSpeed = 0.5f;
+
+    /// <summary>Metres of walking over which a walker who turns from where it stood (to wait at a kerb, or giving up there) closes up onto its new way.</summary>
+    public const float CarryMetres = 1.5f;
+
     private Random random = null!;
 
     protected override void BeforeFirstFrame()
@@ -56,6 +70,7 @@ public sealed class WalkerCrowd : Behaviour
             var w = walkers[i];
             // Spread over the walking line's right half by the walker's number (the seed's draws stay as they were).
             w.Side = MinSide + (MaxSide - MinSide) * (i * 0.618034f % 1f);
+            w.Offset = w.Side;
             if (pavements.Count == 0)
             {
                 w.Root.SetActive(false);
@@ -74,7 +89,7 @@ public sealed class WalkerCrowd : Behaviour
         for (var i = 0; i < walkers.Count; i++)
         {
             var w = walkers[i];
-            if (w.Path >= 0) Walk(w, dt);
+            if (w.Path >= 0) Walk(i, dt);
         }
     }
 
@@ -93,9 +108,11 @@ public sealed class WalkerCrowd : Behaviour
         }
     }
 
-    private void Walk(Walker w, float dt)
+    private void Walk(int index, float dt)
     {
+        var w = walkers[index];
         var path = network.Paths[w.Path];
+        CloseUp(w, w.Speed * dt);
         if (w.Waiting)
         {
             var crossing = traffic.network.Crossings[path.Crossing];
@@ -111,14 +128,18 @@ public sealed class WalkerCrowd : Behaviour
             {
                 w.Waiting = false;
                 crossing.Waiting--;
-                Next(w, path.From, w.Path);
+                // On along the pavement from where it stood, not onto this crossing again.
+                var stood = Spot(w);
+                Next(w, path.From, w.Path ^ 1);
+                Carry(w, stood);
             }
+            Place(w);
             Pose(w, WalkerMeshes.Standing);
             return;
         }
-        w.Along += w.Speed * dt;
-        w.Stride = (w.Stride + dt) % StrideSeconds;
         var length = Length(w.Path);
+        w.Along += KeepClear(index, w.Speed * dt, length, dt);
+        w.Stride = (w.Stride + dt) % StrideSeconds;
         if (w.Along >= length)
         {
             if (w.Crossing)
@@ -126,7 +147,9 @@ public sealed class WalkerCrowd : Behaviour
                 traffic.network.Crossings[path.Crossing].OnIt--;
                 w.Crossing = false;
             }
+            var end = Spot(w);
             Next(w, path.To, w.Path);
+            Carry(w, end);
         }
         Place(w);
         Pose(w, w.Waiting ? WalkerMeshes.Standing : w.Stride < StrideSeconds * 0.5f ? WalkerMeshes.StrideLeft : WalkerMeshes.StrideRight);
@@ -223,7 +246,77 @@ public sealed class WalkerCrowd : Behaviour
         return MathF.Max(0.01f, Vector3.Distance(network.Nodes[p.From], network.Nodes[p.To]));
     }
 
-    private void Place(Walker w)
+    /// <summary>
+    /// How far the walker steps this physics step, and how far out to its right it walks: someone slower ahead
+    /// on the same way is passed on the right with <see cref="PassApart"/> between them when there is room to get
+    /// by before the way ends, else followed <see cref="FollowGap"/> behind; nobody steps in across someone
+    /// beside them.
+    /// </summary>
+    private float KeepClear(int index, float step, float length, float dt)
+    {
+        var w = walkers[index];
+        Walker? ahead = null, behind = null;
+        float aheadGap = float.MaxValue, behindGap = float.MaxValue;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            var o = walkers[i];
+            if (i == index || o.Path != w.Path || o.Waiting) continue;
+            var gap = o.Along - w.Along;
+            var isAhead = gap > 0f || (gap == 0f && i > index);
+            if (isAhead && gap < aheadGap) (ahead, aheadGap) = (o, gap);
+            else if (!isAhead && -gap < behindGap) (behind, behindGap) = (o, -gap);
+        }
+        var target = w.Side;
+        if (ahead != null)
+        {
+            var passSide = ahead.Offset + PassApart;
+            if (aheadGap < FollowGap) target = MathF.Max(target, MathF.Min(w.Offset, passSide));
+            else if (aheadGap < PassLookAhead && passSide <= MostPassSide && PassesBeforeTheEnd(w, ahead, aheadGap, length)) target = MathF.Max(target, passSide);
+            if (aheadGap < FollowGap + step && MathF.Abs(Lateral(ahead, length) - Lateral(w, length)) < PassApart - 0.05f)
+                step = MathF.Min(step, MathF.Max(0f, aheadGap - FollowGap + ahead.Speed * dt));
+        }
+        if (behind != null && behindGap < FollowGap) target = MathF.Max(target, MathF.Min(w.Offset, behind.Offset + PassApart));
+        var most = SidestepSpeed * dt;
+        w.Offset += Math.Clamp(target - w.Offset, -most, most);
+        return step;
+    }
+
+    /// <summary>Whether <paramref name="w"/> gets <see cref="FollowGap"/> ahead of the slower <paramref name="ahead"/> before the way's end draws them both back to its line.</summary>
+    private static bool PassesBeforeTheEnd(Walker w, Walker ahead, float gap, float length)
+    {
+        var closing = w.Speed - ahead.Speed;
+        if (closing <= 0.01f) return false;
+        // Stepping out first, then drawing past.
+        var seconds = MathF.Max(0f, ahead.Offset + PassApart - w.Offset) / SidestepSpeed + (gap + FollowGap) / closing;
+        return ahead.Along + ahead.Speed * seconds <= length - EaseToSide;
+    }
+
+    /// <summary>Metres right of its line the walker stands now.</summary>
+    private static float Lateral(Walker w, float length) => w.Offset * Eased(w.Along, length);
+
+    // Keeping to the right, easing onto and off the line over the metres next to each end (so that corners are cut, not jumped).
+    private static float Eased(float along, float length) => Math.Clamp(MathF.Abs(MathF.Min(along, length - along)) / EaseToSide, 0f, 1f);
+
+    /// <summary>Starts closing up, as the walker walks on, from <paramref name="stood"/> onto where its way now puts it.</summary>
+    private void Carry(Walker w, Vector3 stood)
+    {
+        var gap = VectorMath.Flat(stood - Spot(w));
+        if (gap.LengthSquared() < 1e-6f) return;
+        w.Carry += gap;
+        w.CarryLeft = CarryMetres;
+    }
+
+    private static void CloseUp(Walker w, float step)
+    {
+        if (w.CarryLeft <= 0f) return;
+        var share = MathF.Min(1f, step / w.CarryLeft);
+        w.Carry -= w.Carry * share;
+        w.CarryLeft -= step;
+        if (w.CarryLeft <= 0f) w.Carry = Vector3.Zero;
+    }
+
+    /// <summary>Where the walker's way and its place on it put it, before any closing up.</summary>
+    private Vector3 Spot(Walker w)
     {
         var path = network.Paths[w.Path];
         Vector3 a = network.Nodes[path.From], b = network.Nodes[path.To];
@@ -232,14 +325,19 @@ public sealed class WalkerCrowd : Behaviour
         var t = MathF.Min(w.Along / length, 1f);
         var way = b - a;
         var p = Vector3.Lerp(a, b, t);
-        // Keeping to the right, easing onto and off the line over the metres next to each end (so that corners are cut, not jumped).
-        var eased = Math.Clamp(MathF.Abs(MathF.Min(w.Along, length - w.Along)) / EaseToSide, 0f, 1f);
-        if (way.LengthSquared() > 1e-6f) p += PolylinePath.RightOf(Vector3.Normalize(way)) * (w.Side * eased);
+        if (way.LengthSquared() > 1e-6f) p += PolylinePath.RightOf(Vector3.Normalize(way)) * Lateral(w, length);
         // On the pavement a kerb's height up; down on the road while on the stripes, stepping off the kerb at either end.
         var metresIn = MathF.Min(w.Along, length - w.Along);
         p.Y = path.Crossing >= 0 && !w.Waiting && metresIn > 1.3f ? 0.01f : DistrictBuilder.KerbHeight;
+        return p;
+    }
+
+    private void Place(Walker w)
+    {
+        var path = network.Paths[w.Path];
+        var way = network.Nodes[path.To] - network.Nodes[path.From];
         var t2 = w.Root.Transform;
-        t2.Position = p;
+        t2.Position = Spot(w) + w.Carry;
         if (way.LengthSquared() > 1e-6f) t2.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Z));
     }
 

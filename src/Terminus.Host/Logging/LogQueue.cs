@@ -9,7 +9,8 @@ namespace Terminus.Host;
 /// So a line costs the game's frame neither memory nor a wait for the disk. The sinks themselves are made on that
 /// thread too, as its first work (making them takes longer than the game's start can spare); lines written before
 /// they are ready wait in their slots. When every slot is taken the writer waits for the log to catch up rather
-/// than lose a line; disposing writes whatever is still waiting.
+/// than lose a line; disposing writes whatever is still waiting. Should making the sinks fail, the lines go to
+/// standard error as they are, after one line that says why.
 /// </summary>
 internal sealed class LogQueue : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class LogQueue : IDisposable
     private readonly Func<Logger> makeSinks;
     private Logger? logger;
     private readonly Action<Logger, Slot> write;
+    private readonly TextWriter? fallback;
     private readonly object gate = new();
     private readonly Queue<Slot> waiting = new(SlotCount);
     private readonly Stack<Slot> spare = new(SlotCount);
@@ -39,10 +41,12 @@ internal sealed class LogQueue : IDisposable
 
     /// <param name="makeSinks">Makes the sinks, on the log's thread; they are disposed with the queue.</param>
     /// <param name="write">Writes one line to the sinks, on the log's thread.</param>
-    public LogQueue(Func<Logger> makeSinks, Action<Logger, Slot> write)
+    /// <param name="fallback">Where the lines go when the sinks cannot be made; standard error when null.</param>
+    public LogQueue(Func<Logger> makeSinks, Action<Logger, Slot> write, TextWriter? fallback = null)
     {
         this.makeSinks = makeSinks;
         this.write = write;
+        this.fallback = fallback;
         for (var i = 0; i < SlotCount; i++) spare.Push(new Slot());
         thread = new Thread(Run) { IsBackground = true, Name = "Terminus log" };
         thread.Start();
@@ -70,7 +74,7 @@ internal sealed class LogQueue : IDisposable
 
     private void Run()
     {
-        var sinks = logger = makeSinks();
+        var sinks = MakeSinks();
         while (true)
         {
             Slot slot;
@@ -85,7 +89,8 @@ internal sealed class LogQueue : IDisposable
             }
             try
             {
-                write(sinks, slot);
+                if (sinks != null) write(sinks, slot);
+                else if (!slot.FileOnly) (fallback ?? Console.Error).WriteLine($"[{ShortName(slot.Level)}] {slot.Message}");
             }
             catch (Exception)
             {
@@ -101,6 +106,31 @@ internal sealed class LogQueue : IDisposable
             }
         }
     }
+
+    /// <summary>The sinks, or null when they cannot be made: this thread must live on to take the lines all the same.</summary>
+    private Logger? MakeSinks()
+    {
+        try
+        {
+            return logger = makeSinks();
+        }
+        catch (Exception e)
+        {
+            (fallback ?? Console.Error).WriteLine($"terminus: the log could not be opened ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}); the log goes to standard error only");
+            return null;
+        }
+    }
+
+    /// <summary>The level as the console sink's lines show it.</summary>
+    private static string ShortName(LogEventLevel level) => level switch
+    {
+        LogEventLevel.Verbose => "VRB",
+        LogEventLevel.Debug => "DBG",
+        LogEventLevel.Information => "INF",
+        LogEventLevel.Warning => "WRN",
+        LogEventLevel.Error => "ERR",
+        _ => "FTL",
+    };
 
     public void Dispose()
     {

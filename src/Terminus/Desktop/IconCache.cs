@@ -36,6 +36,8 @@ public sealed unsafe class IconCache : IDisposable
     private readonly List<(int X, int Y)> cells = new(64);
     // Side of the render texture pictures asked for are painted in together.
     private const int BatchSide = 1024;
+    // The render texture PaintAsked painted in and how many of the pictures asked for it holds, until TakePainted.
+    private (RenderTexture2D Target, int Count)? painting;
     private int generation;
 
     public IconCache(UiAtlas atlas, IconPainter painter)
@@ -105,6 +107,8 @@ public sealed unsafe class IconCache : IDisposable
 
     private (Rectangle Area, Rectangle Ink, int Pixels) Picture(Sprite sprite, float size)
     {
+        // The one being painted may be among them, and painting one now could draw over their render texture.
+        TakePainted();
         if (generation != atlas.Generation)
         {
             placed.Clear();
@@ -129,6 +133,7 @@ public sealed unsafe class IconCache : IDisposable
     public void Ask(Sprite sprite, float size)
     {
         if (size <= 0) return;
+        TakePainted();
         if (generation != atlas.Generation)
         {
             placed.Clear();
@@ -140,11 +145,14 @@ public sealed unsafe class IconCache : IDisposable
     }
 
     /// <summary>
-    /// Paints every picture asked for in one pass, side by side in one render texture read back once: each
-    /// picture painted on its own waits for the graphics driver to finish all that was drawn before it.
+    /// Paints every picture asked for in one pass, side by side in one render texture, which
+    /// <see cref="TakePainted"/> reads back once: each picture painted on its own waits for the graphics driver to
+    /// finish all that was drawn before it. The driver draws them while the caller goes on (the frame's 3D view);
+    /// a picture looked up meanwhile takes them first.
     /// </summary>
     public void PaintAsked()
     {
+        TakePainted();
         if (asked.Count == 0) return;
         // Shelves of supersampled squares, a gap between them; what does not fit is painted on its own as it is drawn.
         const int gap = 4;
@@ -185,6 +193,14 @@ public sealed unsafe class IconCache : IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        painting = (target, count);
+    }
+
+    /// <summary>Reads back the pictures <see cref="PaintAsked"/> painted and places them in the atlas; nothing when none are being painted.</summary>
+    public void TakePainted()
+    {
+        if (painting is not var (target, count)) return;
+        painting = null;
         var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
@@ -242,66 +258,20 @@ public sealed unsafe class IconCache : IDisposable
     /// Shrinks the picture painted with its corner at (<paramref name="left"/>, <paramref name="top"/>) of a render
     /// texture read back as <paramref name="source"/> and places it in the atlas.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (Rectangle Area, Rectangle Ink) Place(ReadOnlySpan<byte> source, int width, int height, int left, int top, int pixels)
     {
         var side = pixels + 2 * Margin;
-        var rowBytes = width * 4;
         var bytes = side * side * 4;
         if (small.Length < bytes) small = new byte[bytes];
-        for (var y = 0; y < side; y++)
-        {
-            // Render textures are stored bottom row first.
-            for (var x = 0; x < side; x++)
-            {
-                int r = 0, g = 0, b = 0, a = 0;
-                for (var dy = 0; dy < Supersample; dy++)
-                {
-                    var row = height - 1 - (top + y * Supersample + dy);
-                    for (var dx = 0; dx < Supersample; dx++)
-                    {
-                        var i = row * rowBytes + (left + x * Supersample + dx) * 4;
-                        r += source[i];
-                        g += source[i + 1];
-                        b += source[i + 2];
-                        a += source[i + 3];
-                    }
-                }
-                var o = (y * side + x) * 4;
-                // Back to straight alpha, which the interface blends with.
-                small[o] = Straight(r, a);
-                small[o + 1] = Straight(g, a);
-                small[o + 2] = Straight(b, a);
-                small[o + 3] = (byte)((a + Supersample * Supersample / 2) / (Supersample * Supersample));
-            }
-        }
+        var ink = PictureShrink.Shrink(source, width, height, left, top, side, Supersample, small);
         if (!atlas.TryAdd(side, side, small, side * 4, out var area)) return (atlas.White, atlas.White);
-        return (area, InkBounds(side, area));
-    }
-
-    /// <summary>The smallest rectangle of the picture (placed at <paramref name="area"/>) outside which every pixel is clear.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Rectangle InkBounds(int side, Rectangle area)
-    {
-        int x0 = side, y0 = side, x1 = -1, y1 = -1;
-        for (var y = 0; y < side; y++)
-        {
-            for (var x = 0; x < side; x++)
-            {
-                if (small[(y * side + x) * 4 + 3] == 0) continue;
-                x0 = Math.Min(x0, x);
-                y0 = Math.Min(y0, y);
-                x1 = Math.Max(x1, x);
-                y1 = Math.Max(y1, y);
-            }
-        }
-        if (x1 < 0) return new Rectangle(area.X, area.Y, 0, 0);
+        if (ink.Width == 0) return (area, new Rectangle(area.X, area.Y, 0, 0));
         // One clear pixel around the ink keeps smooth sampling from cutting its rim.
-        x0 = Math.Max(0, x0 - 1);
-        y0 = Math.Max(0, y0 - 1);
-        x1 = Math.Min(side - 1, x1 + 1);
-        y1 = Math.Min(side - 1, y1 + 1);
-        return new Rectangle(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1);
+        var x0 = Math.Max(0, ink.X - 1);
+        var y0 = Math.Max(0, ink.Y - 1);
+        var x1 = Math.Min(side - 1, ink.X + ink.Width);
+        var y1 = Math.Min(side - 1, ink.Y + ink.Height);
+        return (area, new Rectangle(area.X + x0, area.Y + y0, x1 - x0 + 1, y1 - y0 + 1));
     }
 
     private static int StepAbove(float size)
@@ -324,8 +294,6 @@ public sealed unsafe class IconCache : IDisposable
         steps.Add(MaxPixels);
         return steps.ToArray();
     }
-
-    private static byte Straight(int premultiplied, int alpha) => alpha == 0 ? (byte)255 : (byte)Math.Min(255, premultiplied * 255 / alpha);
 
     private RenderTexture2D TargetFor(int side)
     {

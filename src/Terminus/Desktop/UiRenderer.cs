@@ -90,32 +90,50 @@ public sealed unsafe class UiRenderer : IDisposable
 
     /// <summary>
     /// As a scene starts, before anything of its first frame is drawn: the pictures and letters that frame shows,
-    /// the pictures painted together and all of it sent to the graphics card in one upload. Made as they were
-    /// drawn, each would wait for the driver to finish everything drawn before it, the 3D view included.
+    /// the pictures painted together and all of it sent to the graphics card in one upload (see
+    /// <see cref="PaintingAhead"/>). Made as they were drawn, each would wait for the driver to finish everything
+    /// drawn before it, the 3D view included.
     /// </summary>
     private void PaintAhead(IReadOnlyList<Widget> widgets)
     {
+        FinishPaintingAhead();
         atlas.HoldUploads();
+        PaintingAhead = true;
+        for (var i = Math.Max(0, firstShown); i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            if (!Overlaps(w.Rect, window)) continue;
+            switch (w)
+            {
+                case UiImage { sprite: { } sprite } m:
+                    icons.Ask(sprite, (m.preserveAspect ? Paint.Square(m.Rect.Bounds) : m.Rect.Bounds).Width);
+                    break;
+                case SteeringWheelControl wheel:
+                    icons.Ask(Sprites.SteeringWheel, Paint.Square(wheel.Rect.Bounds).Width);
+                    break;
+                case Text { text.Length: > 0 } t:
+                    fonts.Get(t.bold, MathF.Max(1f, t.fontSize * t.Rect.PixelScale), t.text);
+                    break;
+            }
+        }
+        icons.PaintAsked();
+    }
+
+    /// <summary>
+    /// Set by the layout of a scene's first frame until <see cref="Update"/>: the pictures it shows are being drawn
+    /// by the graphics driver, which the frame's 3D view need not wait for; it can go to the driver first, with
+    /// <see cref="Update"/> after it.
+    /// </summary>
+    public bool PaintingAhead { get; private set; }
+
+    /// <summary>Takes the pictures painted ahead into the atlas and uploads all that was placed meanwhile.</summary>
+    private void FinishPaintingAhead()
+    {
+        if (!PaintingAhead) return;
+        PaintingAhead = false;
         try
         {
-            for (var i = Math.Max(0, firstShown); i < widgets.Count; i++)
-            {
-                var w = widgets[i];
-                if (!Overlaps(w.Rect, window)) continue;
-                switch (w)
-                {
-                    case UiImage { sprite: { } sprite } m:
-                        icons.Ask(sprite, (m.preserveAspect ? Paint.Square(m.Rect.Bounds) : m.Rect.Bounds).Width);
-                        break;
-                    case SteeringWheelControl wheel:
-                        icons.Ask(Sprites.SteeringWheel, Paint.Square(wheel.Rect.Bounds).Width);
-                        break;
-                    case Text { text.Length: > 0 } t:
-                        fonts.Get(t.bold, MathF.Max(1f, t.fontSize * t.Rect.PixelScale), t.text);
-                        break;
-                }
-            }
-            icons.PaintAsked();
+            icons.TakePainted();
         }
         finally
         {
@@ -132,12 +150,13 @@ public sealed unsafe class UiRenderer : IDisposable
     /// Draws again, into the picture the interface is kept in, the parts of the window where something on it
     /// changed since the last frame (all of it at a new window size). Call once a frame after
     /// <see cref="CoversWindow"/> and before the frame's 3D view starts, so that the driver switches to the
-    /// picture and back before the view, not in the middle of the frame.
+    /// picture and back before the view, not in the middle of the frame; while <see cref="PaintingAhead"/>, after it.
     /// </summary>
     public void Update(Engine engine, int screenWidth, int screenHeight)
     {
         if (!laidOut) LayOut(engine, screenWidth, screenHeight);
         laidOut = false;
+        FinishPaintingAhead();
         updated = true;
         screenWidth = Math.Max(1, screenWidth);
         screenHeight = Math.Max(1, screenHeight);

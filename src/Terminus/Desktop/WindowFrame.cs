@@ -42,8 +42,9 @@ internal sealed class WindowFrame
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         // A loading screen hides the 3D view: it is not drawn behind it.
         var covered = ui.CoversWindow(engine, width, height);
-        // What changed in the interface is drawn into its picture before the view, not between the view's draws.
-        ui.Update(engine, width, height);
+        // What changed in the interface is drawn into its picture before the view, not between the view's draws;
+        // in a scene's first frame after it (in Draw), the driver painting the interface's pictures meanwhile.
+        if (!ui.PaintingAhead) ui.Update(engine, width, height);
         if (WaitBetweenPhases) GpuSync.Wait();
         var updateDone = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -65,7 +66,7 @@ internal sealed class WindowFrame
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var covered = ui.CoversWindow(engine, width, height);
-        ui.Update(engine, width, height);
+        if (!ui.PaintingAhead) ui.Update(engine, width, height);
         Raylib.BeginDrawing();
         scene.Draw(width, height, viewShown: !covered);
         ui.Draw(engine, width, height);

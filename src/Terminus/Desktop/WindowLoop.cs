@@ -97,6 +97,8 @@ public static class WindowLoop
                     shownScenes++;
                     shownScene = engine.Scenes.ActiveName;
                     engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
+                    // Once the first picture is up, whatever scene it is: raylib's entry points are bound before play needs them.
+                    if (shownScenes == 1) NativeBinding.Start();
                     // The splash is up: the rest of the game's code compiles while it shows and the menu opens.
                     if (shownScenes == 2) CodeWarmUp.Start(typeof(Engine).Assembly, typeof(Terminus.Game.Shell.SceneCatalogue).Assembly, typeof(WindowLoop).Assembly);
                 }
