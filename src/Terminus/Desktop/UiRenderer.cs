@@ -117,6 +117,32 @@ public sealed unsafe class UiRenderer : IDisposable
             }
         }
         icons.PaintAsked();
+        // The masks of its panels and controls, made side by side while the driver paints the pictures.
+        shapes.Gather();
+        try
+        {
+            for (var i = Math.Max(0, firstShown); i < widgets.Count; i++)
+            {
+                if (Overlaps(widgets[i].Rect, window) && widgets[i].Rect.GroupAlpha > 0f) GatherShapes(widgets[i]);
+            }
+        }
+        finally
+        {
+            shapes.MakeGathered();
+        }
+    }
+
+    /// <summary>Asks for the masks a widget's shapes are drawn from (see <see cref="UiShapes.Gather"/>); its pictures and letters are not drawn.</summary>
+    private void GatherShapes(Widget widget)
+    {
+        switch (widget)
+        {
+            case Panel p: DrawPanel(p); break;
+            case UiImage { sprite: null, fillMethod: not FillMethod.Radial } m: DrawImage(m); break;
+            case SteeringWheelControl w: DrawWheelShadow(w); break;
+            case Slider s: DrawSlider(s); break;
+            case PointerWidget c: DrawControl(c); break;
+        }
     }
 
     /// <summary>
@@ -590,10 +616,14 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawWheel(SteeringWheelControl wheel)
     {
+        DrawWheelShadow(wheel);
+        icons.Draw(Sprites.SteeringWheel, Paint.Square(wheel.Rect.Bounds), ControlColor(wheel), wheel.Rect.GroupAlpha, wheel.ShownAngle);
+    }
+
+    private void DrawWheelShadow(SteeringWheelControl wheel)
+    {
         var box = Paint.Square(wheel.Rect.Bounds);
-        var alpha = wheel.Rect.GroupAlpha;
-        shapes.Circle(Paint.Offset(box, 0, WheelDrop * wheel.Rect.PixelScale).Center, box.Width * 0.5f, Paint.ToColor(Shadow, alpha));
-        icons.Draw(Sprites.SteeringWheel, box, ControlColor(wheel), alpha, wheel.ShownAngle);
+        shapes.Circle(Paint.Offset(box, 0, WheelDrop * wheel.Rect.PixelScale).Center, box.Width * 0.5f, Paint.ToColor(Shadow, wheel.Rect.GroupAlpha));
     }
 
     public void Dispose()

@@ -26,6 +26,9 @@ public sealed class UiShapes
     private readonly Dictionary<(int Radius, int Inset, uint Fill, uint Band), Rectangle> faces = new(256);
     private byte[] mask = new byte[258 * 258 * 4];
     private int generation;
+    // While gathering (see Gather): shapes draw nothing, and the masks they lack are noted here, made together later.
+    private bool gathering;
+    private readonly List<MaskShape> wanted = new(32);
 
     public UiShapes(UiAtlas atlas)
     {
@@ -172,6 +175,7 @@ public sealed class UiShapes
     /// <summary>Draws <paramref name="source"/> over <paramref name="dest"/>, only the part at or below <paramref name="clipTop"/>.</summary>
     private void Quad(Rectangle source, Rect dest, Color color, float clipTop)
     {
+        if (gathering) return;
         if (dest.Bottom <= clipTop || dest.Width <= 0 || dest.Height <= 0) return;
         if (dest.Y < clipTop)
         {
@@ -261,7 +265,10 @@ public sealed class UiShapes
     private Rectangle FillMask(int k)
     {
         ForgetIfReset();
-        if (!fills.TryGetValue(k, out var area)) fills[k] = area = MakeFill(k);
+        if (fills.TryGetValue(k, out var area)) return area;
+        area = MakeFill(k);
+        // While gathering it is only noted, and made later.
+        if (!gathering) fills[k] = area;
         return area;
     }
 
@@ -269,13 +276,15 @@ public sealed class UiShapes
     {
         // Side 2k + 4: two corners of k + 1 and a two-pixel solid middle to stretch.
         var side = 2 * k + 4;
-        return Make(new MaskShape(MaskKind.Fill, side, k, 0f, 0, 0f));
+        return Make(new MaskShape(MaskKind.Fill, side, k, 0f, 0, 0f, k));
     }
 
     private Rectangle RingMask(int k, int quarters)
     {
         ForgetIfReset();
-        if (!rings.TryGetValue((k, quarters), out var area)) rings[(k, quarters)] = area = MakeRing(k, quarters);
+        if (rings.TryGetValue((k, quarters), out var area)) return area;
+        area = MakeRing(k, quarters);
+        if (!gathering) rings[(k, quarters)] = area;
         return area;
     }
 
@@ -285,7 +294,52 @@ public sealed class UiShapes
         var pad = (int)MathF.Ceiling(t);
         var side = 2 * (k + pad) + 4;
         var offset = pad - t;
-        return Make(new MaskShape(MaskKind.Ring, side, k, t, pad, offset));
+        return Make(new MaskShape(MaskKind.Ring, side, k, t, pad, offset, quarters));
+    }
+
+    /// <summary>
+    /// Until <see cref="MakeGathered"/>, the shapes asked for draw nothing: the masks they need that are not made
+    /// yet are noted instead, so that a screen's worth of them is made side by side on every core.
+    /// </summary>
+    public void Gather()
+    {
+        gathering = true;
+        wanted.Clear();
+    }
+
+    /// <summary>Makes the masks noted since <see cref="Gather"/>, side by side, places them in the atlas, and draws again.</summary>
+    public void MakeGathered()
+    {
+        gathering = false;
+        if (wanted.Count == 0) return;
+        // In bands of rows, so that a large mask (a wheel's shadow) is shared out too.
+        const int band = 16;
+        var made = new byte[wanted.Count][];
+        var bands = new List<(int Mask, int From)>();
+        for (var i = 0; i < wanted.Count; i++)
+        {
+            made[i] = new byte[wanted[i].Side * wanted[i].Side * 4];
+            for (var y = 0; y < wanted[i].Side; y += band) bands.Add((i, y));
+        }
+        SideBySide.For(bands.Count, b =>
+        {
+            var (i, from) = bands[b];
+            Fill(wanted[i], made[i], from, Math.Min(wanted[i].Side, from + band));
+        });
+        for (var i = 0; i < wanted.Count; i++)
+        {
+            var shape = wanted[i];
+            var area = atlas.TryAdd(shape.Side, shape.Side, made[i], shape.Side * 4, out var placed) ? placed : atlas.White;
+            // An atlas that started again on the way forgot those placed before: they are made again as they are drawn.
+            ForgetIfReset();
+            switch (shape.Kind)
+            {
+                case MaskKind.Fill: fills[shape.K] = area; break;
+                case MaskKind.Ring: rings[(shape.K, shape.Key)] = area; break;
+                default: discs[shape.K] = area; break;
+            }
+        }
+        wanted.Clear();
     }
 
     // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
@@ -327,20 +381,25 @@ public sealed class UiShapes
     private Rectangle DiscMask(int k)
     {
         ForgetIfReset();
-        if (!discs.TryGetValue(k, out var area)) discs[k] = area = MakeDisc(k);
+        if (discs.TryGetValue(k, out var area)) return area;
+        area = MakeDisc(k);
+        if (!gathering) discs[k] = area;
         return area;
     }
 
     private Rectangle MakeDisc(int k)
     {
         var side = 2 * k + 2;
-        return Make(new MaskShape(MaskKind.Disc, side, k, 0f, 0, 0f));
+        return Make(new MaskShape(MaskKind.Disc, side, k, 0f, 0, 0f, k));
     }
 
     private enum MaskKind { Fill, Ring, Disc }
 
-    /// <summary>What a square mask shows: a rounded fill, a ring of width T around a corner of radius K, or a disc.</summary>
-    private readonly record struct MaskShape(MaskKind Kind, int Side, int K, float T, int Pad, float Offset);
+    /// <summary>
+    /// What a square mask shows: a rounded fill, a ring of width T around a corner of radius K, or a disc; Key, the
+    /// ring's width in quarter pixels (else K), files it with its kind.
+    /// </summary>
+    private readonly record struct MaskShape(MaskKind Kind, int Side, int K, float T, int Pad, float Offset, int Key);
 
     /// <summary>The mask's alpha at a point of the picture.</summary>
     private static float Alpha(in MaskShape m, float x, float y)
@@ -360,22 +419,34 @@ public sealed class UiShapes
     }
 
     /// <summary>A white square mask of the shape, its alpha taken at each pixel's centre (no closure: a mask first needed in play makes no garbage).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Rectangle Make(in MaskShape shape)
     {
-        var side = shape.Side;
-        var bytes = side * side * 4;
+        if (gathering)
+        {
+            if (!wanted.Contains(shape)) wanted.Add(shape);
+            // Nothing is drawn with it meanwhile.
+            return atlas.White;
+        }
+        var bytes = shape.Side * shape.Side * 4;
         if (mask.Length < bytes) mask = new byte[bytes];
-        for (var y = 0; y < side; y++)
+        Fill(shape, mask, 0, shape.Side);
+        return atlas.TryAdd(shape.Side, shape.Side, mask, shape.Side * 4, out var area) ? area : atlas.White;
+    }
+
+    // Run once a load over a whole scene, mesh or picture: optimised from its first call (see CodeWarmUp).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Fill(in MaskShape shape, byte[] into, int fromRow, int toRow)
+    {
+        var side = shape.Side;
+        for (var y = fromRow; y < toRow; y++)
         {
             for (var x = 0; x < side; x++)
             {
                 var i = (y * side + x) * 4;
-                mask[i] = mask[i + 1] = mask[i + 2] = 255;
-                mask[i + 3] = (byte)(Math.Clamp(Alpha(shape, x + 0.5f, y + 0.5f), 0f, 1f) * 255f + 0.5f);
+                into[i] = into[i + 1] = into[i + 2] = 255;
+                into[i + 3] = (byte)(Math.Clamp(Alpha(shape, x + 0.5f, y + 0.5f), 0f, 1f) * 255f + 0.5f);
             }
         }
-        return atlas.TryAdd(side, side, mask, side * 4, out var area) ? area : atlas.White;
     }
 
     private static uint Packed(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
