@@ -6,7 +6,8 @@ namespace Terminus.Game.Settings;
 
 /// <summary>
 /// What the player's settings add over every scene: the frame-time counter in the top-left corner, a brief toast
-/// ("Screenshot saved", with where to under it) in the place the scene keeps free for it, the pause when the window
+/// ("Screenshot saved", with where to under it) in the place the scene keeps free for it (held back while a card
+/// such as the help fills every such place, and shown when it closes), the pause when the window
 /// loses the focus (the level stays paused when it comes back), and remembering full screen when the player toggles it with its key. It survives scene loads and takes no touches.
 /// </summary>
 public sealed class GameOverlay : Behaviour
@@ -59,6 +60,7 @@ public sealed class GameOverlay : Behaviour
     private string toastMessage = "";
     private string? toastDetailLine;
     private int toastPlaceIndex = -1;
+    private bool toastWaiting;
     private double toastUntil;
     private double counterTime;
     private int counterFrames;
@@ -103,21 +105,22 @@ public sealed class GameOverlay : Behaviour
         toastMessage = message;
         toastDetailLine = detail;
         toastPlaceIndex = -1;
-        Place();
-        toast.SetActive(true);
-        toastGroup.alpha = 1f;
+        toastWaiting = true;
         toastUntil = Time.UnscaledNow + ToastSeconds;
+        toastGroup.alpha = 1f;
+        toast.SetActive(Place());
     }
 
     // The toast goes to the first of the scene's places that covers nothing shown (a card may have opened over the
-    // first since), or to the first when every one does; it is placed again each frame it stays.
-    private void Place()
+    // first since); it is placed again each frame it stays. False when every place covers something.
+    private bool Place()
     {
         var preferred = toastPlace is { IsDestroyed: false } p ? p.place : DefaultToastPlace;
         var instead = toastPlace is { IsDestroyed: false } q ? q.instead : DefaultInstead;
         var index = 0;
         if (Covers(preferred))
         {
+            index = -1;
             for (var i = 0; i < instead.Length; i++)
             {
                 if (Covers(instead[i])) continue;
@@ -125,7 +128,8 @@ public sealed class GameOverlay : Behaviour
                 break;
             }
         }
-        if (index == toastPlaceIndex) return;
+        if (index < 0) return false;
+        if (index == toastPlaceIndex) return true;
         toastPlaceIndex = index;
         var layout = index == 0 ? preferred : instead[index - 1];
         toast.GetComponent<UiRect>()!.Apply(layout);
@@ -134,6 +138,7 @@ public sealed class GameOverlay : Behaviour
         toastText.text = toastDetailLine != null && oneLine ? $"{toastMessage} · {toastDetailLine}" : toastMessage;
         toastText.fontSize = oneLine ? 18f : 21f;
         toastDetail.text = oneLine ? "" : toastDetailLine ?? "";
+        return true;
     }
 
     private static readonly Layout[] DefaultInstead = [DefaultToastStrip];
@@ -201,14 +206,18 @@ public sealed class GameOverlay : Behaviour
 
     private void FadeToast()
     {
-        if (!toast.ActiveSelf) return;
+        if (!toastWaiting) return;
+        // Held back while nothing is free: its time runs only while it shows.
+        var free = Place();
+        if (!free) toastUntil += Time.UnscaledDeltaTime;
+        if (toast.ActiveSelf != free) toast.SetActive(free);
         var left = toastUntil - Time.UnscaledNow;
         if (left <= 0)
         {
             toast.SetActive(false);
+            toastWaiting = false;
             return;
         }
-        Place();
         toastGroup.alpha = (float)Math.Min(1.0, left / 0.5);
     }
 }

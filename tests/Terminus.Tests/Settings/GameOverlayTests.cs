@@ -75,6 +75,43 @@ public class GameOverlayTests
         AssertTheToastCoversNothing(engine, size);
     }
 
+    /// <summary>
+    /// The help card and the controls panel leave no place free: a toast shown meanwhile waits, and shows its whole
+    /// moment, covering nothing, once the card is closed.
+    /// </summary>
+    [Theory]
+    [InlineData("HelpButton", "HelpCloseButton")]
+    [InlineData("SettingsButton,DrivingTab,ControlsButton", "ControlsDoneButton")]
+    public void A_toast_shown_over_a_card_that_fills_the_menu_waits_until_it_closes(string opens, string closes)
+    {
+        using var engine = new Engine();
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneNames.MainMenu);
+        engine.Step(120);
+        AdService.Of(engine).CloseInterstitial();
+        foreach (var name in opens.Split(','))
+        {
+            Assert.True(UiSystem.For(engine).ClickByName(name), name);
+            engine.Step(60);
+        }
+        var overlay = GameOverlay.Install(engine);
+        overlay.Toast("Screenshot saved", "screenshots/terminus-20261224-041200.png");
+        for (var frame = 0; frame < 60 * GameOverlay.ToastSeconds * 2; frame++)
+        {
+            engine.Step();
+            Assert.False(overlay.toast.ActiveInHierarchy, $"the toast shows over the card {frame / 60f:0.0} s in");
+        }
+        Assert.True(UiSystem.For(engine).ClickByName(closes), closes);
+        engine.Step(30);
+        Assert.True(overlay.toast.ActiveInHierarchy, "the toast did not show once the card closed");
+        AssertTheShownToastCoversNothing(engine, overlay, 100);
+        // Its whole moment from when it shows, then gone.
+        engine.Step((int)(GameOverlay.ToastSeconds * 60) - 90);
+        Assert.True(overlay.toast.ActiveInHierarchy, "the toast went before its time");
+        engine.Step(120);
+        Assert.False(overlay.toast.ActiveInHierarchy, "the toast stayed");
+    }
+
     private static void AssertTheToastCoversNothing(Engine engine, int size)
     {
         var overlay = GameOverlay.Install(engine);
@@ -83,6 +120,12 @@ public class GameOverlayTests
         ui.UpdateLayout();
         overlay.Toast("Screenshot saved", "screenshots/terminus-20261224-041200.png");
         engine.Step();
+        AssertTheShownToastCoversNothing(engine, overlay, size);
+    }
+
+    private static void AssertTheShownToastCoversNothing(Engine engine, GameOverlay overlay, int size)
+    {
+        var ui = UiSystem.For(engine);
         ui.UpdateLayout();
         var toast = overlay.toast.GetComponent<UiRect>()!.Bounds;
         var shown = ui.DrawList.Where(w => w.DrawAlpha > 0.01f && w is not Text { text.Length: 0 } && w.Rect.Canvas?.GameObject != overlay.GameObject
