@@ -32,7 +32,7 @@ internal static class LoadTimes
             SceneCatalogue.RegisterAll(engine.Scenes);
             using var renderer = new SceneRenderer(engine);
             using var ui = new UiRenderer(engine.Log);
-            var frame = new WindowFrame(engine, renderer, ui);
+            using var frame = new WindowFrame(engine, renderer, ui);
             var times = new List<double>();
             int frames = 0;
             double longest = 0;

@@ -11,7 +11,9 @@ namespace Terminus.Desktop.Rendering;
 /// no texture to read. The rings crowd toward the horizon, where the blue rises fastest. Only the sun's sharp
 /// disc is worked out per pixel, in a small patch around it added over the dome. Below the horizon the sky is
 /// the haze the view is cleared to unless a low sun's glow reaches under it, so the dome reaches down only as far
-/// as that glow shows: every pixel the dome covers costs its rasterising and depth test, hidden or not.
+/// as that glow shows: every pixel the dome covers costs its shading, hidden or not. It is drawn first, without
+/// depth test, and the view drawn over it: a sky pixel is then written once and never tested against depth, and
+/// the driver fills the sky while the rest of the view is still being sent.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
@@ -24,7 +26,7 @@ internal sealed unsafe class SkyDome : IDisposable
         void main()
         {
             fragColor = vertexColor.rgb;
-            // On the far plane: drawn after everything else, it only fills what nothing covered.
+            // On the far plane, so that no clipping distance cuts into it.
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
@@ -113,11 +115,11 @@ internal sealed unsafe class SkyDome : IDisposable
         if (!painted || paintedFor != light) Paint(light);
     }
 
-    /// <summary>Draws the sky behind everything else; call after the opaque geometry inside the 3D view, with blending off.</summary>
+    /// <summary>Draws the sky over the whole view, before anything else inside the 3D view, with blending off: what is drawn next covers it.</summary>
     public void Draw(in LightingValues light, Vector3 eye, float radius, in Frustum frustum)
     {
         Prepare(light);
-        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
         Raylib.DrawMesh(glowBelow ? dome : upper, domeMaterial, model);
@@ -131,7 +133,7 @@ internal sealed unsafe class SkyDome : IDisposable
             Raylib.EndBlendMode();
         }
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     /// <summary>The colour of the sky looking along <paramref name="d"/> (unit length) without the sun's disc: the haze, the blue and the glow.</summary>
