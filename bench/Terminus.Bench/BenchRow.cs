@@ -21,7 +21,7 @@ internal sealed record BenchRow(string Scene, int Quality, BenchSamples Samples)
         Median(Samples.DrawCalls), Median(Samples.Triangles), Median(Samples.InterfacePixels), Median(Samples.GameCpu), Median(Samples.BareCpu),
         BareInPartsMedian, GameMedian / BareInPartsMedian);
 
-    public string Line() => string.Format(C, "{0}, quality {1}: game {2:F1} ms, bare {3:F1} ms, ratio {4:F2}, bare in parts {7:F1} ms; processor time a frame: game {5:F1} ms, bare {6:F1} ms", Scene, Quality, GameMedian, BareMedian, Ratio, Median(Samples.GameCpu), Median(Samples.BareCpu), BareInPartsMedian);
+    public string Line() => string.Format(C, "{0}, quality {1}: game {2:F1} ms, bare {3:F1} ms, ratio {4:F2}, bare in parts {7:F1} ms, engine run through the copy in {8:P0} of frames; processor time a frame: game {5:F1} ms, bare {6:F1} ms", Scene, Quality, GameMedian, BareMedian, Ratio, Median(Samples.GameCpu), Median(Samples.BareCpu), BareInPartsMedian, Samples.Game.Count == 0 ? 0 : Samples.Overlapped / (double)Samples.Game.Count);
 
     private static double Median(List<double> values) => BenchSamples.Percentile(values, 50);
 }

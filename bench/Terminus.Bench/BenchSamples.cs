@@ -23,10 +23,14 @@ internal sealed class BenchSamples
     public List<double> DrawCalls { get; } = new();
     public List<double> Triangles { get; } = new();
 
+    /// <summary>Of the frames run as the game runs them, how many ran the next engine frame through the copy to the window.</summary>
+    public int Overlapped { get; private set; }
+
     /// <summary>A frame run as the game runs it: its time.</summary>
-    public void AddGame(FramePhases phases, int drawCalls, long triangles)
+    public void AddGame(FramePhases phases, int drawCalls, long triangles, bool overlapped)
     {
         Game.Add(phases.Total);
+        if (overlapped) Overlapped++;
         DrawCalls.Add(drawCalls);
         Triangles.Add(triangles);
     }

@@ -103,7 +103,11 @@ public static class WindowBenchmark
         }
         using var renderer = new SceneRenderer(engine);
         using var ui = new UiRenderer(engine.Log);
-        var frame = new WindowFrame(engine, renderer, ui);
+        using var frame = new WindowFrame(engine, renderer, ui);
+        // The game's own loop: each frame reads the next one's input and runs its engine frame before it returns.
+        // The very last one runs none, so that the scene has run as many engine frames as it has drawn.
+        var lastFrame = false;
+        frame.ReadInput = () => lastFrame ? -1f : HeadlessLoop.FrameSeconds;
         var quality = GraphicsQuality.Of(engine);
         GlRenderer ??= GpuInfo.Renderer();
 
@@ -134,9 +138,10 @@ public static class WindowBenchmark
                     // between run as the game runs, and give the frame times.
                     var split = i % 2 == 1;
                     frame.WaitBetweenPhases = split;
+                    lastFrame = round == options.Rounds - 1 && level == options.Qualities[^1] && i == options.FramesPerRound - 1;
                     frame.Run(HeadlessLoop.FrameSeconds);
                     if (split) samples.AddPhases(frame.Phases);
-                    else samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles);
+                    else samples.AddGame(frame.Phases, renderer.DrawCalls, renderer.Triangles, frame.Overlapped);
                     samples.InterfacePixels.Add(ui.PixelsDrawn);
                     recorder.Record(renderer);
                 }
@@ -148,6 +153,7 @@ public static class WindowBenchmark
                 for (var i = 0; i < recorder.Frames; i++) samples.BareInParts.Add(bareInParts.Draw(recorder, i));
             }
         }
+        frame.ReadInput = null;
         if (options.ShotDirectory != null)
         {
             foreach (var level in options.Qualities)

@@ -43,6 +43,9 @@ public sealed class Engine : IDisposable
     /// </summary>
     public static Engine? Current => current;
 
+    /// <summary>Makes this the engine the calling thread's class-wide accessors find: for a thread that draws frames another thread runs.</summary>
+    public void MakeCurrent() => current = this;
+
     /// <summary>Where the save store, log, analytics and screenshots live; null for an engine kept in memory.</summary>
     public string? DataDirectory { get; init; }
 

@@ -26,14 +26,14 @@ public sealed class Material
     public Rgba Color
     {
         get => color;
-        set { color = value; Version++; }
+        set { color = value; Changed(); }
     }
 
     /// <summary>Share of the colour shown unlit, 0 … 1: 1 for lamp glass and screens that shine by themselves.</summary>
     public float Emission
     {
         get => emission;
-        set { emission = Math.Clamp(value, 0f, 1f); Version++; }
+        set { emission = Math.Clamp(value, 0f, 1f); Changed(); }
     }
 
     /// <summary>The texture of the "_MainTex" slot, or null for a plain colour.</summary>
@@ -46,11 +46,22 @@ public sealed class Material
     /// <summary>Bumped on every change so the window can tell when to look again.</summary>
     public int Version { get; private set; }
 
+    private static int changes;
+
+    /// <summary>Bumped on every change of any material: a batch merged from many tells in one look that none changed.</summary>
+    public static int Changes => Volatile.Read(ref changes);
+
+    private void Changed()
+    {
+        Version++;
+        Interlocked.Increment(ref changes);
+    }
+
     public void SetTexture(string slot, Texture? texture)
     {
         if (texture == null) textures.Remove(slot);
         else textures[slot] = texture;
-        Version++;
+        Changed();
     }
 
     public Texture? GetTexture(string slot) => textures.GetValueOrDefault(slot);

@@ -27,10 +27,12 @@ public sealed class FrameStats
         frameStart = Stopwatch.GetTimestamp();
     }
 
-    public void EndFrame(int draws = -1)
+    /// <param name="draws">the frame's draw calls, or −1</param>
+    /// <param name="otherThreadBytes">what the frame allocated on another thread (the engine's, while this one presented)</param>
+    public void EndFrame(int draws = -1, long otherThreadBytes = 0)
     {
         var elapsed = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart + otherThreadBytes;
         if (seen++ < warmupFrames) return;
         milliseconds.Add(elapsed);
         allocated.Add(bytes);

@@ -47,7 +47,6 @@ public static class WindowLoop
         if (openWarning != null) engine.Log.Warn(openWarning);
         engine.Log.Info($"The window is open ({Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}).");
         var options = WindowOptions.Of(engine);
-        var pacing = new WindowPacing(settings.VSync);
         try
         {
             using var renderer = new SceneRenderer(engine);
@@ -57,7 +56,8 @@ public static class WindowLoop
             using var audio = new RaylibAudioBackend(engine.Log);
             var sound = AudioSystem.For(engine);
             sound.UseBackend(audio);
-            var frame = new WindowFrame(engine, renderer, ui);
+            using var frame = new WindowFrame(engine, renderer, ui);
+            var pacing = new WindowPacing(settings.VSync, frame);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             bool? written = null;
@@ -74,35 +74,50 @@ public static class WindowLoop
                 if (shotPath != null) PlayerScreenshot(shotPath, engine);
                 captureAtEnd();
             };
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !limits.Reached(engine.Time))
+            // The next frame's input, read once raylib has polled the devices (the frame calls this when its picture
+            // is complete); a negative number ends the loop before that frame's engine runs.
+            frame.ReadInput = () =>
             {
+                if (Raylib.WindowShouldClose() || engine.QuitRequested || limits.Reached(engine.Time)) return -1f;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     options.FullScreen = !options.FullScreen;
                     options.FullScreenToggledByKey = true;
                 }
-                pacing.Apply(options);
                 shotPath = Raylib.IsKeyPressed(KeyboardKey.F12) ? Screenshots.NextPath(engine.DataDirectory) : null;
                 input.Poll(engine);
                 script?.BeforeFrame(engine);
-                if (script?.Failure != null) break;
-
-                stats?.BeginFrame();
+                if (script?.Failure != null) return -1f;
                 var now = clock.Elapsed.TotalSeconds;
-                frame.Run((float)(now - last), captureShot);
+                var seconds = (float)(now - last);
                 last = now;
-                if (shownScenes < 2 && engine.Scenes.ActiveName != shownScene)
+                return seconds;
+            };
+            pacing.Apply(options);
+            // Only the first frame's engine frame is run with these seconds; from then on each frame draws what its
+            // engine frame made and runs the next one's before it returns, until there is none.
+            var firstSeconds = frame.ReadInput();
+            var more = firstSeconds >= 0;
+            while (more)
+            {
+                stats?.BeginFrame();
+                frame.Run(firstSeconds, captureShot);
+                more = frame.RanAhead;
+                if (shownScenes < 2 && frame.DrawnScene != shownScene)
                 {
                     // The first frames of the first two scenes (the advert service's, then the splash): how soon the player sees the game.
                     shownScenes++;
-                    shownScene = engine.Scenes.ActiveName;
-                    engine.Log.Info($"First frame of '{shownScene}' shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
+                    shownScene = frame.DrawnScene;
+                    var shownAt = DateTime.Now - Stopwatch.GetElapsedTime(frame.PresentedAt);
+                    engine.Log.Info($"First frame of '{shownScene}' shown {(shownAt - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
                     // Once the first picture is up, whatever scene it is: raylib's entry points are bound before play needs them.
                     if (shownScenes == 1) NativeBinding.Start();
-                    // The splash is up: the rest of the game's code compiles while it shows and the menu opens.
-                    if (shownScenes == 2) CodeWarmUp.Start(typeof(Engine).Assembly, typeof(Terminus.Game.Shell.SceneCatalogue).Assembly, typeof(WindowLoop).Assembly);
+                    // The splash is up: the rest of the game's code compiles while it shows and the menu opens, then a city level's pure part is rehearsed.
+                    if (shownScenes == 2) CodeWarmUp.Start(() => Terminus.Game.CityLevels.CityLevelRehearsal.Run(), typeof(Engine).Assembly, typeof(Terminus.Game.Shell.SceneCatalogue).Assembly, typeof(WindowLoop).Assembly);
                 }
-                stats?.EndFrame(renderer.DrawCalls);
+                stats?.EndFrame(renderer.DrawCalls, frame.EngineAllocatedBytes);
+                // Options the engine's frame changed (full screen, the frame cap) take effect before its picture is drawn.
+                pacing.Apply(options);
             }
             if (settings.ScreenshotPath != null && written == null)
             {

@@ -4,10 +4,11 @@ using Terminus.Host;
 namespace Terminus.Desktop;
 
 /// <summary>
-/// Puts the player's window options into effect when they change: vsync or a frame cap, and full screen as a
-/// borderless window over the display. A window opened without vsync (benchmarks) stays unpaced.
+/// Puts the player's window options into effect when they change: vsync or a frame cap (kept by the frame, which
+/// ends its own frames), and full screen as a borderless window over the display. A window opened without vsync
+/// (benchmarks) stays unpaced.
 /// </summary>
-internal sealed class WindowPacing(bool paced)
+internal sealed class WindowPacing(bool paced, WindowFrame frame)
 {
     private FrameLimit? limit;
 
@@ -19,11 +20,11 @@ internal sealed class WindowPacing(bool paced)
         limit = wanted;
         if (wanted == FrameLimit.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(wanted switch
+        frame.MinimumFrameSeconds = wanted switch
         {
-            FrameLimit.Fps30 => 30,
-            FrameLimit.Fps60 => 60,
+            FrameLimit.Fps30 => 1.0 / 30,
+            FrameLimit.Fps60 => 1.0 / 60,
             _ => 0,
-        });
+        };
     }
 }

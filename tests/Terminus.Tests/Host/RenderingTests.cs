@@ -133,8 +133,11 @@ public class RenderingTests
         Assert.Equal(glow, At(Vertex(lamp, Vector3.UnitY)));
 
         var before = batch.SourceVersion();
+        var anyBefore = Material.Changes;
         paint.Color = Rgba.Hex("#20C030");
         Assert.NotEqual(before, batch.SourceVersion());
+        // The window looks at a batch's own materials only once any material changed.
+        Assert.NotEqual(anyBefore, Material.Changes);
         batch.Bake(noon, colors);
         Assert.True(At(Vertex(paint, Vector3.UnitY)).Y > At(Vertex(paint, Vector3.UnitY)).X);
     }

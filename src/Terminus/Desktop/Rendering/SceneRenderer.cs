@@ -8,8 +8,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// Draws the running scene from its active camera: the static geometry merged per area with its light baked
-/// in, the moving renderers one by one lit per vertex, the sky where nothing else is, then blob shadows. What
+/// Draws the running scene from its active camera: the sky over the clear, the moving renderers one by one lit
+/// per vertex, the static geometry merged per area with its light baked in, then blob shadows. What
 /// lies outside the view or beyond the quality's draw distance is skipped, round shapes far away are drawn with
 /// fewer triangles, and below full quality the 3D view is drawn at a lower resolution and scaled up.
 /// </summary>
@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GameLog log;
     private readonly GpuTextures textures = new();
     private readonly DriverHandOff handOff = new();
+    private readonly MeshSubmitter submitter = new();
     private SceneResources? resources;
     private ShaderRehearsal? rehearsal = new();
     // The scene drawn last frame: the rehearsal waits out a scene's first frame (the splash's, the menu's, a level's).
@@ -297,13 +298,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         vertexFogEdge = SurfaceShader.LongestVertexFogEdge(density);
         var forward = Vector3.Normalize(view.Target - view.Position);
         var frustum = Frustum.ForCamera(view.Position, forward, view.Up, view.FovY, (float)w / h, near, far);
-        // Near things first, so the depth test spares the shading of everything they hide; the sky last,
-        // only where nothing else was drawn.
+        // The sky first, in place of the clear: its pixels are filled in the first part handed to the driver,
+        // while the rest is still being sent. Then near things first, so the depth test spares the shading of
+        // everything they hide.
         handOff.BeginView();
-        DrawMoving(frustum, view.Position, far, level);
-        DrawStatic(frustum, view.Position, far, level, light);
         gpu.Sky.Draw(light, view.Position, far * 0.5f, frustum);
         DrawCalls++;
+        submitter.Begin();
+        DrawMoving(frustum, view.Position, far, level);
+        DrawStatic(frustum, view.Position, far, level, light);
+        submitter.End();
         Rlgl.EnableColorBlend();
         if (level.Shadows) DrawShadows();
 
@@ -373,17 +377,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         visible.Sort(VisibleBatch.ByBandAndShader);
         var identity = Matrix4x4.Identity;
         var gpu = Gpu;
-        var map = &gpu.BakedMaterial.Maps[(int)MaterialMapIndex.Albedo];
         foreach (var v in visible)
         {
             var b = v.Batch;
             b.BakeIfStale(light);
             var m = b.Source.Material;
-            map->Texture = v.Texture;
-            map->Color = m == null ? Color.White : ToColor(m.Color);
-            gpu.BakedMaterial.Shader = gpu.Baked.Pick(pixelFog: b.Source.LongestEdge > vertexFogEdge, v.SelfLit).Shader;
-            Raylib.DrawMesh(b.Mesh, gpu.BakedMaterial, identity);
-            Record(b.Mesh, identity, map->Texture, map->Color);
+            var color = m == null ? Color.White : ToColor(m.Color);
+            var shader = gpu.Baked.Pick(pixelFog: b.Source.LongestEdge > vertexFogEdge, v.SelfLit).Shader;
+            submitter.Draw(b.Mesh, shader, v.Texture, color, identity);
+            Record(b.Mesh, identity, v.Texture, color);
             DrawCalls++;
             Triangles += b.Mesh.TriangleCount;
             handOff.Sent(b.Mesh.TriangleCount);
@@ -424,7 +426,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadows.Clear();
         var moving = world.Moving;
         var gpu = Gpu;
-        var map = &gpu.LitMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
@@ -447,15 +448,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = Vector3.Transform(shape.LocalBounds.Center, toWorld);
             var radius = (shape.LocalBounds.Size * r.Transform.LossyScale).Length() * 0.5f;
             if (Vector3.Distance(centre, eye) - radius > far || !frustum.Intersects(centre, radius)) continue;
-            map->Texture = textures.Get(r.material.MainTexture, out var selfLit);
-            map->Color = ToColor(r.material.Color);
+            var texture = textures.Get(r.material.MainTexture, out var selfLit);
+            var color = ToColor(r.material.Color);
             // The shape's diagonal is as long as any of its edges can be.
             var shader = gpu.Lit.Pick(pixelFog: radius * 2f > vertexFogEdge, selfLit);
             shader.SetEmission(r.material.Emission);
-            gpu.LitMaterial.Shader = shader.Shader;
             var transform = Matrix4x4.Transpose(toWorld);
-            Raylib.DrawMesh(shape.Mesh, gpu.LitMaterial, transform);
-            Record(shape.Mesh, transform, map->Texture, map->Color);
+            submitter.Draw(shape.Mesh, shader.Shader, texture, color, transform);
+            Record(shape.Mesh, transform, texture, color);
             DrawCalls++;
             Triangles += shape.Mesh.TriangleCount;
             handOff.Sent(shape.Mesh.TriangleCount);

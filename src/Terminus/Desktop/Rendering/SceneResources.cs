@@ -17,7 +17,8 @@ internal sealed unsafe class SceneResources : IDisposable
         Baked = SurfaceShaders.Baked();
         Lit = SurfaceShaders.Lit();
         Sky = new SkyDome();
-        // Each draw puts the shader it needs into the material.
+        // For raylib's own draws (the shaders' rehearsal), which put the shader they need into the material; the
+        // view's meshes go through MeshSubmitter without one.
         BakedMaterial = Raylib.LoadMaterialDefault();
         LitMaterial = Raylib.LoadMaterialDefault();
         ShadowTexture = BlobShadowTexture();

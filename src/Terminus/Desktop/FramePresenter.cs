@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Terminus.Host;
+
+namespace Terminus.Desktop;
+
+/// <summary>
+/// Ends a drawn frame and runs the next frame's engine frame, on the engine's own thread (<see cref="EngineWorker"/>),
+/// before the frame returns. When the driver has drawn the picture, what is left is the copy to the window, and the
+/// window's thread waits through it. Where the engine's frame takes at least as long as that copy, the input is read
+/// just before the copy and the engine runs through it: the frame is shorter by the copy, and the input is no older
+/// when its picture is shown (it is read earlier by the copy's time and shown sooner by at least as much). Where the
+/// copy is longer (the display's vsync holds it, or the engine has little to do) or a frame cap waits after it, the
+/// input is read after the copy, as raylib's own loop reads it, and the engine runs then. Either way the devices are
+/// read once a frame, so no key press falls between two reads.
+/// </summary>
+internal sealed class FramePresenter : IDisposable
+{
+    // How quickly the running averages of the engine's frame and of the copy follow a change.
+    private const double Smoothing = 0.1;
+
+    // The longest copy the engine's thread is woken ahead of, milliseconds: a copy to an X server takes a fraction of one.
+    private const double EarlyWakeMs = 1.0;
+
+    private readonly Engine engine;
+    private readonly IPresentSteps steps;
+    private EngineWorker? worker;
+    private double engineAverage;
+    private double copyAverage = double.PositiveInfinity;
+    private long lastPresented;
+
+    public FramePresenter(Engine engine, IPresentSteps steps)
+    {
+        this.engine = engine;
+        this.steps = steps;
+    }
+
+    /// <summary>
+    /// Reads the devices just polled into the game for the next frame and says how many seconds of real time that
+    /// frame covers, or a negative number when there is no next frame. Made once by the loop, not every frame.
+    /// </summary>
+    public Func<float>? ReadInput { get; set; }
+
+    /// <summary>A frame cap: the least time from one picture shown to the next, seconds; 0 for none.</summary>
+    public double MinimumFrameSeconds { get; set; }
+
+    /// <summary>The next frame's engine frame has run; the next frame draws it.</summary>
+    public bool RanAhead { get; private set; }
+
+    /// <summary>Whether the last frame read the next one's input before the copy and ran its engine frame through it.</summary>
+    public bool Overlapped { get; private set; }
+
+    /// <summary>Milliseconds of engine frames run since <see cref="BeginFrame"/>.</summary>
+    public double EngineMilliseconds { get; private set; }
+
+    /// <summary>Bytes those engine frames allocated on the engine's thread (the window thread's own count misses them).</summary>
+    public long EngineAllocatedBytes { get; private set; }
+
+    /// <summary>When the last picture reached the window (a <see cref="Stopwatch"/> timestamp).</summary>
+    public long PresentedAt { get; private set; }
+
+    /// <summary>A frame begins: its engine frame for <paramref name="seconds"/> runs now unless the last frame ran it ahead.</summary>
+    public void BeginFrame(float seconds)
+    {
+        EngineMilliseconds = 0;
+        EngineAllocatedBytes = 0;
+        if (RanAhead) RanAhead = false;
+        else RunEngine(seconds, ahead: false);
+    }
+
+    /// <summary>The frame's picture is complete: hands it to the window and runs the next frame's engine frame.</summary>
+    public void EndFrame()
+    {
+        steps.FinishDrawing();
+        var unpaced = MinimumFrameSeconds <= 0;
+        // Ready before it is needed: the engine's thread stops sleeping while the input is read or a short copy runs
+        // (it keeps checking meanwhile, so not through a wait for the display or a frame cap).
+        if (unpaced && copyAverage <= EarlyWakeMs) Worker.Wake();
+        Overlapped = unpaced && engineAverage >= copyAverage;
+        var next = -1f;
+        if (Overlapped)
+        {
+            steps.PollDevices();
+            next = ReadInput!();
+            if (next >= 0) Worker.Start(next);
+            else Worker.Cancel();
+        }
+        var copyStart = Stopwatch.GetTimestamp();
+        steps.Copy();
+        PresentedAt = Stopwatch.GetTimestamp();
+        var copyMs = Stopwatch.GetElapsedTime(copyStart, PresentedAt).TotalMilliseconds;
+        copyAverage = double.IsPositiveInfinity(copyAverage) ? copyMs : copyAverage + (copyMs - copyAverage) * Smoothing;
+        if (Overlapped)
+        {
+            lastPresented = PresentedAt;
+            if (next >= 0) Joined(ahead: true);
+            return;
+        }
+        WaitForCap();
+        steps.PollDevices();
+        next = ReadInput!();
+        if (next >= 0) RunEngine(next, ahead: true);
+        else Worker.Cancel();
+    }
+
+    private void RunEngine(float seconds, bool ahead)
+    {
+        Worker.Start(seconds);
+        Joined(ahead);
+    }
+
+    private void Joined(bool ahead)
+    {
+        Worker.Join();
+        RanAhead = ahead;
+        EngineAllocatedBytes += Worker.AllocatedBytes;
+        EngineMilliseconds += Worker.Milliseconds;
+        engineAverage += (Worker.Milliseconds - engineAverage) * Smoothing;
+    }
+
+    // raylib's frame cap, kept here since the frame no longer ends in raylib's own call: from picture to picture.
+    private void WaitForCap()
+    {
+        if (MinimumFrameSeconds > 0)
+        {
+            var left = MinimumFrameSeconds - Stopwatch.GetElapsedTime(lastPresented).TotalSeconds;
+            if (left > 0) steps.Wait(left);
+        }
+        lastPresented = Stopwatch.GetTimestamp();
+    }
+
+    private EngineWorker Worker => worker ??= new EngineWorker(engine);
+
+    public void Dispose() => worker?.Dispose();
+}
