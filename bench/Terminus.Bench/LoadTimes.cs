@@ -20,8 +20,9 @@ internal static class LoadTimes
     public static string Measure(IReadOnlyList<string> scenes, int repeats)
     {
         // As in the game, whose code compiles in the background while the splash shows (the player cannot pick a
-        // level before that is over): the first load then waits only for what cannot be compiled ahead.
-        CodeWarmUp.Start(typeof(Engine).Assembly, typeof(SceneCatalogue).Assembly, typeof(WindowFrame).Assembly).Wait();
+        // level before that is over), a city level's pure part rehearsed after it: the first load then waits only
+        // for what cannot be readied ahead.
+        CodeWarmUp.Start(() => Terminus.Game.CityLevels.CityLevelRehearsal.Run(), typeof(Engine).Assembly, typeof(SceneCatalogue).Assembly, typeof(WindowFrame).Assembly).Wait();
         var c = CultureInfo.InvariantCulture;
         var s = new StringBuilder();
         s.AppendLine("| level | first load ms | later loads ms (median) | frames | longest frame ms |");

@@ -21,12 +21,33 @@ public static class CodeWarmUp
     private static Task? running;
 
     /// <summary>Starts compiling every method of <paramref name="assemblies"/>; later calls return the same work.</summary>
-    public static Task Start(params Assembly[] assemblies)
+    public static Task Start(params Assembly[] assemblies) => Start(null, assemblies);
+
+    /// <summary>
+    /// As <see cref="Start(Assembly[])"/>, then runs <paramref name="rehearse"/> on the same thread: work that makes and
+    /// writes only objects of its own, done once so that what it runs is ready when the game first runs it.
+    /// </summary>
+    public static Task Start(Action? rehearse, params Assembly[] assemblies)
     {
         lock (Gate)
         {
-            return running ??= Task.Factory.StartNew(() => Compile(assemblies), CancellationToken.None,
-                TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            return running ??= Task.Factory.StartNew(() =>
+                {
+                    Compile(assemblies);
+                    Rehearse(rehearse);
+                }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
+
+    private static void Rehearse(Action? rehearse)
+    {
+        try
+        {
+            rehearse?.Invoke();
+        }
+        catch (Exception)
+        {
+            // Only a head start: what failed here fails again where the game does it, and is reported there.
         }
     }
 

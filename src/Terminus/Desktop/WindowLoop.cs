@@ -112,8 +112,8 @@ public static class WindowLoop
                     engine.Log.Info($"First frame of '{shownScene}' shown {(shownAt - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
                     // Once the first picture is up, whatever scene it is: raylib's entry points are bound before play needs them.
                     if (shownScenes == 1) NativeBinding.Start();
-                    // The splash is up: the rest of the game's code compiles while it shows and the menu opens.
-                    if (shownScenes == 2) CodeWarmUp.Start(typeof(Engine).Assembly, typeof(Terminus.Game.Shell.SceneCatalogue).Assembly, typeof(WindowLoop).Assembly);
+                    // The splash is up: the rest of the game's code compiles while it shows and the menu opens, then a city level's pure part is rehearsed.
+                    if (shownScenes == 2) CodeWarmUp.Start(() => Terminus.Game.CityLevels.CityLevelRehearsal.Run(), typeof(Engine).Assembly, typeof(Terminus.Game.Shell.SceneCatalogue).Assembly, typeof(WindowLoop).Assembly);
                 }
                 stats?.EndFrame(renderer.DrawCalls, frame.EngineAllocatedBytes);
                 // Options the engine's frame changed (full screen, the frame cap) take effect before its picture is drawn.

@@ -10,8 +10,8 @@ namespace Terminus.Desktop.Rendering;
 /// out once per lighting at the dome's corners and blended between them: a sky pixel only takes its colour, with
 /// no texture to read. The rings crowd toward the horizon, where the blue rises fastest. Only the sun's sharp
 /// disc is worked out per pixel, in a small patch around it added over the dome. Below the horizon the sky is
-/// the haze the view is cleared to unless a low sun's glow reaches under it, so the dome reaches down only as far
-/// as that glow shows: every pixel the dome covers costs its shading, hidden or not. It is drawn first, without
+/// the haze the view is cleared to unless a low sun's glow reaches under it, so below the horizon the dome is drawn
+/// only where that glow shows: every pixel the dome covers costs its shading, hidden or not. It is drawn first, without
 /// depth test, and the view drawn over it: a sky pixel is then written once and never tested against depth, and
 /// the driver fills the sky while the rest of the view is still being sent.
 /// </summary>
@@ -83,10 +83,12 @@ internal sealed unsafe class SkyDome : IDisposable
 
     private readonly Shader domeShader, sunShader;
     private readonly int towardSunLocation, sunColorLocation, lowestLocation;
-    // The whole dome, and the part above the horizon alone.
-    private Mesh dome, upper;
+    // The dome down to the lowest ring; its triangles above the horizon come first, then those below that the glow tints.
+    private Mesh dome;
+    private int shownTriangles;
     private Mesh sunPatch;
     private bool hasSunPatch;
+    // Whether the sun's disc may show below the horizon: the sun is low, or its glow tints the dome there.
     private bool glowBelow;
     private bool sunShows;
     private Raylib_cs.Material domeMaterial, sunMaterial;
@@ -102,7 +104,7 @@ internal sealed unsafe class SkyDome : IDisposable
         sunColorLocation = Raylib.GetShaderLocation(sunShader, "sunColor");
         lowestLocation = Raylib.GetShaderLocation(sunShader, "lowestY");
         dome = GpuMesh.UploadBaked(DomeMesh(AboveDegrees.Length + BelowDegrees.Length));
-        upper = GpuMesh.UploadBaked(DomeMesh(AboveDegrees.Length));
+        shownTriangles = AboveTriangles;
         domeMaterial = Raylib.LoadMaterialDefault();
         domeMaterial.Shader = domeShader;
         sunMaterial = Raylib.LoadMaterialDefault();
@@ -122,7 +124,9 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
-        Raylib.DrawMesh(glowBelow ? dome : upper, domeMaterial, model);
+        var shown = dome;
+        shown.TriangleCount = shownTriangles;
+        Raylib.DrawMesh(shown, domeMaterial, model);
         // The sun's patch, with its switch of shader and blending, only when it is in view.
         if (sunShows && frustum.Intersects(eye + sunCentre * radius, radius * SunPatchReach))
         {
@@ -151,21 +155,18 @@ internal sealed unsafe class SkyDome : IDisposable
         var clear = ToClear(light.Horizon);
         // A sun this low shows part of its disc below the horizon.
         glowBelow = light.TowardSun.LengthSquared() > 1e-6f && Vector3.Normalize(light.TowardSun).Y < MathF.Sin(SunPatchDegrees * MathF.PI / 180f);
-        for (var m = 0; m < 2; m++)
+        var colors = new Span<uint>(dome.Colors, dome.VertexCount);
+        for (var i = 0; i < dome.VertexCount; i++)
         {
-            var whole = m == 0;
-            var mesh = whole ? dome : upper;
-            var colors = new Span<uint>(mesh.Colors, mesh.VertexCount);
-            for (var i = 0; i < mesh.VertexCount; i++)
-            {
-                var d = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2]);
-                var c = HazeToward(d, light);
-                byte r = (byte)(c.X * 255f + 0.5f), g = (byte)(c.Y * 255f + 0.5f), b = (byte)(c.Z * 255f + 0.5f);
-                colors[i] = (uint)(r | g << 8 | b << 16 | 255 << 24);
-                if (whole && d.Y < 0f && (Math.Abs(r - clear.R) > 1 || Math.Abs(g - clear.G) > 1 || Math.Abs(b - clear.B) > 1)) glowBelow = true;
-            }
-            Raylib.UpdateMeshBuffer(mesh, ColorBuffer, mesh.Colors, mesh.VertexCount * 4, 0);
+            var d = new Vector3(dome.Vertices[i * 3], dome.Vertices[i * 3 + 1], dome.Vertices[i * 3 + 2]);
+            var c = HazeToward(d, light);
+            byte r = (byte)(c.X * 255f + 0.5f), g = (byte)(c.Y * 255f + 0.5f), b = (byte)(c.Z * 255f + 0.5f);
+            colors[i] = (uint)(r | g << 8 | b << 16 | 255 << 24);
         }
+        Raylib.UpdateMeshBuffer(dome, ColorBuffer, dome.Colors, dome.VertexCount * 4, 0);
+        var tinted = OrderBelow(colors, clear);
+        shownTriangles = AboveTriangles + tinted;
+        if (tinted > 0) glowBelow = true;
         PlaceSun(light);
         painted = true;
         paintedFor = light;
@@ -173,6 +174,62 @@ internal sealed unsafe class SkyDome : IDisposable
 
     /// <summary>Index of the vertex colours among raylib's mesh buffers.</summary>
     private const int ColorBuffer = 3;
+
+    /// <summary>Index of the triangles' corners among raylib's mesh buffers.</summary>
+    private const int IndexBuffer = 6;
+
+    // The dome's triangles between the rings above the horizon (see DomeMesh): they come first and are always drawn.
+    private static readonly int AboveTriangles = (AboveDegrees.Length - 1) * Segments * 2;
+
+    /// <summary>
+    /// Puts the triangles below the horizon that the glow tints (a corner more than a colour step from the haze the
+    /// view is cleared to) right after those above, the others after them, and sends the new order to the graphics
+    /// card; returns how many are tinted. An untinted triangle would only cover the clear with its own colour.
+    /// </summary>
+    private int OrderBelow(ReadOnlySpan<uint> colors, Color clear)
+    {
+        var indices = new Span<ushort>(dome.Indices, dome.TriangleCount * 3);
+        var at = AboveTriangles * 3;
+        var tinted = 0;
+        // Twice over the same triangles: the tinted ones in the first pass, the rest in the second.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var j = AboveDegrees.Length - 1; j + 1 < AboveDegrees.Length + BelowDegrees.Length; j++)
+            {
+                for (var i = 0; i < Segments; i++)
+                {
+                    var (a, b, c, d) = QuadCorners(j, i);
+                    if (Tinted(colors, clear, a, b, c) == (pass == 0)) at = Put(indices, at, a, c, b);
+                    if (Tinted(colors, clear, b, c, d) == (pass == 0)) at = Put(indices, at, b, c, d);
+                }
+            }
+            if (pass == 0) tinted = at / 3 - AboveTriangles;
+        }
+        Raylib.UpdateMeshBuffer(dome, IndexBuffer, dome.Indices, dome.TriangleCount * 3 * sizeof(ushort), 0);
+        return tinted;
+    }
+
+    private static int Put(Span<ushort> indices, int at, int a, int b, int c)
+    {
+        indices[at] = (ushort)a;
+        indices[at + 1] = (ushort)b;
+        indices[at + 2] = (ushort)c;
+        return at + 3;
+    }
+
+    private static bool Tinted(ReadOnlySpan<uint> colors, Color clear, int a, int b, int c) =>
+        Differs(colors[a], clear) || Differs(colors[b], clear) || Differs(colors[c], clear);
+
+    private static bool Differs(uint rgba, Color clear) =>
+        Math.Abs((int)(rgba & 0xff) - clear.R) > 1 || Math.Abs((int)(rgba >> 8 & 0xff) - clear.G) > 1 || Math.Abs((int)(rgba >> 16 & 0xff) - clear.B) > 1;
+
+    /// <summary>The corners of the quad between ring <paramref name="j"/> and the next, at segment <paramref name="i"/>: a, b on the ring, c, d on the next.</summary>
+    private static (int A, int B, int C, int D) QuadCorners(int j, int i)
+    {
+        var row = Segments + 1;
+        int a = j * row + i, c = a + row;
+        return (a, a + 1, c, c + 1);
+    }
 
     /// <summary>A square patch of the dome around the sun's direction, where its disc shows; none when the sun gives no light.</summary>
     private void PlaceSun(in LightingValues light)
@@ -229,12 +286,11 @@ internal sealed unsafe class SkyDome : IDisposable
                 mesh.AddVertex(d, -d, new Vector2(u, j));
             }
         }
-        var row = Segments + 1;
         for (var j = 0; j + 1 < rings; j++)
         {
             for (var i = 0; i < Segments; i++)
             {
-                int a = j * row + i, b = a + 1, c = a + row, d = c + 1;
+                var (a, b, c, d) = QuadCorners(j, i);
                 mesh.AddTriangle(a, c, b);
                 mesh.AddTriangle(b, c, d);
             }
@@ -245,7 +301,6 @@ internal sealed unsafe class SkyDome : IDisposable
     public void Dispose()
     {
         Raylib.UnloadMesh(dome);
-        Raylib.UnloadMesh(upper);
         if (hasSunPatch) Raylib.UnloadMesh(sunPatch);
         // Only the materials' map arrays are their own; UnloadMaterial would also unload the shaders and the default texture.
         Raylib.MemFree(domeMaterial.Maps);
