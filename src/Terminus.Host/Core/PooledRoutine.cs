@@ -9,9 +9,9 @@ namespace Terminus.Host;
 /// </summary>
 public abstract class PooledRoutine<T> : IEnumerator<Wait> where T : PooledRoutine<T>, new()
 {
-    // One pool a thread: each engine runs on its own thread, and tests run engines side by side.
-    [ThreadStatic]
-    private static Stack<T>? free;
+    // One pool for every thread, behind a lock: a window's engine frames run on its own thread or on the engine's
+    // (taken on one, a routine may end on the other), and tests run engines side by side.
+    private static readonly Stack<T> free = new();
 
     private bool taken;
 
@@ -22,8 +22,9 @@ public abstract class PooledRoutine<T> : IEnumerator<Wait> where T : PooledRouti
     /// <summary>A routine object ready to be set up and started: a spare one, or a new one when none is spare.</summary>
     public static T Take()
     {
-        free ??= new Stack<T>();
-        var routine = free.Count > 0 ? free.Pop() : new T();
+        T? spare;
+        lock (free) spare = free.Count > 0 ? free.Pop() : null;
+        var routine = spare ?? new T();
         routine.taken = true;
         routine.Current = default;
         return routine;
@@ -32,9 +33,11 @@ public abstract class PooledRoutine<T> : IEnumerator<Wait> where T : PooledRouti
     /// <summary>Makes spare objects up to <paramref name="count"/> ahead of time, so that starting that many later costs no memory.</summary>
     public static void Reserve(int count)
     {
-        free ??= new Stack<T>(count);
-        free.EnsureCapacity(count);
-        while (free.Count < count) free.Push(new T());
+        lock (free)
+        {
+            free.EnsureCapacity(count);
+            while (free.Count < count) free.Push(new T());
+        }
     }
 
     public abstract bool MoveNext();
@@ -49,6 +52,6 @@ public abstract class PooledRoutine<T> : IEnumerator<Wait> where T : PooledRouti
         if (!taken) return;
         taken = false;
         Clear();
-        (free ??= new Stack<T>()).Push((T)this);
+        lock (free) free.Push((T)this);
     }
 }

@@ -5,11 +5,11 @@ using Terminus.Host;
 namespace Terminus.Desktop;
 
 /// <summary>
-/// The one thread the engine's frames run on while the window's thread draws and presents them: a frame is
+/// The thread the engine's frames run on while the window's thread hands the last picture to the window: a frame is
 /// handed over with <see cref="Start"/> and the window's thread takes it back with <see cref="Join"/> before it
-/// draws anything of it. One thread for every frame, so that what the engine keeps per thread (its pools of
-/// routines, the engine the class-wide accessors find) stays in one place; the thread and its signals live as long
-/// as the window, so a frame costs no memory.
+/// draws anything of it. The thread and its signals live as long as the window, so a frame costs no memory; the
+/// engine's frames may run here or on the window's thread from frame to frame (it keeps nothing per thread but the
+/// engine its class-wide accessors find, which each frame sets).
 /// </summary>
 internal sealed class EngineWorker : IDisposable
 {

@@ -4,14 +4,14 @@ using Terminus.Host;
 namespace Terminus.Desktop;
 
 /// <summary>
-/// Ends a drawn frame and runs the next frame's engine frame, on the engine's own thread (<see cref="EngineWorker"/>),
-/// before the frame returns. When the driver has drawn the picture, what is left is the copy to the window, and the
-/// window's thread waits through it. Where the engine's frame takes at least as long as that copy, the input is read
-/// just before the copy and the engine runs through it: the frame is shorter by the copy, and the input is no older
+/// Ends a drawn frame and runs the next frame's engine frame before the frame returns. When the driver has drawn the
+/// picture, what is left is the copy to the window, and the window's thread waits through it. Where the engine's
+/// frame takes at least as long as that copy, the input is read just before the copy and the engine runs through it
+/// on a thread of its own (<see cref="EngineWorker"/>): the frame is shorter by the copy, and the input is no older
 /// when its picture is shown (it is read earlier by the copy's time and shown sooner by at least as much). Where the
 /// copy is longer (the display's vsync holds it, or the engine has little to do) or a frame cap waits after it, the
-/// input is read after the copy, as raylib's own loop reads it, and the engine runs then. Either way the devices are
-/// read once a frame, so no key press falls between two reads.
+/// input is read after the copy, as raylib's own loop reads it, and the engine runs then on this thread, as it always
+/// did. Either way the devices are read once a frame, so no key press falls between two reads.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
@@ -49,7 +49,7 @@ internal sealed class FramePresenter : IDisposable
     /// <summary>Milliseconds of engine frames run since <see cref="BeginFrame"/>.</summary>
     public double EngineMilliseconds { get; private set; }
 
-    /// <summary>Bytes those engine frames allocated on the engine's thread (the window thread's own count misses them).</summary>
+    /// <summary>Bytes those engine frames allocated on the engine's own thread (the window thread's own count misses them).</summary>
     public long EngineAllocatedBytes { get; private set; }
 
     /// <summary>When the last picture reached the window (a <see cref="Stopwatch"/> timestamp).</summary>
@@ -58,6 +58,8 @@ internal sealed class FramePresenter : IDisposable
     /// <summary>A frame begins: its engine frame for <paramref name="seconds"/> runs now unless the last frame ran it ahead.</summary>
     public void BeginFrame(float seconds)
     {
+        // Made with the first frame, not the first frame run through a copy: that may come in the middle of play.
+        worker ??= new EngineWorker(engine);
         EngineMilliseconds = 0;
         EngineAllocatedBytes = 0;
         if (RanAhead) RanAhead = false;
@@ -93,10 +95,15 @@ internal sealed class FramePresenter : IDisposable
         if (next >= 0) RunEngine(next, ahead: true);
     }
 
+    // Not run through the copy: on this thread, as before, so that such a frame costs what it always did.
     private void RunEngine(float seconds, bool ahead)
     {
-        Worker.Start(seconds);
-        Joined(ahead);
+        var start = Stopwatch.GetTimestamp();
+        engine.Frame(seconds);
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        RanAhead = ahead;
+        EngineMilliseconds += ms;
+        engineAverage += (ms - engineAverage) * Smoothing;
     }
 
     private void Joined(bool ahead)

@@ -24,7 +24,7 @@ internal sealed class WindowFrame : IPresentSteps, IDisposable
         this.scene = scene;
         this.ui = ui;
         presenter = new FramePresenter(engine, this);
-        // The frames may run on the engine's thread; this thread still asks the engine's class-wide accessors.
+        // Engine frames may run on the engine's thread; this thread still asks the engine's class-wide accessors.
         engine.MakeCurrent();
     }
 

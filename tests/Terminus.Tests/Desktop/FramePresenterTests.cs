@@ -123,8 +123,8 @@ public class FramePresenterTests
             // The first frame's engine frame and one ahead for each frame; each saw the reading made just for it.
             Assert.Equal(frames + 1, probe.Frames.Count);
             Assert.Equal(Enumerable.Range(0, frames + 1), probe.Frames.Select(f => f.Read));
-            Assert.All(probe.Frames, f => Assert.NotEqual(Environment.CurrentManagedThreadId, f.Thread));
-            Assert.Single(probe.Frames.Select(f => f.Thread).Distinct());
+            // Through the copy on the engine's thread; after it on the window's, as before.
+            Assert.All(probe.Frames.Skip(frames / 2 + 1), f => Assert.Equal(overlaps, f.Thread != Environment.CurrentManagedThreadId));
             // The devices are read once a frame, never between the copy and the next reading.
             Assert.Equal(frames, steps.Polls);
 
