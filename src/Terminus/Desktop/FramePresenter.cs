@@ -27,6 +27,7 @@ internal sealed class FramePresenter : IDisposable
     private double engineAverage;
     private double copyAverage = double.PositiveInfinity;
     private long lastPresented;
+    private float lastSeconds;
 
     public FramePresenter(Engine engine, IPresentSteps steps)
     {
@@ -67,6 +68,9 @@ internal sealed class FramePresenter : IDisposable
         else RunEngine(seconds, ahead: false);
     }
 
+    /// <summary>Runs one more engine frame before this frame is drawn, as long as the last one ran (a scene's first).</summary>
+    public void RunAnother() => RunEngine(lastSeconds, ahead: false);
+
     /// <summary>The frame's picture is complete: hands it to the window and runs the next frame's engine frame.</summary>
     public void EndFrame()
     {
@@ -81,7 +85,11 @@ internal sealed class FramePresenter : IDisposable
         {
             steps.PollDevices();
             next = ReadInput!();
-            if (next >= 0) Worker.Start(next);
+            if (next >= 0)
+            {
+                lastSeconds = next;
+                Worker.Start(next);
+            }
             else Worker.Cancel();
         }
         var copyStart = Stopwatch.GetTimestamp();
@@ -104,6 +112,7 @@ internal sealed class FramePresenter : IDisposable
 
     private void RunEngine(float seconds, bool ahead)
     {
+        lastSeconds = seconds;
         Worker.Start(seconds);
         Joined(ahead);
     }
