@@ -719,13 +719,14 @@ public sealed class TrafficSystem : Behaviour
         if (piece.Lane < 0) return p;
         var clear = network.BayClearance(piece.Lane, v.Type.HalfWidth);
         var right = Vector3.Cross(direction, Vector3.UnitY);
-        var offset = piece.OffsetAt(s, clear);
-        var ahead = piece.OffsetAt(s + 1f, clear);
-        if (offset == 0f && ahead == 0f) return p;
-        // Easing over turns the vehicle a little, as a driver would steer.
-        var slope = ahead - offset;
-        direction = Vector3.Normalize(direction + right * slope);
-        return p + right * offset;
+        // Its front and its back each keep to the way out past a bay and back, and the body lies between them: a
+        // long vehicle easing out or back in does not swing an end across the street's middle.
+        var half = v.Type.HalfLength;
+        var front = piece.OffsetAt(s + half, clear);
+        var back = piece.OffsetAt(s - half, clear);
+        if (front == 0f && back == 0f) return p;
+        direction = Vector3.Normalize(direction + right * ((front - back) / (2f * half)));
+        return p + right * ((front + back) * 0.5f);
     }
 
     private void Place(TrafficVehicle v)

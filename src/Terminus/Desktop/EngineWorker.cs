@@ -16,16 +16,12 @@ internal sealed class EngineWorker : IDisposable
     // Deep enough for the engine's nested calls (the interface's layout recurses down its tree), like the main thread's.
     private const int StackBytes = 8 << 20;
 
-    private const int NoRequest = 0, RunFrame = 1, StandDown = 2;
-
     private readonly Engine engine;
     private readonly Thread thread;
     private readonly SemaphoreSlim go = new(0);
     private float seconds;
-    private bool woken;
     private bool running;
     private bool stopping;
-    private volatile int request;
     private volatile bool finished;
     private ExceptionDispatchInfo? failure;
 
@@ -43,26 +39,17 @@ internal sealed class EngineWorker : IDisposable
     public long AllocatedBytes { get; private set; }
 
     /// <summary>
-    /// Wakes the engine's thread ahead of a frame about to be handed over, so that it is ready the moment
-    /// <see cref="Start"/> comes (waking a sleeping thread takes tens of microseconds): it keeps checking until
-    /// then, so wake it only for the short wait before a frame (<see cref="Cancel"/> sends it back to sleep).
+    /// Starts the engine's frame for <paramref name="frameSeconds"/> of real time on the engine's thread. The thread
+    /// sleeps between frames: kept checking for the next one instead, on a busy machine it took a core from the
+    /// X server copying the last picture (the showroom's frame 0.3 ms longer at load 30).
     /// </summary>
-    public void Wake()
-    {
-        if (woken) return;
-        woken = true;
-        finished = false;
-        go.Release();
-    }
-
-    /// <summary>Starts the engine's frame for <paramref name="frameSeconds"/> of real time on the engine's thread.</summary>
     public void Start(float frameSeconds)
     {
         if (running) throw new InvalidOperationException("The engine's last frame has not been joined yet.");
-        Wake();
         seconds = frameSeconds;
         running = true;
-        request = RunFrame;
+        finished = false;
+        go.Release();
     }
 
     /// <summary>
@@ -81,19 +68,10 @@ internal sealed class EngineWorker : IDisposable
         failed?.Throw();
     }
 
-    /// <summary>Sends a woken thread back to sleep without a frame.</summary>
-    public void Cancel()
-    {
-        if (!woken || running) return;
-        request = StandDown;
-        WaitForFinish();
-    }
-
     private void WaitForFinish()
     {
         var spin = new SpinWait();
         while (!finished) spin.SpinOnce(sleep1Threshold: -1);
-        woken = false;
     }
 
     private void Loop()
@@ -102,35 +80,25 @@ internal sealed class EngineWorker : IDisposable
         {
             go.Wait();
             if (stopping) return;
-            var spin = new SpinWait();
-            while (request == NoRequest) spin.SpinOnce(sleep1Threshold: -1);
-            var asked = request;
-            request = NoRequest;
-            if (asked == RunFrame) RunOne();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            try
+            {
+                engine.Frame(seconds);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+            Milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             finished = true;
         }
-    }
-
-    private void RunOne()
-    {
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        try
-        {
-            engine.Frame(seconds);
-        }
-        catch (Exception e)
-        {
-            failure = ExceptionDispatchInfo.Capture(e);
-        }
-        Milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     public void Dispose()
     {
         if (running) WaitForFinish();
-        else Cancel();
         running = false;
         stopping = true;
         go.Release();

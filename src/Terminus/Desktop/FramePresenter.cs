@@ -18,9 +18,6 @@ internal sealed class FramePresenter : IDisposable
     // How quickly the running averages of the engine's frame and of the copy follow a change.
     private const double Smoothing = 0.1;
 
-    // The longest copy the engine's thread is woken ahead of, milliseconds: a copy to an X server takes a fraction of one.
-    private const double EarlyWakeMs = 1.0;
-
     private readonly Engine engine;
     private readonly IPresentSteps steps;
     private EngineWorker? worker;
@@ -75,11 +72,7 @@ internal sealed class FramePresenter : IDisposable
     public void EndFrame()
     {
         steps.FinishDrawing();
-        var unpaced = MinimumFrameSeconds <= 0;
-        // Ready before it is needed: the engine's thread stops sleeping while the input is read or a short copy runs
-        // (it keeps checking meanwhile, so not through a wait for the display or a frame cap).
-        if (unpaced && copyAverage <= EarlyWakeMs) Worker.Wake();
-        Overlapped = unpaced && engineAverage >= copyAverage;
+        Overlapped = MinimumFrameSeconds <= 0 && engineAverage >= copyAverage;
         var next = -1f;
         if (Overlapped)
         {
@@ -90,7 +83,6 @@ internal sealed class FramePresenter : IDisposable
                 lastSeconds = next;
                 Worker.Start(next);
             }
-            else Worker.Cancel();
         }
         var copyStart = Stopwatch.GetTimestamp();
         steps.Copy();
@@ -107,7 +99,6 @@ internal sealed class FramePresenter : IDisposable
         steps.PollDevices();
         next = ReadInput!();
         if (next >= 0) RunEngine(next, ahead: true);
-        else Worker.Cancel();
     }
 
     private void RunEngine(float seconds, bool ahead)

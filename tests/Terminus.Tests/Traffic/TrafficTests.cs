@@ -346,6 +346,10 @@ public class TrafficTests
         }
     }
 
+    /// <summary>
+    /// Vehicles passing a bay keep out toward the street's middle, never over the bay, and no farther out than their
+    /// way past it: no end of a long body swings out beyond it into the way of traffic coming the other way.
+    /// </summary>
     [Fact]
     public void Passing_a_bay_vehicles_keep_out_toward_the_middle_and_never_drive_over_it()
     {
@@ -364,8 +368,13 @@ public class TrafficTests
             for (var i = 0; i < 3; i++)
             {
                 var v = rig.Vehicles[i];
-                Assert.False(OrientedBox.Overlap(v.Root.GetComponent<BoxCollider>()!.WorldBox, bayBox), $"{v.Root.Name} drove over the bay");
+                var box = v.Root.GetComponent<BoxCollider>()!.WorldBox;
+                Assert.False(OrientedBox.Overlap(box, bayBox), $"{v.Root.Name} drove over the bay");
                 if (v.Piece != 4) passed[i] = true;
+                if (passed[i]) continue;
+                var outward = Vector3.Dot(box.Center - lane.Start, -right) + box.ProjectedRadius(-right);
+                var most = -rig.Network.BayClearance(4, v.Type.HalfWidth) + v.Type.HalfWidth;
+                Assert.True(outward < most + 0.05f, $"{v.Root.Name} ({v.Type.Name}) reaches {outward:0.00} m toward the middle, its way past the bay {most:0.00} m, {frame / 60f:0.0} s in");
             }
         }
         Assert.All(passed, Assert.True);
