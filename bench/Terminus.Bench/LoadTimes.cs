@@ -12,7 +12,7 @@ namespace Terminus.Bench;
 /// <summary>
 /// How long a level takes to come up in the window: from the request (the level selection's button for it,
 /// pressed as the player presses it: the loading screen shows and the load runs across frames) to the end of the
-/// first frame drawn with the level active, the loading frames included; the first load of a run and the later
+/// first frame drawn with the level active reaching the window, the loading frames included; the first load of a run and the later
 /// ones apart.
 /// </summary>
 internal static class LoadTimes
@@ -42,26 +42,25 @@ internal static class LoadTimes
                 engine.Scenes.LoadNow(SceneNames.LevelSelection);
                 for (var f = 0; f < 10; f++) frame.Run(HeadlessLoop.FrameSeconds);
                 var button = engine.FindObjectOfType<LevelManager>() ?? throw new InvalidOperationException("the level selection has no level buttons");
-                var clock = Stopwatch.StartNew();
+                var requested = Stopwatch.GetTimestamp();
                 button.LoadLevel(name);
                 var count = 0;
                 var slowest = 0.0;
-                while (engine.Scenes.ActiveName != name)
+                // Until the first frame drawn with the level active has reached the window: the frame in which
+                // the level takes over draws it.
+                do
                 {
                     if (count > 60 * 60) throw new InvalidOperationException($"'{name}' did not load within a minute of frames");
-                    var before = clock.Elapsed.TotalMilliseconds;
+                    var before = Stopwatch.GetTimestamp();
                     frame.Run(HeadlessLoop.FrameSeconds);
-                    slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds - before);
+                    slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(before, frame.PresentedAt).TotalMilliseconds);
                     count++;
                 }
-                // The first frame that shows the level.
-                var last = clock.Elapsed.TotalMilliseconds;
-                frame.Run(HeadlessLoop.FrameSeconds);
-                slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds - last);
-                times.Add(clock.Elapsed.TotalMilliseconds);
+                while (frame.DrawnScene != name);
+                times.Add(Stopwatch.GetElapsedTime(requested, frame.PresentedAt).TotalMilliseconds);
                 if (i > 0)
                 {
-                    frames = count + 1;
+                    frames = count;
                     longest = Math.Max(longest, slowest);
                 }
             }

@@ -25,6 +25,14 @@ public sealed class SceneManager
     /// <summary>The scene being played, or null before the first load.</summary>
     public Scene? Active { get; private set; }
 
+    /// <summary>
+    /// The active scene took over at the end of the engine's last frame (or since it) and has not run a frame yet:
+    /// its parts have not set themselves up, so a picture of it now would show it as built, not as it plays.
+    /// </summary>
+    public bool ActiveYetToRun => Active != null && engine.Time.FrameCount == activatedInFrame;
+
+    private long activatedInFrame = -1;
+
     public string ActiveName => Active?.Name ?? "";
 
     public int ActiveIndex => Active?.BuildIndex ?? -1;
@@ -186,6 +194,7 @@ public sealed class SceneManager
             old.IsRunning = false;
         }
         Active = scene;
+        activatedInFrame = engine.Time.FrameCount;
         liveScenes = [scene, Persistent];
         scene.IsRunning = true;
         engine.Log.Info($"Scene '{scene.Name}' is active.");

@@ -24,6 +24,7 @@ internal sealed class FramePresenter : IDisposable
     private double engineAverage;
     private double copyAverage = double.PositiveInfinity;
     private long lastPresented;
+    private float lastSeconds;
 
     public FramePresenter(Engine engine, IPresentSteps steps)
     {
@@ -66,6 +67,9 @@ internal sealed class FramePresenter : IDisposable
         else RunEngine(seconds, ahead: false);
     }
 
+    /// <summary>Runs one more engine frame before this frame is drawn, as long as the last one ran (a scene's first).</summary>
+    public void RunAnother() => RunEngine(lastSeconds, ahead: false);
+
     /// <summary>The frame's picture is complete: hands it to the window and runs the next frame's engine frame.</summary>
     public void EndFrame()
     {
@@ -76,7 +80,11 @@ internal sealed class FramePresenter : IDisposable
         {
             steps.PollDevices();
             next = ReadInput!();
-            if (next >= 0) Worker.Start(next);
+            if (next >= 0)
+            {
+                lastSeconds = next;
+                Worker.Start(next);
+            }
         }
         var copyStart = Stopwatch.GetTimestamp();
         steps.Copy();
@@ -98,6 +106,7 @@ internal sealed class FramePresenter : IDisposable
     // Not run through the copy: on this thread, as before, so that such a frame costs what it always did.
     private void RunEngine(float seconds, bool ahead)
     {
+        lastSeconds = seconds;
         var start = Stopwatch.GetTimestamp();
         engine.Frame(seconds);
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -73,6 +73,13 @@ internal sealed class WindowFrame : IPresentSteps, IDisposable
         var start = Stopwatch.GetTimestamp();
         if (ReadInput != null) presenter.BeginFrame(seconds);
         else engine.Frame(seconds);
+        // A scene that took over at the end of that engine frame runs its first frame before it is drawn: its first
+        // picture would otherwise show it before its camera, readouts and controls have set themselves up.
+        if (engine.Scenes.ActiveYetToRun)
+        {
+            if (ReadInput != null) presenter.RunAnother();
+            else engine.Frame(seconds);
+        }
         var engineDone = Stopwatch.GetTimestamp();
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

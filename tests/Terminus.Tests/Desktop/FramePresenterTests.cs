@@ -150,7 +150,7 @@ public class FramePresenterTests
         using (world)
         {
             var steps = new Steps(copyMs: 0);
-            using var presenter = new FramePresenter(world.Engine, steps) { ReadInput = Reader(), MinimumFrameSeconds = 0.02 };
+            using var presenter = new FramePresenter(world.Engine, steps) { ReadInput = Reader(), MinimumFrameSeconds = 0.5 };
             for (var i = 0; i < 10; i++)
             {
                 presenter.BeginFrame(TestWorld.Frame);
@@ -160,7 +160,9 @@ public class FramePresenterTests
             // The first frame has no last picture to wait from.
             var order = steps.Journal.Select(s => s.Step).Where(s => s is "copied" or "wait" or "poll").Skip(2).Take(6);
             Assert.Equal(["copied", "wait", "poll", "copied", "wait", "poll"], order);
-            Assert.InRange(steps.Waited, 9 * 0.01, 10 * 0.02);
+            // The waits are only asked for, not slept: each makes up what the 3 ms frame left of the half second,
+            // with room for a busy machine's scheduling.
+            Assert.InRange(steps.Waited, 9 * 0.4, 10 * 0.5);
         }
     }
 

@@ -43,6 +43,26 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_that_took_over_at_the_end_of_a_frame_is_yet_to_run_until_its_first_frame()
+    {
+        using var engine = EngineWithScenes(buildSteps: 2);
+        engine.Scenes.LoadNow("First");
+        Assert.True(engine.Scenes.ActiveYetToRun);
+        engine.Frame(1f / 60);
+        Assert.False(engine.Scenes.ActiveYetToRun);
+        var op = engine.Scenes.LoadAsync("Second")!;
+        while (!op.isDone)
+        {
+            Assert.False(engine.Scenes.ActiveYetToRun);
+            engine.Frame(1f / 60);
+        }
+        // Activated in the frame just run: none of its parts has had a frame, so its picture would be premature.
+        Assert.True(engine.Scenes.ActiveYetToRun);
+        engine.Frame(1f / 60);
+        Assert.False(engine.Scenes.ActiveYetToRun);
+    }
+
+    [Fact]
     public void Objects_of_a_scene_still_building_get_no_calls_until_it_is_active()
     {
         using var engine = EngineWithScenes(buildSteps: 2);
