@@ -121,8 +121,9 @@ public static class WindowBenchmark
         // The first frames run code the JIT has not optimised yet and merge the static geometry. A count of
         // frames, not a time, so that the same options show the same moments of the game (comparable screenshots).
         for (var i = 0; i < warmupFrames; i++) frame.Run(HeadlessLoop.FrameSeconds);
-        // The first frame at a quality builds the areas in sight at its details: a cost the player pays once, on
-        // changing the setting, not while driving. It is told apart here, and the rounds time the frames after it.
+        // The first frame at a quality builds the areas in sight at its details. A player never meets it while
+        // driving (the quality is chosen in the main menu, and a level merges its areas at it while it loads):
+        // it is told apart here, and the rounds time the frames after it.
         foreach (var level in options.Qualities)
         {
             quality.SetQualityLevel(level);
