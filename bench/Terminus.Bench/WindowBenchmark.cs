@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Raylib_cs;
@@ -91,6 +92,12 @@ public static class WindowBenchmark
 
     private static string? GlRenderer { get; set; }
 
+    /// <summary>Frames run at each quality before the rounds, the switch's own frame among them.</summary>
+    private const int SettleFrames = 5;
+
+    /// <summary>What each scene's first frame at each quality took, for the report under its table.</summary>
+    private static readonly List<string> SwitchFrames = [];
+
     private static List<BenchRow>? MeasureScene(string name, WindowBenchmarkOptions options, int warmupFrames)
     {
         using var engine = new Engine(GameLog.Memory());
@@ -114,6 +121,19 @@ public static class WindowBenchmark
         // The first frames run code the JIT has not optimised yet and merge the static geometry. A count of
         // frames, not a time, so that the same options show the same moments of the game (comparable screenshots).
         for (var i = 0; i < warmupFrames; i++) frame.Run(HeadlessLoop.FrameSeconds);
+        // The first frame at a quality builds the areas in sight at its details. A player never meets it while
+        // driving (the quality is chosen in the main menu, and a level merges its areas at it while it loads):
+        // it is told apart here, and the rounds time the frames after it.
+        foreach (var level in options.Qualities)
+        {
+            quality.SetQualityLevel(level);
+            var switched = Stopwatch.GetTimestamp();
+            frame.Run(HeadlessLoop.FrameSeconds);
+            var line = $"{name}, first frame after switching to quality {level}: {Stopwatch.GetElapsedTime(switched).TotalMilliseconds:F0} ms";
+            SwitchFrames.Add(line);
+            Console.Error.WriteLine(line);
+            for (var i = 1; i < SettleFrames; i++) frame.Run(HeadlessLoop.FrameSeconds);
+        }
         if (!renderer.TryGetView(out _, out _, out _))
         {
             Console.Error.WriteLine($"bench window: '{name}' has no 3D view; skipped");
@@ -188,6 +208,12 @@ public static class WindowBenchmark
         s.AppendLine("| scene | quality | game median ms | game p99 ms | bare median ms | bare p99 ms | ratio game ÷ bare | bare in parts median ms | ratio game ÷ bare in parts | engine ms | 3D ms | interface ms | present ms | draw calls | triangles | interface pixels | game CPU ms | bare CPU ms |");
         s.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in rows) s.AppendLine(r.MarkdownRow());
+        if (SwitchFrames.Count > 0)
+        {
+            s.AppendLine();
+            s.AppendLine("Before the rounds, each quality's first frame (it builds the areas in sight at that quality's details, once; not in the table):");
+            foreach (var line in SwitchFrames) s.AppendLine(C, $"- {line}");
+        }
         return s.ToString();
     }
 }
