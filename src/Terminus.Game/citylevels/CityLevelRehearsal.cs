@@ -21,10 +21,7 @@ public static class CityLevelRehearsal
         var level = file.Level!;
         var layout = file.Layout!;
         StopGrounds.Clear(layout, level);
-        var routes = Enumerable.Range(0, level.Stops.Count + 1).Select(level.RouteTo).ToList();
-        var bays = level.Stops.Select(s => s.Bay).Append(level.Finish.Bay).ToList();
-        var network = new TrafficNetwork(layout, bays, level.Traffic.Lights, routes, level.Traffic.Seed);
-        _ = new WalkerNetwork(layout, network.Crossings);
+        _ = new WalkerNetwork(layout, level.TrafficOn(layout).Crossings);
         return true;
     }
 }

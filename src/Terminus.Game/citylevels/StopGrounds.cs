@@ -19,7 +19,7 @@ public static class StopGrounds
 
     public static void Clear(DistrictLayout layout, CityLevelData level)
     {
-        var bays = level.Stops.Select(s => s.Bay).Append(level.Finish.Bay).ToList();
+        var bays = level.AllBays();
         var depth = layout.Settings.PavementWidth + 0.5f;
         bool InClearing(Vector3 p) => bays.Any(b =>
         {

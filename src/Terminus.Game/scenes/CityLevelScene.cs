@@ -76,10 +76,8 @@ public static class CityLevelScene
             routes[i] = RouteMarkings.Build(scene, "RouteTo" + label, $"Route:{name}:{i}", level.RouteTo(i), look.Route, routesGroup);
             if (i > 0) routes[i].SetActive(false);
         }
-        var allRoutes = Enumerable.Range(0, level.Stops.Count + 1).Select(level.RouteTo).ToList();
-        var bays = level.Stops.Select(s => s.Bay).Append(level.Finish.Bay).ToList();
-        var network = new TrafficNetwork(layout, bays, level.Traffic.Lights, allRoutes, level.Traffic.Seed);
-        var traffic = TrafficBuilder.Build(scene, network, level.Traffic, level.District.Style, vehicle);
+        var allRoutes = level.AllRoutes();
+        var traffic = TrafficBuilder.Build(scene, level.TrafficOn(layout), level.Traffic, level.District.Style, vehicle);
         WalkerBuilder.Build(scene, traffic, level.Traffic);
         yield return 0.85f;
 

@@ -39,7 +39,7 @@ public class AutopilotDrivingTests
             driver = root.AddComponent<AutopilotDriver>(d =>
             {
                 d.vehicle = bus;
-                d.routes = Enumerable.Range(0, level.Stops.Count + 1).Select(level.RouteTo).ToList();
+                d.routes = level.AllRoutes();
                 d.arrivals = () => arrivals;
             });
         });

@@ -318,7 +318,7 @@ public class TrafficTests
     {
         var level = CityLevelFile.Load(SceneNames.CityLevel(4));
         var layout = level.Layout!;
-        var bays = level.Level!.Stops.Select(s => s.Bay).Append(level.Level.Finish.Bay).ToList();
+        var bays = level.Level!.AllBays();
         for (var seed = 1; seed <= 12; seed++)
         {
             using var world = new Support.TestWorld(scene =>

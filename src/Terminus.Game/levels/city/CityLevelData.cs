@@ -48,6 +48,16 @@ public sealed record CityLevelData(
     /// <summary>The bay of arrival <paramref name="index"/>, or of the finish after the last stop.</summary>
     public BayPose BayOf(int index) => index < Stops.Count ? Stops[index].Bay : Finish.Bay;
 
+    /// <summary>Every arrival's bay in order, the finish's last.</summary>
+    public IReadOnlyList<BayPose> AllBays() => Stops.Select(s => s.Bay).Append(Finish.Bay).ToList();
+
+    /// <summary>Every route in order: to each stop, then to the finish.</summary>
+    public IReadOnlyList<IReadOnlyList<Vector3>> AllRoutes() => Enumerable.Range(0, Stops.Count + 1).Select(RouteTo).ToList();
+
+    /// <summary>The level's traffic on <paramref name="layout"/>: its lanes, lights and ways, kept off the bays and the bus's routes.</summary>
+    public TrafficNetwork TrafficOn(DistrictLayout layout) =>
+        new(layout, AllBays(), Traffic.Lights, AllRoutes(), Traffic.Seed);
+
     /// <summary>Every drive in order: to each stop, then to the finish.</summary>
     public IReadOnlyList<LevelLeg> Legs =>
         Stops.Select((s, i) => new LevelLeg(LevelJson.Index("stops", i) + ".route", s.Bay, s.Route))
