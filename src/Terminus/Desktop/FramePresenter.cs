@@ -109,19 +109,21 @@ internal sealed class FramePresenter : IDisposable
         lastSeconds = seconds;
         var start = Stopwatch.GetTimestamp();
         engine.Frame(seconds);
-        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        RanAhead = ahead;
-        EngineMilliseconds += ms;
-        engineAverage += (ms - engineAverage) * Smoothing;
+        Ran(Stopwatch.GetElapsedTime(start).TotalMilliseconds, ahead);
     }
 
     private void Joined(bool ahead)
     {
         Worker.Join();
-        RanAhead = ahead;
         EngineAllocatedBytes += Worker.AllocatedBytes;
-        EngineMilliseconds += Worker.Milliseconds;
-        engineAverage += (Worker.Milliseconds - engineAverage) * Smoothing;
+        Ran(Worker.Milliseconds, ahead);
+    }
+
+    private void Ran(double ms, bool ahead)
+    {
+        RanAhead = ahead;
+        EngineMilliseconds += ms;
+        engineAverage += (ms - engineAverage) * Smoothing;
     }
 
     // raylib's frame cap, kept here since the frame no longer ends in raylib's own call: from picture to picture.
@@ -135,7 +137,8 @@ internal sealed class FramePresenter : IDisposable
         lastPresented = Stopwatch.GetTimestamp();
     }
 
-    private EngineWorker Worker => worker ??= new EngineWorker(engine);
+    // Made by the first BeginFrame, before anything can ask for it.
+    private EngineWorker Worker => worker!;
 
     public void Dispose() => worker?.Dispose();
 }
